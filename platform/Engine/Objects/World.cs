@@ -1,0 +1,116 @@
+namespace Platform;
+
+/// <summary>
+/// The live components in creation order and the frame phases that call them. Lists are
+/// compacted lazily, so destroying or adding components during a phase is safe and a
+/// steady frame allocates nothing.
+/// </summary>
+internal static class World
+{
+    private static readonly List<Component> All = new();
+    private static readonly List<Component> PendingStart = new();
+    private static readonly List<Component> StartBatch = new();
+    private static int nextCreationIndex;
+    private static int destroyedSinceCompact;
+
+    public static int Register(Component component)
+    {
+        All.Add(component);
+        return nextCreationIndex++;
+    }
+
+    public static void Unregister(Component component)
+    {
+        // Removed from the list at the next compaction; phases skip destroyed components.
+        destroyedSinceCompact++;
+    }
+
+    public static void QueueStart(Component component) => PendingStart.Add(component);
+
+    /// <summary>Runs a callback; an exception is logged and swallowed so the frame goes on.</summary>
+    public static void Invoke(Component component, Action<Component> callback)
+    {
+        try
+        {
+            callback(component);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    public static void RunStarts()
+    {
+        // Components enabled while starts run get their start in the same pass.
+        while (PendingStart.Count > 0)
+        {
+            StartBatch.AddRange(PendingStart);
+            PendingStart.Clear();
+            for (int i = 0; i < StartBatch.Count; i++)
+            {
+                Component component = StartBatch[i];
+                if (component.Started || !component.IsActiveAndEnabled) continue;
+                component.Started = true;
+                Invoke(component, static c => c.CallStart());
+            }
+
+            StartBatch.Clear();
+        }
+    }
+
+    public static void RunUpdates() => RunPhase(ComponentCallbacks.Update);
+
+    public static void RunLateUpdates() => RunPhase(ComponentCallbacks.LateUpdate);
+
+    public static void RunFixedUpdates() => RunPhase(ComponentCallbacks.FixedUpdate);
+
+    public static void Broadcast(Action<Component> callback)
+    {
+        int count = All.Count;
+        for (int i = 0; i < count && i < All.Count; i++)
+        {
+            Component component = All[i];
+            if (component.IsActiveAndEnabled) Invoke(component, callback);
+        }
+    }
+
+    public static void Compact()
+    {
+        if (destroyedSinceCompact == 0) return;
+        All.RemoveAll(static c => c.IsDestroyed);
+        destroyedSinceCompact = 0;
+    }
+
+    public static void Reset()
+    {
+        All.Clear();
+        PendingStart.Clear();
+        StartBatch.Clear();
+        nextCreationIndex = 0;
+        destroyedSinceCompact = 0;
+    }
+
+    private static void RunPhase(ComponentCallbacks phase)
+    {
+        // Components added during the phase wait for the next frame (they have not started).
+        int count = All.Count;
+        for (int i = 0; i < count; i++)
+        {
+            Component component = All[i];
+            if ((component.Callbacks & phase) == 0 || !component.Started || !component.IsActiveAndEnabled) continue;
+            switch (phase)
+            {
+                case ComponentCallbacks.Update:
+                    Invoke(component, static c => c.CallUpdate());
+                    break;
+                case ComponentCallbacks.LateUpdate:
+                    Invoke(component, static c => c.CallLateUpdate());
+                    break;
+                default:
+                    Invoke(component, static c => c.CallFixedUpdate());
+                    break;
+            }
+        }
+    }
+}
