@@ -87,8 +87,8 @@ public abstract class EngineHost : IDisposable
     private static void ResetEngineState()
     {
         RoutineScheduler.Reset();
-        World.Reset();
         SceneManager.Reset();
+        World.Reset();
         Time.Reset();
         Input.Reset();
         Application.Reset();

@@ -98,6 +98,9 @@ public static class SceneManager
 
     internal static void Reset()
     {
+        // Objects of an earlier run in this process are destroyed, so they read as none.
+        for (int i = Loaded.Count - 1; i >= 0; i--) Loaded[i].DestroyAll();
+        persistent?.DestroyAll();
         Builders.Clear();
         Loaded.Clear();
         persistent = null;
