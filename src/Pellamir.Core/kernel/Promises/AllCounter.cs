@@ -1,0 +1,47 @@
+using Platform;
+
+namespace Pellamir.Core;
+
+/// <summary>The state of one <c>All</c> call: counts resolved members, reports progress and settles the combined promise.</summary>
+internal sealed class AllCounter(Promise all, int total, Action<float>? progress)
+{
+    private int current;
+    private Action? onResolved;
+    private Action<Exception>? onRejected;
+
+    /// <summary>The success callback as a delegate, made once per call, for members that are not pooled promises.</summary>
+    public Action ResolvedCallback => onResolved ??= MemberResolved;
+
+    /// <summary>The fail callback as a delegate, made once per call, for members that are not pooled promises.</summary>
+    public Action<Exception> RejectedCallback => onRejected ??= OnMemberRejected;
+
+    /// <summary>
+    /// A member resolved. Guarded as the success callback of a <c>Then</c> is: what it throws (a progress callback,
+    /// or a callback of the combined promise) is logged and counts as a rejection.
+    /// </summary>
+    public void OnMemberResolved()
+    {
+        try
+        {
+            MemberResolved();
+        }
+        catch (Exception thrown)
+        {
+            Log.Exception(thrown);
+            OnMemberRejected(thrown);
+        }
+    }
+
+    /// <summary>A member was rejected: the first rejection rejects the combined promise.</summary>
+    public void OnMemberRejected(Exception exception)
+    {
+        if (all.CurrentState == PromiseState.Pending) all.Reject(exception, false);
+    }
+
+    private void MemberResolved()
+    {
+        current++;
+        progress?.Invoke((float)current / total);
+        if (current >= total && all.CurrentState == PromiseState.Pending) all.Resolve();
+    }
+}
