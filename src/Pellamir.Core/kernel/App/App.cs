@@ -1,0 +1,40 @@
+using Platform;
+
+namespace Pellamir.Core;
+
+/// <summary>
+/// The application's module registry. Its class-wide side exists before any instance and survives it.
+/// </summary>
+public partial class App
+{
+    private static readonly WeakListenerList<IDomainReloadListener> DomainReloadListeners = new();
+
+    /// <summary>
+    /// Raised when the application domain is reloaded, so that leftovers of an earlier run in the same
+    /// process can be cleared. Starts as an empty handler, so raising it needs no test.
+    /// </summary>
+    public static event Action OnDomainReloaded = static () => { };
+
+    /// <summary>
+    /// Start-up hook, run when the engine registers the program's subsystems, before anything else of the program:
+    /// raises <see cref="OnDomainReloaded"/>.
+    /// </summary>
+    [StartupHook(StartupMoment.SubsystemRegistration)]
+    public static void ResetDomain() => RaiseDomainReloaded();
+
+    /// <summary>
+    /// Registers an object to be told of domain reloads without being kept alive by the registration
+    /// (observable value cells use it, so that a cell nobody references can be collected).
+    /// </summary>
+    internal static void AddDomainReloadListener(IDomainReloadListener listener) => DomainReloadListeners.Add(listener);
+
+    /// <summary>How many weak domain-reload registrations are held, including collected ones not yet pruned.</summary>
+    internal static int DomainReloadListenerCount => DomainReloadListeners.Count;
+
+    /// <summary>Tells every live weakly registered object, then the subscribers of <see cref="OnDomainReloaded"/>.</summary>
+    internal static void RaiseDomainReloaded()
+    {
+        DomainReloadListeners.ForEachAlive(static listener => listener.OnDomainReloaded());
+        OnDomainReloaded();
+    }
+}
