@@ -121,7 +121,7 @@ public partial class Promise : IPromise, IDisposable
 
         if (waitForMainThread && !Dispatcher.IsOnMainThread)
         {
-            Dispatcher.RunOnMainThread(() => Reject(exception, false));
+            QueueReject(exception);
             return;
         }
 
@@ -155,6 +155,9 @@ public partial class Promise : IPromise, IDisposable
         if (ReferenceEquals(this, resolvedPromise)) return;
         Reset();
     }
+
+    // The hand-over captures its argument in a method of its own, so that rejecting on the main thread allocates no closure.
+    private void QueueReject(Exception error) => Dispatcher.RunOnMainThread(() => Reject(error, false));
 
     internal void AddDone(Callback callback)
     {

@@ -102,7 +102,7 @@ public partial class Promise<T> : IPromise<T>, IDisposable
     {
         if (waitForMainThread && !Dispatcher.IsOnMainThread)
         {
-            Dispatcher.RunOnMainThread(() => Resolve(result, false));
+            QueueResolve(result);
             return;
         }
 
@@ -127,7 +127,7 @@ public partial class Promise<T> : IPromise<T>, IDisposable
         ArgumentNullException.ThrowIfNull(exception);
         if (waitForMainThread && !Dispatcher.IsOnMainThread)
         {
-            Dispatcher.RunOnMainThread(() => Reject(exception, false));
+            QueueReject(exception);
             return;
         }
 
@@ -159,6 +159,11 @@ public partial class Promise<T> : IPromise<T>, IDisposable
 
     /// <summary>Resets the promise to a fresh pending one without callbacks and with the default result; the id stays.</summary>
     public virtual void Dispose() => Reset();
+
+    // The hand-overs capture their arguments in methods of their own, so that settling on the main thread allocates no closure.
+    private void QueueResolve(T value) => Dispatcher.RunOnMainThread(() => Resolve(value, false));
+
+    private void QueueReject(Exception error) => Dispatcher.RunOnMainThread(() => Reject(error, false));
 
     internal void AddDone(Callback callback)
     {
