@@ -15,6 +15,9 @@ public static class Application
     /// <summary>Screen sleep time-out value meaning the screen never sleeps.</summary>
     public const int NeverSleep = -1;
 
+    /// <summary>Screen sleep time-out value meaning the device's own setting applies (the default).</summary>
+    public const int SystemSleepSetting = -2;
+
     private static string? persistentDataPath;
 
     /// <summary>Raised when a URL should be opened; the desktop host opens it in the browser.</summary>
@@ -38,13 +41,16 @@ public static class Application
     /// <summary>Frames per second the host aims for; -1 means the host's default.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
-    /// <summary>Seconds of inactivity before the screen sleeps; <see cref="NeverSleep"/> for never. No effect on the desktop.</summary>
-    public static int SleepTimeout { get; set; } = -2;
+    /// <summary>
+    /// Seconds of inactivity before the screen sleeps; <see cref="NeverSleep"/> for never,
+    /// <see cref="SystemSleepSetting"/> for the device's setting. No effect on the desktop.
+    /// </summary>
+    public static int SleepTimeout { get; set; } = SystemSleepSetting;
 
     /// <summary>Whether a quit has been requested.</summary>
     public static bool IsQuitting { get; private set; }
 
-    /// <summary>The writable per-user data folder (created on first use).</summary>
+    /// <summary>The writable per-user data folder, as a full path (created on first use).</summary>
     public static string PersistentDataPath
     {
         get
@@ -53,29 +59,43 @@ public static class Application
             Directory.CreateDirectory(persistentDataPath);
             return persistentDataPath;
         }
-        set => persistentDataPath = value;
+        set
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(value);
+            persistentDataPath = System.IO.Path.GetFullPath(value);
+        }
     }
 
-    /// <summary>Reads the data folder from the command line (<c>--data-dir PATH</c>) or the environment.</summary>
+    /// <summary>
+    /// Points the data folder where the command line (<c>--data-dir PATH</c> or
+    /// <c>--data-dir=PATH</c>) or else the environment variable <see cref="DataFolderVariable"/>
+    /// says; with neither, the folder stays as it is. A relative path is taken from the
+    /// current working folder.
+    /// </summary>
     public static void ConfigureFrom(string[] args)
     {
-        for (int i = 0; i < args.Length - 1; i++)
+        ArgumentNullException.ThrowIfNull(args);
+        string? fromArguments = null;
+        for (int i = 0; i < args.Length; i++)
         {
-            if (args[i] == DataFolderOption)
-            {
-                persistentDataPath = System.IO.Path.GetFullPath(args[i + 1]);
-                return;
-            }
+            if (args[i] == DataFolderOption && i + 1 < args.Length) fromArguments = args[++i];
+            else if (args[i].StartsWith(DataFolderOption + "=", StringComparison.Ordinal)) fromArguments = args[i][(DataFolderOption.Length + 1)..];
         }
 
-        string? fromEnvironment = Environment.GetEnvironmentVariable(DataFolderVariable);
-        if (!string.IsNullOrWhiteSpace(fromEnvironment)) persistentDataPath = System.IO.Path.GetFullPath(fromEnvironment);
+        string? chosen = !string.IsNullOrWhiteSpace(fromArguments) ? fromArguments : Environment.GetEnvironmentVariable(DataFolderVariable);
+        if (!string.IsNullOrWhiteSpace(chosen)) PersistentDataPath = chosen;
     }
 
-    /// <summary>Asks the host to open a URL. Only absolute http and https addresses are passed on.</summary>
+    /// <summary>
+    /// Asks the host to open a URL in the browser. Only absolute http and https addresses with
+    /// a host are passed on (as their escaped form); anything else is refused with a warning,
+    /// so no text can reach the device as a file name, another scheme or a command.
+    /// </summary>
     public static void OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host))
         {
             Log.Warning($"Refusing to open \"{url}\": only http and https addresses are opened.");
             return;
@@ -84,7 +104,7 @@ public static class Application
         UrlOpened?.Invoke(uri.AbsoluteUri);
     }
 
-    /// <summary>Asks the host to quit after the current frame.</summary>
+    /// <summary>Asks the host to quit after the current frame; the host then tells the components (quit) and shuts down.</summary>
     public static void Quit()
     {
         IsQuitting = true;
@@ -95,7 +115,7 @@ public static class Application
     {
         IsQuitting = false;
         TargetFrameRate = -1;
-        SleepTimeout = -2;
+        SleepTimeout = SystemSleepSetting;
         UrlOpened = null;
         QuitRequested = null;
     }

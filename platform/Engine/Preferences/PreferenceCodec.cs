@@ -1,0 +1,92 @@
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>
+/// The text form of the preference file: a JSON object with a format number and one
+/// object per value type, keys in ordinal order:
+/// <c>{"format":1,"strings":{...},"integers":{...},"flags":{...}}</c>.
+/// Reading is strict: anything but that shape counts as an unreadable file.
+/// </summary>
+internal static class PreferenceCodec
+{
+    /// <summary>The format number this code writes and reads.</summary>
+    public const int Format = 1;
+
+    private const string FormatProperty = "format";
+    private const string StringsProperty = "strings";
+    private const string IntegersProperty = "integers";
+    private const string FlagsProperty = "flags";
+
+    /// <summary>Writes the values to the stream as UTF-8 JSON.</summary>
+    public static void Write(Stream stream, IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        string[] keys = values.Keys.ToArray();
+        Array.Sort(keys, StringComparer.Ordinal);
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false });
+        writer.WriteStartObject();
+        writer.WriteNumber(FormatProperty, Format);
+        WriteSection(writer, StringsProperty, PreferenceKind.String, keys, values);
+        WriteSection(writer, IntegersProperty, PreferenceKind.Integer, keys, values);
+        WriteSection(writer, FlagsProperty, PreferenceKind.Flag, keys, values);
+        writer.WriteEndObject();
+        writer.Flush();
+    }
+
+    /// <summary>Reads values written by <see cref="Write"/>; throws <see cref="InvalidDataException"/> or <see cref="JsonException"/> for anything else.</summary>
+    public static Dictionary<string, PreferenceValue> Read(Stream stream)
+    {
+        using JsonDocument document = JsonDocument.Parse(stream);
+        JsonElement root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
+        if (!root.TryGetProperty(FormatProperty, out JsonElement format) || format.ValueKind != JsonValueKind.Number || !format.TryGetInt32(out int number))
+        {
+            throw new InvalidDataException("the file has no format number");
+        }
+
+        if (number != Format) throw new InvalidDataException($"the file has format {number}, this build reads format {Format}");
+
+        var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        ReadSection(root, StringsProperty, values, static element => element.ValueKind == JsonValueKind.String
+            ? PreferenceValue.FromString(element.GetString()!)
+            : throw new InvalidDataException("a string preference holds a non-string value"));
+        ReadSection(root, IntegersProperty, values, static element => element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int value)
+            ? PreferenceValue.FromInt(value)
+            : throw new InvalidDataException("an integer preference holds a value that is not a 32-bit integer"));
+        ReadSection(root, FlagsProperty, values, static element => element.ValueKind is JsonValueKind.True or JsonValueKind.False
+            ? PreferenceValue.FromFlag(element.GetBoolean())
+            : throw new InvalidDataException("a flag preference holds a non-boolean value"));
+        return values;
+    }
+
+    private static void WriteSection(Utf8JsonWriter writer, string name, PreferenceKind kind, string[] keys, IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        writer.WriteStartObject(name);
+        foreach (string key in keys)
+        {
+            PreferenceValue value = values[key];
+            if (value.Kind != kind) continue;
+            switch (kind)
+            {
+                case PreferenceKind.String:
+                    writer.WriteString(key, value.Text);
+                    break;
+                case PreferenceKind.Integer:
+                    writer.WriteNumber(key, value.Number);
+                    break;
+                default:
+                    writer.WriteBoolean(key, value.Flag);
+                    break;
+            }
+        }
+
+        writer.WriteEndObject();
+    }
+
+    private static void ReadSection(JsonElement root, string name, Dictionary<string, PreferenceValue> values, Func<JsonElement, PreferenceValue> read)
+    {
+        if (!root.TryGetProperty(name, out JsonElement section)) return;
+        if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"\"{name}\" is not a JSON object");
+        foreach (JsonProperty property in section.EnumerateObject()) values[property.Name] = read(property.Value);
+    }
+}
