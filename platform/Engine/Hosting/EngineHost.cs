@@ -1,10 +1,14 @@
 namespace Platform;
 
 /// <summary>
-/// The frame loop shared by the hosts. A frame runs: starts of new components, fixed steps
-/// (with their routine resumptions), updates, routine resumptions (next frame, scaled and
-/// real waits, waits on other routines), late updates, rendering, end-of-frame routines.
+/// The frame loop shared by the hosts. A frame runs, in order: starts of new components,
+/// fixed steps (each: fixed updates, then routines waiting for a fixed step), starts of
+/// components that arrived during the fixed steps, updates, routine resumptions (next frame,
+/// scaled and real waits, waits on other routines and conditions), late updates, rendering,
+/// end-of-frame routines. Components are called in creation order, routines in start order.
 /// Lifecycle notifications reach every active and enabled component in creation order.
+/// An exception escaping a callback, a routine step or a rendering handler is logged and
+/// the frame goes on.
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
@@ -33,13 +37,15 @@ public abstract class EngineHost : IDisposable
     public void Boot(HostOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        if (options.LogToFile) Log.OpenFile(System.IO.Path.Combine(Application.PersistentDataPath, options.LogFileName));
-        options.RegisterScenes?.Invoke();
-        StartupHooks.Run(options.HookAssemblies, StartupMoment.SubsystemRegistration);
-        StartupHooks.Run(options.HookAssemblies, StartupMoment.BeforeFirstSceneLoad);
-        if (options.FirstScene != null) SceneManager.TryLoad(options.FirstScene, LoadSceneMode.Single, out _);
-        StartupHooks.Run(options.HookAssemblies, StartupMoment.AfterFirstSceneLoad);
+        if (IsBooted) throw new InvalidOperationException("The host has already booted.");
         IsBooted = true;
+        if (options.LogToFile) OpenLogFile(options.LogFileName);
+        options.RegisterScenes?.Invoke();
+        StartupHooks hooks = StartupHooks.Find(options.HookAssemblies);
+        hooks.Run(StartupMoment.SubsystemRegistration);
+        hooks.Run(StartupMoment.BeforeFirstSceneLoad);
+        if (options.FirstScene != null) SceneManager.TryLoad(options.FirstScene, LoadSceneMode.Single, out _);
+        hooks.Run(StartupMoment.AfterFirstSceneLoad);
     }
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
@@ -47,8 +53,10 @@ public abstract class EngineHost : IDisposable
     {
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
+        AssetLoader.CompletePending();
         World.RunStarts();
         RunFixedSteps();
+        World.RunStarts();
         World.RunUpdates();
         RoutineScheduler.Resume(RoutineWait.NextFrame);
         World.RunLateUpdates();
@@ -66,7 +74,7 @@ public abstract class EngineHost : IDisposable
     /// <summary>Tells every component that the application is quitting.</summary>
     public void SendQuit() => World.Broadcast(static c => c.CallOnApplicationQuit());
 
-    /// <summary>Closes the log file.</summary>
+    /// <summary>Ends the run: destroys every object and closes the log file.</summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -75,41 +83,75 @@ public abstract class EngineHost : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>Releases what the host holds.</summary>
+    /// <summary>
+    /// Ends the run: every object is destroyed (components get their disable and destroy
+    /// callbacks, routines end), then the log file is closed.
+    /// </summary>
     protected virtual void Dispose(bool disposing)
     {
+        if (disposing)
+        {
+            RoutineScheduler.Reset();
+            SceneManager.Reset();
+            World.Reset();
+        }
+
         Log.CloseFile();
     }
 
-    /// <summary>Draws the frame; the default draws nothing.</summary>
-    protected virtual void Render() => Rendering?.Invoke();
+    /// <summary>Draws the frame: raises <see cref="Rendering"/>; an exception from a handler is logged.</summary>
+    protected virtual void Render()
+    {
+        try
+        {
+            Rendering?.Invoke();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    private static void OpenLogFile(string fileName)
+    {
+        try
+        {
+            Log.OpenFile(System.IO.Path.Combine(Application.PersistentDataPath, fileName));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file \"{fileName}\" couldn't be opened: {exception.Message}");
+        }
+    }
 
     private static void ResetEngineState()
     {
         RoutineScheduler.Reset();
         SceneManager.Reset();
+        AssetLoader.Reset();
         World.Reset();
         Time.Reset();
         Input.Reset();
         Application.Reset();
-        PreferenceStore.Reset();
     }
 
     private void RunFixedSteps()
     {
         float step = Time.FixedDeltaTime;
-        if (step <= 0f) return;
+        if (!(step > 0f)) return;
         fixedAccumulator += Time.DeltaTime;
         int steps = 0;
-        while (fixedAccumulator >= step && steps < MaxFixedStepsPerFrame)
+
+        // A frame that lands exactly on a step boundary runs that step despite float rounding.
+        while (Time.HasReached(fixedAccumulator, step, step) && steps < MaxFixedStepsPerFrame)
         {
             fixedAccumulator -= step;
             steps++;
-            Time.FixedTime += step;
+            Time.BeginFixedStep();
             World.RunFixedUpdates();
             RoutineScheduler.Resume(RoutineWait.FixedStep);
         }
 
-        if (steps == MaxFixedStepsPerFrame) fixedAccumulator = 0;
+        if (steps == MaxFixedStepsPerFrame || fixedAccumulator < 0) fixedAccumulator = 0;
     }
 }

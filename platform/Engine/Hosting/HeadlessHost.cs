@@ -15,21 +15,34 @@ public sealed class HeadlessHost : EngineHost
         Application.Platform = RuntimePlatform.Headless;
     }
 
-    /// <summary>Runs one frame.</summary>
-    public void Step(float frameTime = DefaultFrameTime) => RunFrame(frameTime);
+    /// <summary>
+    /// A device clock that every stepped frame moves forward by its frame time, before the
+    /// frame runs, so wall time and frame time agree in tests; none by default.
+    /// </summary>
+    public ManualDeviceClock? SteppedClock { get; set; }
+
+    /// <summary>Runs one frame that lasts <paramref name="frameTime"/> real seconds.</summary>
+    public void Step(float frameTime = DefaultFrameTime)
+    {
+        if (SteppedClock != null && frameTime > 0f && float.IsFinite(frameTime)) SteppedClock.Advance(TimeSpan.FromSeconds(frameTime));
+        RunFrame(frameTime);
+    }
 
     /// <summary>Runs <paramref name="count"/> frames of equal length.</summary>
     public void StepFrames(int count, float frameTime = DefaultFrameTime)
     {
-        for (int i = 0; i < count; i++) RunFrame(frameTime);
+        for (int i = 0; i < count; i++) Step(frameTime);
     }
 
-    /// <summary>Runs frames of the given length until at least <paramref name="seconds"/> of real time have passed.</summary>
+    /// <summary>
+    /// Runs frames of the given length until <paramref name="seconds"/> of real time have
+    /// passed; frames that sum to the span exactly (up to float rounding) stop on the last one.
+    /// </summary>
     public void StepSeconds(double seconds, float frameTime = DefaultFrameTime)
     {
-        if (frameTime <= 0f) throw new ArgumentOutOfRangeException(nameof(frameTime));
-        double end = Time.UnscaledTimeSinceStart + seconds - 1e-9;
-        while (Time.UnscaledTimeSinceStart < end) RunFrame(frameTime);
+        if (!(frameTime > 0f) || !float.IsFinite(frameTime)) throw new ArgumentOutOfRangeException(nameof(frameTime));
+        double end = Time.UnscaledTimeSinceStart + seconds;
+        while (!Time.HasReached(Time.UnscaledTimeSinceStart, end, seconds)) Step(frameTime);
     }
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxFrames"/>.</summary>
@@ -38,7 +51,7 @@ public sealed class HeadlessHost : EngineHost
         for (int i = 0; i < maxFrames; i++)
         {
             if (condition()) return true;
-            RunFrame(frameTime);
+            Step(frameTime);
         }
 
         return condition();

@@ -8,7 +8,7 @@ namespace Platform;
 public static class Log
 {
     private static readonly object FileLock = new();
-    private static StreamWriter? file;
+    private static volatile StreamWriter? file;
 
     /// <summary>Raised for every entry, on the thread that wrote it.</summary>
     public static event Action<LogEntry>? Written;
@@ -35,28 +35,30 @@ public static class Log
         Write(new LogEntry(LogLevel.Exception, $"{exception.GetType().FullName}: {exception.Message}", exception));
     }
 
-    /// <summary>Writes one entry to every sink.</summary>
+    /// <summary>
+    /// Writes one entry to every sink; safe from any thread. A listener or a sink that fails
+    /// never takes the caller down: the failure goes to the console (never back to the listeners).
+    /// </summary>
     public static void Write(LogEntry entry)
     {
-        if (ConsoleEnabled || file != null)
+        bool toConsole = ConsoleEnabled;
+        if (toConsole || file != null)
         {
             string line = Format(entry);
-            if (ConsoleEnabled)
-            {
-                if (entry.Level == LogLevel.Info) Console.Out.WriteLine(line);
-                else Console.Error.WriteLine(line);
-            }
-
-            if (file != null)
-            {
-                lock (FileLock)
-                {
-                    file?.WriteLine(line);
-                }
-            }
+            if (toConsole) WriteConsole(entry.Level, line);
+            WriteFile(line);
         }
 
-        Written?.Invoke(entry);
+        try
+        {
+            Written?.Invoke(entry);
+        }
+        catch (Exception exception)
+        {
+            string line = $"[ERROR] A log listener failed: {exception}";
+            WriteConsole(LogLevel.Error, line);
+            WriteFile(line);
+        }
     }
 
     /// <summary>Starts appending entries to the given file (the previous file, if any, is closed).</summary>
@@ -81,6 +83,34 @@ public static class Log
         }
     }
 
+    private static void WriteConsole(LogLevel level, string line)
+    {
+        try
+        {
+            if (level == LogLevel.Info) Console.Out.WriteLine(line);
+            else Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static void WriteFile(string line)
+    {
+        if (file == null) return;
+        lock (FileLock)
+        {
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+                // A full or vanished disk must not stop the game; the console still has the entry.
+            }
+        }
+    }
+
     private static void CloseFileUnlocked()
     {
         file?.Dispose();
@@ -97,6 +127,7 @@ public static class Log
             LogLevel.Error => "ERROR",
             _ => "EXCEPTION",
         };
+        // An exception entry carries the whole exception text: type, message, inner exceptions and stack trace.
         return entry.Exception == null
             ? $"[{level}] {entry.Message}"
             : $"[{level}] {entry.Exception}";

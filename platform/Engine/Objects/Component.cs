@@ -11,6 +11,7 @@ namespace Platform;
 public abstract class Component : IEngineObject
 {
     private bool enabled = true;
+    private bool destroying;
     private SceneObject? sceneObject;
 
     /// <summary>The object this component is attached to.</summary>
@@ -48,6 +49,12 @@ public abstract class Component : IEngineObject
     internal int CreationIndex { get; private set; }
 
     internal ComponentCallbacks Callbacks { get; private set; }
+
+    /// <summary>How many routines run on this component (so stopping them all is free when there are none).</summary>
+    internal int RunningRoutines { get; set; }
+
+    /// <summary>Whether a routine may start or go on: attached, not destroyed nor being destroyed, and active in the hierarchy.</summary>
+    internal bool CanRunRoutines => !IsDestroyed && !destroying && sceneObject != null && !sceneObject.IsBeingDestroyed && sceneObject.ActiveInHierarchy;
 
     /// <summary>Starts a routine on this component; its first step runs before this call returns.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine) => RoutineScheduler.Start(this, routine);
@@ -137,9 +144,13 @@ public abstract class Component : IEngineObject
 
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
-    internal void Bind(SceneObject owner)
+    internal bool IsAttached => sceneObject != null;
+
+    internal void Bind(SceneObject owner, List<Component> ownerComponents)
     {
+        if (sceneObject != null) throw new InvalidOperationException($"{this} is already attached to \"{sceneObject.Name}\".");
         sceneObject = owner;
+        ownerComponents.Add(this);
         Callbacks = ComponentCallbacksCache.Of(GetType());
         CreationIndex = World.Register(this);
         if (owner.ActiveInHierarchy) HandleActivated();
@@ -167,9 +178,10 @@ public abstract class Component : IEngineObject
 
     internal void DestroyComponent()
     {
-        if (IsDestroyed) return;
-        if (IsEnabledCallbackDone) Disable();
+        if (IsDestroyed || destroying) return;
+        destroying = true;
         RoutineScheduler.StopAll(this);
+        if (IsEnabledCallbackDone) Disable();
         if (Created) World.Invoke(this, static c => c.CallOnDestroy());
         IsDestroyed = true;
         World.Unregister(this);

@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Platform;
 
 /// <summary>
@@ -16,7 +18,11 @@ public sealed class SceneObject : IEngineObject
         Name = name;
         Scene = SceneManager.SceneForNewObjects();
         Scene.AddRoot(this);
+        if (NewObjectsParent is { IsDestroyed: false } holder) SetParent(holder);
     }
+
+    /// <summary>While set, new objects start as its children (templates are built under their inactive holder, so nothing in them comes to life).</summary>
+    internal static SceneObject? NewObjectsParent { get; set; }
 
     /// <summary>The object's name.</summary>
     public string Name { get; set; }
@@ -58,6 +64,9 @@ public sealed class SceneObject : IEngineObject
 
     /// <inheritdoc />
     public bool IsDestroyed { get; private set; }
+
+    /// <summary>Whether the object is being destroyed (its components get their last callbacks).</summary>
+    internal bool IsBeingDestroyed { get; private set; }
 
     /// <summary>Position among the siblings (or among the scene's roots).</summary>
     public int SiblingIndex
@@ -132,18 +141,29 @@ public sealed class SceneObject : IEngineObject
 
     /// <summary>Adds a component of type <typeparamref name="T"/>.</summary>
     public T AddComponent<T>()
-        where T : Component, new() => (T)Attach(new T());
+        where T : Component, new()
+    {
+        ThrowIfDestroyed();
+        return (T)Attach(new T());
+    }
 
     /// <summary>Adds a component of a runtime type, which must derive from <see cref="Component"/> and have a parameterless constructor.</summary>
     public Component AddComponent(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract || type.ContainsGenericParameters)
         {
             throw new ArgumentException($"{type.FullName} is not a concrete component type.", nameof(type));
         }
 
-        return Attach((Component)Activator.CreateInstance(type)!);
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
+        {
+            throw new ArgumentException($"{type.FullName} has no parameterless constructor.", nameof(type));
+        }
+
+        ThrowIfDestroyed();
+        object instance = Activator.CreateInstance(type, nonPublic: true)!;
+        return Attach((Component)instance);
     }
 
     /// <summary>The first component of the given class or interface type, or null.</summary>
@@ -249,7 +269,7 @@ public sealed class SceneObject : IEngineObject
     /// <summary>Destroys the object, its children and all their components; a destroyed object counts as none.</summary>
     public static void Destroy(SceneObject? target)
     {
-        if (target == null || target.IsDestroyed) return;
+        if (target == null || target.IsDestroyed || target.IsBeingDestroyed) return;
         target.DestroyHierarchy();
         if (target.Parent != null) target.Parent.children.Remove(target);
         else target.Scene.RemoveRoot(target);
@@ -259,7 +279,7 @@ public sealed class SceneObject : IEngineObject
     /// <summary>Destroys one component.</summary>
     public static void Destroy(Component? component)
     {
-        if (component == null || component.IsDestroyed) return;
+        if (component == null || component.IsDestroyed || !component.IsAttached) return;
         component.DestroyComponent();
         component.SceneObject.components.Remove(component);
     }
@@ -267,22 +287,37 @@ public sealed class SceneObject : IEngineObject
     /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
-    internal void RemoveDestroyedComponent(Component component) => components.Remove(component);
+    private void ThrowIfDestroyed()
+    {
+        if (IsDestroyed || IsBeingDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object \"{Name}\".");
+    }
 
     private Component Attach(Component component)
     {
-        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object \"{Name}\".");
-        components.Add(component);
-        component.Bind(this);
+        // Bind first: a component instance that is already attached elsewhere is refused before it is listed.
+        ThrowIfDestroyed();
+        component.Bind(this, components);
         return component;
     }
 
+    /// <summary>
+    /// Destroys the children (last first), then the own components (last first): each is
+    /// disabled, then destroyed. Callbacks may destroy siblings or components meanwhile, so
+    /// the indices are checked against the shrinking lists.
+    /// </summary>
     private void DestroyHierarchy()
     {
+        if (IsDestroyed || IsBeingDestroyed) return;
+        IsBeingDestroyed = true;
         bool wasActive = ActiveInHierarchy;
-        for (int i = children.Count - 1; i >= 0; i--) children[i].DestroyHierarchy();
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (i < children.Count) children[i].DestroyHierarchy();
+        }
+
         for (int i = components.Count - 1; i >= 0; i--)
         {
+            if (i >= components.Count) continue;
             Component component = components[i];
             if (wasActive) component.HandleDeactivated();
             component.DestroyComponent();
@@ -305,13 +340,24 @@ public sealed class SceneObject : IEngineObject
         ActiveInHierarchy = shouldBeActive;
 
         // Own components first, then children, so a parent's callbacks see its own state settled.
+        // A callback may flip the activity again, destroy the object or remove components: the
+        // pass stops once its premise no longer holds, and an index is stepped back when the
+        // element under it was removed.
         for (int i = 0; i < components.Count; i++)
         {
+            if (IsDestroyed || IsBeingDestroyed || ActiveInHierarchy != shouldBeActive) return;
             Component component = components[i];
             if (shouldBeActive) component.HandleActivated();
             else component.HandleDeactivated();
+            if (i >= components.Count || components[i] != component) i = components.IndexOf(component);
         }
 
-        for (int i = 0; i < children.Count; i++) children[i].RefreshActiveInHierarchy();
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (IsDestroyed || IsBeingDestroyed || ActiveInHierarchy != shouldBeActive) return;
+            SceneObject child = children[i];
+            child.RefreshActiveInHierarchy();
+            if (i >= children.Count || children[i] != child) i = children.IndexOf(child);
+        }
     }
 }

@@ -2,23 +2,16 @@ using System.Collections;
 
 namespace Platform;
 
-/// <summary>What a suspended routine waits for.</summary>
-internal enum RoutineWait
-{
-    None,
-    NextFrame,
-    ScaledSeconds,
-    RealSeconds,
-    EndOfFrame,
-    FixedStep,
-    OtherRoutine,
-    Custom,
-}
-
 /// <summary>A running routine: a stack of iterators (a yielded iterator runs nested) and its current wait.</summary>
 internal sealed class Routine
 {
     private readonly Stack<IEnumerator> stack = new();
+    private RoutineWait wait;
+    private double waitTarget;
+    private double waitSpan;
+    private int waitFrame;
+    private RoutineHandle? waitFor;
+    private CustomYieldInstruction? waitCustom;
 
     public Routine(Component owner, IEnumerator body, RoutineHandle handle)
     {
@@ -31,42 +24,39 @@ internal sealed class Routine
 
     public RoutineHandle Handle { get; }
 
-    public RoutineWait Wait { get; private set; }
-
-    public double WaitUntilTime { get; private set; }
-
-    public int WaitUntilFrame { get; private set; }
-
-    public RoutineHandle? WaitFor { get; private set; }
-
-    public CustomYieldInstruction? WaitCustom { get; private set; }
+    /// <summary>A routine suspended on this one's handle, resumed as soon as this one ends inside a loop phase.</summary>
+    public Routine? Waiter { get; set; }
 
     public bool Finished { get; private set; }
 
+    /// <summary>Whether this routine waits on the given handle (so it may be resumed when that routine ends).</summary>
+    public bool IsWaitingOn(RoutineHandle handle) => !Finished && wait == RoutineWait.OtherRoutine && waitFor == handle;
+
+    /// <summary>Whether the routine's wait is over in the given loop phase.</summary>
     public bool IsReady(RoutineWait phase)
     {
-        switch (Wait)
+        switch (wait)
         {
             case RoutineWait.NextFrame:
-                return phase == RoutineWait.NextFrame && Time.FrameCount >= WaitUntilFrame;
+                return phase == RoutineWait.NextFrame && Time.FrameCount >= waitFrame;
             case RoutineWait.ScaledSeconds:
-                return phase == RoutineWait.NextFrame && Time.FrameCount >= WaitUntilFrame && Time.TimeSinceStart >= WaitUntilTime;
+                return phase == RoutineWait.NextFrame && Time.FrameCount >= waitFrame && Time.HasReached(Time.TimeSinceStart, waitTarget, waitSpan);
             case RoutineWait.RealSeconds:
-                return phase == RoutineWait.NextFrame && Time.FrameCount >= WaitUntilFrame && Time.UnscaledTimeSinceStart >= WaitUntilTime;
+                return phase == RoutineWait.NextFrame && Time.FrameCount >= waitFrame && Time.HasReached(Time.UnscaledTimeSinceStart, waitTarget, waitSpan);
             case RoutineWait.OtherRoutine:
-                return phase == RoutineWait.NextFrame && (WaitFor == null || !WaitFor.IsRunning);
+                return phase == RoutineWait.NextFrame && Time.FrameCount >= waitFrame && !waitFor!.IsRunning;
             case RoutineWait.Custom:
-                return phase == RoutineWait.NextFrame && !Owner.IsDestroyed && IsCustomDone();
+                return phase == RoutineWait.NextFrame && Time.FrameCount >= waitFrame && IsCustomDone();
             case RoutineWait.EndOfFrame:
-                return phase == RoutineWait.EndOfFrame;
+                return phase == RoutineWait.EndOfFrame && Time.FrameCount >= waitFrame;
             case RoutineWait.FixedStep:
-                return phase == RoutineWait.FixedStep;
+                return phase == RoutineWait.FixedStep && Time.FixedStepCount >= waitFrame;
             default:
                 return false;
         }
     }
 
-    /// <summary>Runs steps until the routine suspends or ends.</summary>
+    /// <summary>Runs steps until the routine suspends or ends. An exception ends it and is logged.</summary>
     public void Step()
     {
         while (!Finished)
@@ -79,12 +69,12 @@ internal sealed class Routine
             }
             catch (Exception exception)
             {
-                Log.Exception(exception);
                 Finish();
+                Log.Exception(exception);
                 return;
             }
 
-            if (Finished) return; // stopped from inside its own step
+            if (Finished) return; // stopped from inside its own step, or its object went away
             if (!hasNext)
             {
                 stack.Pop();
@@ -101,77 +91,87 @@ internal sealed class Routine
         }
     }
 
+    /// <summary>
+    /// Ends the routine. The iterators are dropped, not disposed: a stopped routine runs no
+    /// further code, not even its finally blocks.
+    /// </summary>
     public void Finish()
     {
         if (Finished) return;
         Finished = true;
-        Wait = RoutineWait.None;
-        WaitFor = null;
-        WaitCustom = null;
+        wait = RoutineWait.None;
+        waitFor = null;
+        waitCustom = null;
         stack.Clear();
         Handle.IsRunning = false;
         Handle.Routine = null;
+        Owner.RunningRoutines--;
     }
 
     private bool IsCustomDone()
     {
         try
         {
-            return !WaitCustom!.KeepWaiting;
+            return !waitCustom!.KeepWaiting;
         }
         catch (Exception exception)
         {
-            Log.Exception(exception);
             Finish();
+            Log.Exception(exception);
             return false;
         }
     }
 
-    /// <summary>Records the wait for a yielded value; false when the value asks for an immediate nested step.</summary>
+    /// <summary>Records the wait for a yielded value; false when the routine goes on at once.</summary>
     private bool Suspend(object? yielded)
     {
-        WaitFor = null;
-        WaitCustom = null;
+        waitFor = null;
+        waitCustom = null;
+
+        // Every wait that is polled once a frame is first polled in the next frame.
+        waitFrame = Time.FrameCount + 1;
         switch (yielded)
         {
-            case null:
-                Wait = RoutineWait.NextFrame;
-                WaitUntilFrame = Time.FrameCount + 1;
-                return true;
             case WaitForSeconds seconds:
-                Wait = RoutineWait.ScaledSeconds;
-                WaitUntilTime = Time.TimeSinceStart + seconds.Seconds;
-                WaitUntilFrame = Time.FrameCount + 1;
+                wait = RoutineWait.ScaledSeconds;
+                waitSpan = Length(seconds.Seconds);
+                waitTarget = Time.TimeSinceStart + waitSpan;
                 return true;
             case WaitForSecondsRealtime real:
-                Wait = RoutineWait.RealSeconds;
-                WaitUntilTime = Time.UnscaledTimeSinceStart + real.Seconds;
-                WaitUntilFrame = Time.FrameCount + 1;
+                wait = RoutineWait.RealSeconds;
+                waitSpan = Length(real.Seconds);
+                waitTarget = Time.UnscaledTimeSinceStart + waitSpan;
                 return true;
             case WaitForEndOfFrame:
-                Wait = RoutineWait.EndOfFrame;
+                // The end of the frame in which it was yielded; yielded at an end of frame, the next one.
+                wait = RoutineWait.EndOfFrame;
+                waitFrame = RoutineScheduler.AtEndOfFrame ? Time.FrameCount + 1 : Time.FrameCount;
                 return true;
             case WaitForFixedUpdate:
-                Wait = RoutineWait.FixedStep;
+                // The next fixed step to begin: one yielded inside a fixed step waits for the following one.
+                wait = RoutineWait.FixedStep;
+                waitFrame = Time.FixedStepCount + 1;
                 return true;
             case RoutineHandle other:
                 if (!other.IsRunning) return false;
-                Wait = RoutineWait.OtherRoutine;
-                WaitFor = other;
+                wait = RoutineWait.OtherRoutine;
+                waitFor = other;
+                other.Routine!.Waiter ??= this;
                 return true;
             case CustomYieldInstruction custom:
-                WaitCustom = custom;
-                Wait = RoutineWait.Custom;
-                if (IsCustomDone()) return Finished;
+                waitCustom = custom;
+                wait = RoutineWait.Custom;
+                if (IsCustomDone()) return false;
                 return true;
             case IEnumerator nested:
                 stack.Push(nested);
                 return false;
             default:
-                // Any other value waits one frame, as a plain null would.
-                Wait = RoutineWait.NextFrame;
-                WaitUntilFrame = Time.FrameCount + 1;
+                // null, and any other value, waits one frame.
+                wait = RoutineWait.NextFrame;
                 return true;
         }
     }
+
+    private static double Length(float seconds) => seconds > 0f && float.IsFinite(seconds) ? seconds : 0d;
 }

@@ -2,23 +2,45 @@ using System.Collections;
 
 namespace Platform;
 
-/// <summary>Starts, resumes and stops routines; the frame loop calls its phases.</summary>
+/// <summary>
+/// Starts, resumes and stops routines; the frame loop calls its phases. Routines are kept in
+/// start order and resumed in that order; ended ones are dropped lazily, so a steady frame
+/// allocates nothing.
+/// </summary>
 internal static class RoutineScheduler
 {
     private static readonly List<Routine> Running = new();
     private static bool anyFinished;
 
+    /// <summary>Whether the end-of-frame phase is running (a wait for the end of the frame then means the next one).</summary>
+    public static bool AtEndOfFrame { get; private set; }
+
+    public static int RunningCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (Routine routine in Running)
+            {
+                if (!routine.Finished) n++;
+            }
+
+            return n;
+        }
+    }
+
     public static RoutineHandle Start(Component owner, IEnumerator body)
     {
         ArgumentNullException.ThrowIfNull(body);
         var handle = new RoutineHandle(owner);
-        if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
+        if (!owner.CanRunRoutines)
         {
             Log.Warning($"Routine couldn't be started because the object \"{owner.Name}\" is inactive or destroyed.");
             return handle;
         }
 
         var routine = new Routine(owner, body, handle);
+        owner.RunningRoutines++;
         handle.IsRunning = true;
         handle.Routine = routine;
         Running.Add(routine);
@@ -37,6 +59,7 @@ internal static class RoutineScheduler
 
     public static void StopAll(Component owner)
     {
+        if (owner.RunningRoutines == 0) return;
         for (int i = 0; i < Running.Count; i++)
         {
             Routine routine = Running[i];
@@ -48,33 +71,35 @@ internal static class RoutineScheduler
         }
     }
 
-    /// <summary>Resumes every routine whose wait of the given phase is over.</summary>
+    /// <summary>Resumes, in start order, every routine whose wait is over in the given phase.</summary>
     public static void Resume(RoutineWait phase)
     {
-        int count = Running.Count;
-        for (int i = 0; i < count; i++)
+        AtEndOfFrame = phase == RoutineWait.EndOfFrame;
+        try
         {
-            Routine routine = Running[i];
-            if (routine.Finished || !routine.IsReady(phase)) continue;
-            routine.Step();
-            if (routine.Finished) anyFinished = true;
+            // Routines started during the phase have run their first step already; they wait for the next one.
+            int count = Running.Count;
+            for (int i = 0; i < count; i++)
+            {
+                Routine routine = Running[i];
+                if (routine.Finished) continue;
+                if (!routine.Owner.CanRunRoutines)
+                {
+                    routine.Finish();
+                    anyFinished = true;
+                    continue;
+                }
+
+                if (routine.IsReady(phase)) StepAndResumeWaiters(routine);
+                if (routine.Finished) anyFinished = true;
+            }
+        }
+        finally
+        {
+            AtEndOfFrame = false;
         }
 
         Compact();
-    }
-
-    public static int RunningCount
-    {
-        get
-        {
-            int n = 0;
-            foreach (Routine routine in Running)
-            {
-                if (!routine.Finished) n++;
-            }
-
-            return n;
-        }
     }
 
     public static void Reset()
@@ -82,6 +107,22 @@ internal static class RoutineScheduler
         foreach (Routine routine in Running) routine.Finish();
         Running.Clear();
         anyFinished = false;
+        AtEndOfFrame = false;
+    }
+
+    /// <summary>Steps a routine; when it ends, the routine waiting on it goes on at once, and so on down the chain.</summary>
+    private static void StepAndResumeWaiters(Routine routine)
+    {
+        routine.Step();
+        while (routine.Finished)
+        {
+            anyFinished = true;
+            Routine? waiter = routine.Waiter;
+            routine.Waiter = null;
+            if (waiter == null || !waiter.IsWaitingOn(routine.Handle) || !waiter.Owner.CanRunRoutines) return;
+            waiter.Step();
+            routine = waiter;
+        }
     }
 
     private static void Compact()

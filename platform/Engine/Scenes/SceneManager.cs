@@ -35,7 +35,11 @@ public static class SceneManager
     /// <summary>Whether a scene of that name can be loaded.</summary>
     public static bool IsRegistered(string name) => Builders.ContainsKey(name);
 
-    /// <summary>Loads a registered scene now; false when no scene of that name is registered.</summary>
+    /// <summary>
+    /// Loads a registered scene now; false when no scene of that name is registered or its
+    /// builder threw (the exception is logged and the partly built scene unloaded). Loading
+    /// singly first destroys every loaded scene's objects; persistent objects stay.
+    /// </summary>
     public static bool TryLoad(string name, LoadSceneMode mode, out Scene? scene)
     {
         scene = null;
@@ -63,14 +67,27 @@ public static class SceneManager
         }
         catch (Exception exception)
         {
+            // A scene whose building failed is not kept half-built.
             Log.Exception(exception);
+            loading = previousLoading;
+            Unload(scene);
+            scene = null;
+            return false;
         }
         finally
         {
             loading = previousLoading;
         }
 
-        SceneLoaded?.Invoke(scene, mode);
+        try
+        {
+            SceneLoaded?.Invoke(scene, mode);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+
         return true;
     }
 

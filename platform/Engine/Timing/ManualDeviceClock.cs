@@ -22,10 +22,10 @@ public sealed class ManualDeviceClock : IDeviceClock
     /// <inheritdoc />
     public int TickCount { get; set; }
 
-    /// <summary>Moves the clock forward.</summary>
+    /// <summary>Moves the clock forward (the tick count wraps like the device's).</summary>
     public void Advance(TimeSpan by)
     {
         UtcNow += by;
-        TickCount = unchecked(TickCount + (int)by.TotalMilliseconds);
+        TickCount = unchecked(TickCount + (int)(long)by.TotalMilliseconds);
     }
 }
