@@ -133,6 +133,7 @@ public abstract class EngineHost : IDisposable
         Time.Reset();
         Input.Reset();
         Application.Reset();
+        PreferenceStore.Reset();
     }
 
     private void RunFixedSteps()
