@@ -23,7 +23,7 @@ public abstract class Component : IEngineObject
         get => enabled;
         set
         {
-            if (enabled == value || IsDestroyed) return;
+            if (enabled == value || IsDestroyed || destroying) return;
             enabled = value;
             if (sceneObject == null || !sceneObject.ActiveInHierarchy || !Created) return;
             if (value) Enable();
