@@ -1,0 +1,93 @@
+using System.Globalization;
+
+namespace Zembrock.Launcher;
+
+/// <summary>The command line of the game.</summary>
+public sealed class LaunchOptions
+{
+    /// <summary>How the command line is written.</summary>
+    public const string Usage =
+        "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH] [--data-dir PATH]\n" +
+        "  --headless         run without a window, at 60 frames per second\n" +
+        "  --frames N         quit after N frames\n" +
+        "  --screenshot PATH  write a PNG of the last frame of a --frames run (window only)\n" +
+        "  --data-dir PATH    keep preferences and logs in PATH (also ZEMBROCK_DATA_DIR)";
+
+    /// <summary>Whether the game runs without a window.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run before quitting; 0 for no limit.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Where the last frame's picture goes, as a full path; none when null.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Whether the usage text was asked for.</summary>
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Reads the command line; false with <paramref name="error"/> set when it is not understood.</summary>
+    public static bool TryParse(string[] args, out LaunchOptions options, out string? error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && equals > 0)
+            {
+                inline = arg[(equals + 1)..];
+                arg = arg[..equals];
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, inline, out string? frames, out error)) return false;
+                    if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not \"{frames}\".";
+                        return false;
+                    }
+
+                    options.Frames = count;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, inline, out string? path, out error)) return false;
+                    options.ScreenshotPath = Path.GetFullPath(path);
+                    break;
+                case "--data-dir":
+                    // Read by Application.ConfigureFrom; only checked here.
+                    if (!TryValue(args, ref i, inline, out _, out error)) return false;
+                    break;
+                default:
+                    error = $"Unknown option \"{args[i]}\".";
+                    return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool TryValue(string[] args, ref int i, string? inline, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value, out string? error)
+    {
+        string name = inline == null ? args[i] : args[i][..args[i].IndexOf('=', StringComparison.Ordinal)];
+        value = inline ?? (i + 1 < args.Length ? args[++i] : null);
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{name} needs a value.";
+            value = null;
+            return false;
+        }
+
+        error = null;
+        return true;
+    }
+}

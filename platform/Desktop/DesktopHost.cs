@@ -1,0 +1,243 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// The engine in a native, resizable desktop window. Each frame it forwards the window's
+/// state and input to the engine and draws: the clear colour, the <see cref="Renderers"/>,
+/// the host's <see cref="EngineHost.Rendering"/> handlers, then the frame counter.
+/// Minimising and restoring the window pause and resume the game, window focus becomes
+/// application focus, the mouse is the primary touch and Escape is the back key. A close
+/// request, <see cref="Application.Quit"/> or the end of a frame-limited run tell the game
+/// it is quitting while the window still stands, so it can save, and then close it.
+/// This is the only code that talks to the window library; it does so only on the thread
+/// that called <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost : EngineHost
+{
+    /// <summary>Frame rate used while <see cref="Application.TargetFrameRate"/> asks for the host's default.</summary>
+    public const int DefaultFrameRate = 60;
+
+    /// <summary>Smallest window size the player can drag the window to.</summary>
+    public const int MinimumWidth = 180;
+
+    /// <summary>Smallest window height the player can drag the window to.</summary>
+    public const int MinimumHeight = 320;
+
+    private const int CounterFontSize = 20;
+    private const int CounterMargin = 10;
+    private static readonly byte[] CounterPrefix = "Frame "u8.ToArray();
+
+    private readonly DesktopOptions options;
+    private volatile bool closeRequested;
+    private bool minimized;
+    private bool focused;
+    private int appliedFrameRate;
+    private bool screenshotFailed;
+
+    /// <summary>Makes a host with a clean engine state; the window opens in <see cref="Run"/>.</summary>
+    public DesktopHost(DesktopOptions? options = null)
+    {
+        this.options = options ?? new DesktopOptions();
+        Application.Platform = RuntimePlatform.Desktop;
+        Application.UrlOpened += UrlLauncher.Open;
+    }
+
+    /// <summary>What draws the game, in drawing order; later renderers draw over earlier ones.</summary>
+    public List<IFrameRenderer> Renderers { get; } = new();
+
+    /// <summary>The colour the window is cleared to at the start of every frame.</summary>
+    public Color ClearColor { get; set; } = new(24, 28, 48, 255);
+
+    /// <summary>Whether the frame counter is drawn over the frame.</summary>
+    public bool ShowFrameCounter { get; set; } = true;
+
+    /// <summary>Whether the screenshot asked for in the options was written.</summary>
+    public bool ScreenshotSaved { get; private set; }
+
+    /// <summary>Asks the running window loop to quit after the current frame; safe from any thread.</summary>
+    public void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// Opens the window, boots the engine in it and runs frames until the window is closed,
+    /// the game quits or the frame limit is reached; then tells the game it is quitting,
+    /// saves unsaved preferences and closes the window.
+    /// </summary>
+    public DesktopRunResult Run(HostOptions boot)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        if (!OpenWindow()) return DesktopRunResult.WindowFailed;
+        try
+        {
+            Boot(boot);
+            minimized = Raylib.IsWindowMinimized();
+            focused = Raylib.IsWindowFocused();
+            double previous = Raylib.GetTime();
+            while (!ShouldStop())
+            {
+                ApplyFrameRate();
+                ForwardWindowState();
+                ForwardInput();
+                double now = Raylib.GetTime();
+                RunFrame((float)(now - previous));
+                previous = now;
+            }
+
+            SendQuit();
+            if (PreferenceStore.HasUnsavedChanges) PreferenceStore.Save();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        return screenshotFailed ? DesktopRunResult.ScreenshotFailed : DesktopRunResult.Completed;
+    }
+
+    /// <summary>Draws the frame; called by the engine loop after the late updates.</summary>
+    protected override void Render()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        for (int i = 0; i < Renderers.Count; i++)
+        {
+            try
+            {
+                Renderers[i].Render(width, height);
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+
+        base.Render();
+        if (ShowFrameCounter) DrawFrameCounter();
+        if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Stops opening URLs for this run.</summary>
+    protected override void Dispose(bool disposing)
+    {
+        Application.UrlOpened -= UrlLauncher.Open;
+        base.Dispose(disposing);
+    }
+
+    private static unsafe void DrawFrameCounter()
+    {
+        Span<byte> text = stackalloc byte[32];
+        CounterPrefix.CopyTo(text);
+        Time.FrameCount.TryFormat(text[CounterPrefix.Length..], out int digits, provider: System.Globalization.CultureInfo.InvariantCulture);
+        text[CounterPrefix.Length + digits] = 0;
+        fixed (byte* chars = text)
+        {
+            Raylib.DrawText((sbyte*)chars, CounterMargin, CounterMargin, CounterFontSize, Color.RayWhite);
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        if (!DisplayProbe.TryReachDisplay(out string reason))
+        {
+            Log.Error($"The game window could not be opened: {reason}.");
+            return false;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(options.Width, MinimumWidth), Math.Max(options.Height, MinimumHeight), options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The game window could not be opened (no display, or no OpenGL driver for it).");
+            return false;
+        }
+
+        // Escape is the game's back key, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        return true;
+    }
+
+    private bool ShouldStop() =>
+        closeRequested
+        || Application.IsQuitting
+        || Raylib.WindowShouldClose()
+        || (options.Frames > 0 && Time.FrameCount >= options.Frames);
+
+    private void ApplyFrameRate()
+    {
+        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib.SetTargetFPS(wanted);
+    }
+
+    private void ForwardWindowState()
+    {
+        // As on a phone: focus goes before the pause, and comes back after the resume.
+        bool nowFocused = Raylib.IsWindowFocused();
+        if (focused && !nowFocused)
+        {
+            focused = false;
+            SendFocus(false);
+        }
+
+        bool nowMinimized = Raylib.IsWindowMinimized();
+        if (nowMinimized != minimized)
+        {
+            minimized = nowMinimized;
+            SendPause(nowMinimized);
+        }
+
+        if (!focused && nowFocused)
+        {
+            focused = true;
+            SendFocus(true);
+        }
+    }
+
+    private static void ForwardInput()
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        Input.SetPointerPosition(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePointer();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Input.PressBack();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        try
+        {
+            string? folder = Path.GetDirectoryName(fullPath);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The screenshot folder for \"{fullPath}\" could not be made: {exception.Message}");
+            screenshotFailed = true;
+            return;
+        }
+
+        // Draw what is batched so far, then read the frame back before it is shown.
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        try
+        {
+            ScreenshotSaved = Raylib.ExportImage(image, fullPath);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        if (ScreenshotSaved) Log.Info($"Screenshot written to \"{fullPath}\".");
+        else Log.Error($"The screenshot could not be written to \"{fullPath}\".");
+        screenshotFailed = !ScreenshotSaved;
+    }
+}
