@@ -1,5 +1,7 @@
 using System.Reflection;
 using Pellamir.Core;
+using Platform;
+using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Links;
 
@@ -88,11 +90,14 @@ public sealed class LinkTests
     public void Create_puts_the_link_folder_and_the_folder_before_the_asset_name(Type linkType, string folder, string asset, string expected)
     {
         var byName = (Link)CreateMethod(typeof(string)).MakeGenericMethod(linkType).Invoke(null, [folder, asset])!;
-        var byAsset = (Link)CreateMethod(typeof(INamedAsset)).MakeGenericMethod(linkType).Invoke(null, [folder, new TestLinks.NamedAsset(asset)])!;
+        var byAsset = (Link)CreateMethod(typeof(DataAsset)).MakeGenericMethod(linkType).Invoke(null, [folder, new TestLinks.Asset { name = asset }])!;
+        using var engine = new EngineFixture();
+        var byTemplate = (Link)CreateMethod(typeof(SceneObject)).MakeGenericMethod(linkType).Invoke(null, [folder, new SceneObject(asset)])!;
 
         Assert.IsType(linkType, byName);
         Assert.Equal(expected, byName.Path);
         Assert.Equal(expected, byAsset.Path);
+        Assert.Equal(expected, byTemplate.Path);
     }
 
     [Theory]
@@ -111,16 +116,25 @@ public sealed class LinkTests
     [InlineData("json")]
     [InlineData("reset")]
     [InlineData("reload")]
+    [InlineData("record json")]
     public void The_hash_follows_a_rewritten_address_once_the_link_is_reset(string resetBy)
     {
         Link link = Link.Create<TestLinks.Plain>("Configs/Old");
         int oldHash = link.GetHashCode();
 
-        link.Path = "Configs/New";
-        Assert.Equal(oldHash, link.GetHashCode());
+        if (resetBy == "record json")
+        {
+            RecordJson.FromJsonOverwrite("{\"Path\":\"Configs/New\"}", link);
+        }
+        else
+        {
+            link.Path = "Configs/New";
+            Assert.Equal(oldHash, link.GetHashCode());
+        }
 
         switch (resetBy)
         {
+            case "record json": break;
             case "engine": link.OnAfterDeserialize(); break;
             case "json": link.OnDeserialized(); break;
             case "reset": link.Reset(); break;
@@ -130,6 +144,16 @@ public sealed class LinkTests
         Assert.Equal(Link.Create<TestLinks.Sprite>("Configs/New").GetHashCode(), link.GetHashCode());
         Assert.True(link == Link.Create<TestLinks.Sprite>("Configs/New"));
         Assert.True(link != Link.Create<TestLinks.Sprite>("Configs/Old"));
+    }
+
+    [Fact]
+    public void The_stored_form_is_the_address_alone()
+    {
+        Link link = Link.Create<TestLinks.Sprite>("Sprites/Star");
+        _ = link.GetHashCode();
+
+        Assert.Equal("{\"Path\":\"Sprites/Star\"}", RecordJson.ToJson(link));
+        Assert.Equal("null", RecordJson.FromJson<TestLinks.Plain>("{}").Path);
     }
 
     [Fact]

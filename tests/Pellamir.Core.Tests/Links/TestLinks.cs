@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Platform;
 
 namespace Pellamir.Core.Tests.Links;
 
@@ -28,8 +29,7 @@ internal static class TestLinks
     {
     }
 
-    internal sealed class NamedAsset(string name) : INamedAsset
+    internal sealed class Asset : DataAsset
     {
-        public string Name { get; } = name;
     }
 }

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Platform;
 
 namespace Pellamir.Core;
 
@@ -23,12 +24,20 @@ public partial class Link
         return Create<T>(path);
     }
 
-    /// <summary>A new link of type <typeparamref name="T"/> to <paramref name="asset"/>, addressed as by <see cref="Create{T}(string, string)"/>.</summary>
-    public static T Create<T>(string folder, INamedAsset asset)
+    /// <summary>A new link of type <typeparamref name="T"/> to a data asset, addressed by its name as by <see cref="Create{T}(string, string)"/>.</summary>
+    public static T Create<T>(string folder, DataAsset asset)
         where T : Link, new()
     {
         ArgumentNullException.ThrowIfNull(asset);
-        return Create<T>(folder, asset.Name);
+        return Create<T>(folder, asset.name);
+    }
+
+    /// <summary>A new link of type <typeparamref name="T"/> to a template, addressed by its root object's name as by <see cref="Create{T}(string, string)"/>.</summary>
+    public static T Create<T>(string folder, SceneObject template)
+        where T : Link, new()
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Create<T>(folder, template.Name);
     }
 
     /// <summary>A new empty link of type <typeparamref name="T"/> (address "null").</summary>

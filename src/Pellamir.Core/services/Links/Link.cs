@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Pellamir.Core;
 /// </summary>
 /// <remarks>Main thread only; the hash cache is written without a lock.</remarks>
 [Serializable]
-public partial class Link : ILink
+public partial class Link : ILink, ISerializationCallbacks
 {
     /// <summary>The empty address.</summary>
     public const string NULL = "null";

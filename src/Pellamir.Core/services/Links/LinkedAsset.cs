@@ -1,10 +1,12 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
 /// Base of data assets that remember the first link they were resolved through. Later resolutions through
 /// other links change nothing until <see cref="OnAppReloaded"/> forgets the link.
 /// </summary>
-public abstract class LinkedAsset : ILinked
+public abstract class LinkedAsset : DataAsset, ILinked
 {
     [NonSerialized]
     private Link? link;
