@@ -53,6 +53,7 @@ public abstract class EngineHost : IDisposable
     {
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
+        AssetLoader.CompletePending();
         World.RunStarts();
         RunFixedSteps();
         World.RunStarts();
@@ -127,6 +128,7 @@ public abstract class EngineHost : IDisposable
     {
         RoutineScheduler.Reset();
         SceneManager.Reset();
+        AssetLoader.Reset();
         World.Reset();
         Time.Reset();
         Input.Reset();
