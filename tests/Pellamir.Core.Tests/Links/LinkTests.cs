@@ -68,6 +68,23 @@ public sealed class LinkTests
     }
 
     [Fact]
+    public void Links_whose_different_addresses_share_a_hash_are_not_equal()
+    {
+        Link star = new CollidingLink { Path = "Sprites/Star" };
+        Link moon = new CollidingLink { Path = "Sprites/Moon" };
+        Link sameStar = new CollidingLink { Path = "Sprites/Star" };
+
+        Assert.Equal(star.GetHashCode(), moon.GetHashCode());
+        Assert.False(star.Equals(moon));
+        Assert.False(star == moon);
+        Assert.True(star != moon);
+        Assert.True(star == sameStar && star.Equals(sameStar));
+
+        var byLink = new Dictionary<Link, int> { [star] = 1, [moon] = 2 };
+        Assert.Equal((1, 2), (byLink[sameStar], byLink[moon]));
+    }
+
+    [Fact]
     public void Operators_treat_two_missing_links_as_equal_and_one_missing_as_different()
     {
         Link? none = null, alsoNone = null;
@@ -174,6 +191,12 @@ public sealed class LinkTests
         Assert.Empty(Link.PopulateLinkList<TestLinks.Sprite, object>());
         Assert.Empty(Link.PopulateTemplateLinkList<TestLinks.View, object>(promptFolderSelection: false, prefsKey: "key"));
         Assert.StartsWith(Link.GetRootFolder(), Link.GetFolder(true, "Sprites"), StringComparison.Ordinal);
+    }
+
+    // Every address hashes alike, as two addresses may by chance.
+    private sealed class CollidingLink : Link
+    {
+        public override int GetHashCode() => 42;
     }
 
     private static MethodInfo CreateMethod(Type assetParameter) =>

@@ -5,7 +5,8 @@ namespace Pellamir.Core;
 /// <summary>
 /// A serialisable reference to a designer asset by its address. Links are compared and hashed by their
 /// address only, so links of different link types with the same address are equal. The hash is computed
-/// once and cached until <see cref="Reset"/>, which every deserialisation calls.
+/// once and cached until <see cref="Reset"/>, which every deserialisation calls; equality compares the
+/// hashes first and then the address texts, so two addresses that happen to share a hash stay different.
 /// </summary>
 /// <remarks>Main thread only; the hash cache is written without a lock.</remarks>
 [Serializable]
@@ -32,12 +33,12 @@ public partial class Link : ILink, ISerializationCallbacks
     /// <summary>True unless the address is "null" (an empty address counts as a value here; typed links are stricter).</summary>
     public virtual bool HasValue => Path != NULL;
 
-    /// <summary>Two missing links are equal, a missing and a present one differ, two present ones compare by hash.</summary>
+    /// <summary>Two missing links are equal, a missing and a present one differ, two present ones are equal when their addresses are.</summary>
     public static bool operator ==(Link? left, Link? right)
     {
         if (left is null) return right is null;
         if (right is null) return false;
-        return left.GetHashCode() == right.GetHashCode();
+        return SameAddress(left, right);
     }
 
     /// <summary>The negation of <see cref="op_Equality"/>.</summary>
@@ -91,6 +92,17 @@ public partial class Link : ILink, ISerializationCallbacks
         return cachedHash;
     }
 
-    /// <summary>Whether <paramref name="obj"/> is a link (of any link type) with the same address hash.</summary>
-    public override bool Equals(object? obj) => obj is Link other && other.GetHashCode() == GetHashCode();
+    /// <summary>Whether <paramref name="obj"/> is a link (of any link type) with the same address.</summary>
+    public override bool Equals(object? obj) => obj is Link other && SameAddress(this, other);
+
+    /// <summary>
+    /// Whether two links name the same address: the cached hashes decide quickly when they differ, and equal
+    /// hashes are confirmed by the address texts (a missing address counts as the empty one, as in the hash).
+    /// </summary>
+    internal static bool SameAddress(Link left, Link right)
+    {
+        if (ReferenceEquals(left, right)) return true;
+        if (left.GetHashCode() != right.GetHashCode()) return false;
+        return string.Equals(left.Path ?? string.Empty, right.Path ?? string.Empty, StringComparison.Ordinal);
+    }
 }
