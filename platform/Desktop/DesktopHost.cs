@@ -148,7 +148,9 @@ public sealed class DesktopHost : EngineHost
         }
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Keep running while minimised (the library would otherwise wait inside its event poll
+        // until the window is restored, and the minimised state would never be seen here).
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(Math.Max(options.Width, MinimumWidth), Math.Max(options.Height, MinimumHeight), options.Title);
         if (!Raylib.IsWindowReady())
         {
@@ -206,7 +208,13 @@ public sealed class DesktopHost : EngineHost
         Input.SetPointerPosition(mouse);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePointer();
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) Input.PressBack();
+
+        // The library's queue of pressed keys keeps a press that was released within the same
+        // frame, which its key state does not.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) Input.PressBack();
+        }
     }
 
     private void WriteScreenshot(string path)
