@@ -1,0 +1,18 @@
+using Platform;
+
+namespace Pellamir.Core;
+
+/// <summary>Plain HTTP GET requests; every operation answers its promise at once and settles it on the main thread.</summary>
+[BuiltInModule]
+[ModuleGroup(ModuleGroupAttribute.CoreModules)]
+public interface INetworkManager : IModule
+{
+    /// <summary>GETs <paramref name="url"/> with a time-out of <paramref name="timeoutSeconds"/> whole seconds; resolves with the body as text.</summary>
+    IPromise<string> Get(string url, int timeoutSeconds = 5);
+
+    /// <summary>GETs <paramref name="url"/> decoded into a texture; no time-out of its own.</summary>
+    IPromise<Texture2D> DownloadImage(string url);
+
+    /// <summary>GETs <paramref name="url"/> as bytes, reporting the bytes received so far to <paramref name="progressBytes"/>; no time-out of its own.</summary>
+    IPromise<byte[]> DownloadRaw(string url, Action<ulong>? progressBytes = null);
+}
