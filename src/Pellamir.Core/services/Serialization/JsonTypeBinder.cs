@@ -1,0 +1,162 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+using Platform;
+
+namespace Pellamir.Core;
+
+/// <summary>
+/// The allow-list binder of the framework's JSON. Names are written as "Ns.Type+Nested, AssemblyName" (generic
+/// arguments the same way, no version, culture or key). A name is bound only when every type it names is
+/// either a record type declared by an admitted assembly (the framework's, the toolkit's, the notifications',
+/// the game's, or one admitted through <see cref="Admit"/>) or one of the standard collections, primitives
+/// and plain values that hold such records. Nothing outside is resolved or loaded, so a "$type" naming any
+/// other type fails before anything is constructed.
+/// </summary>
+internal sealed class JsonTypeBinder : ISerializationBinder
+{
+    /// <summary>The assemblies whose record types the saved data may name.</summary>
+    internal static readonly IReadOnlyList<string> OwnAssemblies = new[]
+    {
+        "Pellamir.Core", "Quarvane.Holtrex", "Quarvane.Holtrex.Ads", "Quarvane.Notifications", "GameAssembly",
+    };
+
+    /// <summary>Names under which the standard library's types may be written (this runtime's and older ones').</summary>
+    private static readonly HashSet<string> StandardAssemblies = new(StringComparer.Ordinal)
+    {
+        "System.Private.CoreLib", "mscorlib", "netstandard", "System.Runtime", "System.Collections", "System",
+    };
+
+    /// <summary>The standard types that may be named, by full name: collections of records and plain values.</summary>
+    private static readonly Dictionary<string, Type> StandardTypes = new Type[]
+    {
+        typeof(object), typeof(string), typeof(bool), typeof(char), typeof(sbyte), typeof(byte), typeof(short), typeof(ushort),
+        typeof(int), typeof(uint), typeof(long), typeof(ulong), typeof(float), typeof(double), typeof(decimal),
+        typeof(DateTime), typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid), typeof(Nullable<>), typeof(KeyValuePair<,>),
+        typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(SortedDictionary<,>), typeof(SortedList<,>),
+        typeof(SortedSet<>), typeof(LinkedList<>), typeof(Queue<>), typeof(Stack<>),
+    }.ToDictionary(type => type.FullName!, StringComparer.Ordinal);
+
+    private static readonly HashSet<Type> StandardSet = new(StandardTypes.Values);
+    private static readonly ConcurrentDictionary<string, Assembly> Admitted = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Type, string> Names = new();
+    private static readonly Assembly StandardMarker = typeof(object).Assembly;
+
+    /// <summary>Admits the record types of <paramref name="assembly"/>.</summary>
+    public static void Admit(Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        string? name = assembly.GetName().Name;
+        if (string.IsNullOrEmpty(name)) throw new ArgumentException("The assembly has no name.", nameof(assembly));
+        Admitted[name] = assembly;
+    }
+
+    /// <summary>Whether <paramref name="type"/> may be named in the saved data.</summary>
+    public static bool IsAllowed(Type type)
+    {
+        if (type.IsArray) return type.IsSZArray && IsAllowed(type.GetElementType()!);
+        if (type.IsGenericType && !type.IsGenericTypeDefinition)
+        {
+            Type definition = type.GetGenericTypeDefinition();
+            if (!StandardSet.Contains(definition) && !IsRecord(definition)) return false;
+            foreach (Type argument in type.GetGenericArguments())
+            {
+                if (!IsAllowed(argument)) return false;
+            }
+
+            return true;
+        }
+
+        if (type.IsGenericTypeDefinition) return false;
+        return StandardSet.Contains(type) || IsRecord(type);
+    }
+
+    /// <inheritdoc />
+    public Type BindToType(string? assemblyName, string typeName)
+    {
+        string name = assemblyName == null ? typeName : typeName + ", " + assemblyName;
+        Type? type = null;
+        try
+        {
+            type = Type.GetType(name, ResolveAssembly, ResolveType, throwOnError: false);
+        }
+        catch (Exception exception) when (exception is ArgumentException or IOException or BadImageFormatException or TypeLoadException)
+        {
+            // A malformed name; refused below like an unknown one.
+        }
+
+        if (type == null || !IsAllowed(type)) throw new JsonSerializationException($"The type \"{name}\" is not a known record type.");
+        return type;
+    }
+
+    /// <inheritdoc />
+    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
+    {
+        ArgumentNullException.ThrowIfNull(serializedType);
+        assemblyName = AssemblyNameOf(serializedType);
+        typeName = Names.GetOrAdd(serializedType, NameOf);
+    }
+
+    private static string AssemblyNameOf(Type type) => type.Assembly.GetName().Name!;
+
+    /// <summary>The type's full name with generic arguments as "[[Name, Assembly]]" and no version information.</summary>
+    private static string NameOf(Type type)
+    {
+        if (type.IsArray) return NameOf(type.GetElementType()!) + (type.IsSZArray ? "[]" : "[" + new string(',', type.GetArrayRank() - 1) + "]");
+        if (!type.IsGenericType || type.IsGenericTypeDefinition) return type.FullName ?? type.Name;
+        IEnumerable<string> arguments = type.GetGenericArguments().Select(a => "[" + NameOf(a) + ", " + AssemblyNameOf(a) + "]");
+        return type.GetGenericTypeDefinition().FullName + "[" + string.Join(",", arguments) + "]";
+    }
+
+    private static bool IsRecord(Type type)
+    {
+        if (!IsAdmitted(type.Assembly)) return false;
+        if (type.IsInterface || type.IsAbstract || type.IsPointer || type.IsByRef || type.IsByRefLike) return false;
+        if (typeof(IEngineObject).IsAssignableFrom(type)) return typeof(DataAsset).IsAssignableFrom(type);
+
+        // Records hold data; types that own resources, run code or describe code are never made from a file.
+        return !typeof(Delegate).IsAssignableFrom(type)
+            && !typeof(Exception).IsAssignableFrom(type)
+            && !typeof(IDisposable).IsAssignableFrom(type)
+            && !typeof(MemberInfo).IsAssignableFrom(type)
+            && !typeof(Assembly).IsAssignableFrom(type);
+    }
+
+    private static bool IsAdmitted(Assembly assembly)
+    {
+        string? name = assembly.GetName().Name;
+        if (name == null) return false;
+        if (Admitted.TryGetValue(name, out Assembly? admitted)) return admitted == assembly;
+        return OwnAssemblies.Contains(name, StringComparer.Ordinal);
+    }
+
+    private static Assembly? ResolveAssembly(AssemblyName name)
+    {
+        string? simple = name.Name;
+        if (simple == null) return null;
+        if (StandardAssemblies.Contains(simple)) return StandardMarker;
+        if (Admitted.TryGetValue(simple, out Assembly? admitted)) return admitted;
+        if (!OwnAssemblies.Contains(simple, StringComparer.Ordinal)) return null;
+        foreach (Assembly loaded in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (loaded.GetName().Name == simple) return loaded;
+        }
+
+        try
+        {
+            return Assembly.Load(new AssemblyName(simple));
+        }
+        catch (Exception exception) when (exception is IOException or BadImageFormatException)
+        {
+            return null;
+        }
+    }
+
+    private static Type? ResolveType(Assembly? assembly, string name, bool ignoreCase)
+    {
+        if (assembly == null) return null;
+        if (assembly == StandardMarker) return StandardTypes.GetValueOrDefault(name);
+        return assembly.GetType(name, throwOnError: false, ignoreCase: false);
+    }
+}
