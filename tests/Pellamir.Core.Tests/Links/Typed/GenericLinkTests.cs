@@ -152,27 +152,22 @@ public sealed class GenericLinkTests
     {
         using var cache = new CacheFixture();
         var link = Link.Generate<LinkTo<TestConfig>>();
-        TestConfig? stored = null;
-        int lookups = 0;
-        Func<ILink, Type, object?> previous = GeneratedObjects.Lookup;
-        GeneratedObjects.Lookup = (asked, type) =>
-        {
-            lookups++;
-            return asked.GetPath() == link.Path && type == typeof(TestConfig) ? stored : null;
-        };
+        var storage = new TestStorage(link.Path);
+        Func<ISaveStorage?> previous = GeneratedObjects.Storage;
+        GeneratedObjects.Storage = () => storage;
         try
         {
             Assert.Null(link.Value);
             Assert.Null(link.Value);
-            stored = DataAsset.CreateInstance<TestConfig>();
-            Assert.Same(stored, link.Value);
-            Assert.Same(stored, link.Value);
-            Assert.Equal(3, lookups);
+            storage.Stored = DataAsset.CreateInstance<TestConfig>();
+            Assert.Same(storage.Stored, link.Value);
+            Assert.Same(storage.Stored, link.Value);
+            Assert.Equal(3, storage.Reads);
             Assert.Equal(0, cache.Logs.Count(LogLevel.Error));
         }
         finally
         {
-            GeneratedObjects.Lookup = previous;
+            GeneratedObjects.Storage = previous;
         }
     }
 

@@ -1,15 +1,16 @@
 namespace Pellamir.Core;
 
 /// <summary>
-/// Where typed links find the objects held under generated addresses. The save storage answers once the
-/// application has one; until then <see cref="Lookup"/> answers none.
+/// Where typed links find the objects held under generated addresses: the running application's save storage.
+/// <see cref="Storage"/> answers which storage that is; until the application registry hands its own out, it answers
+/// none, and so does every generated link.
 /// </summary>
 internal static class GeneratedObjects
 {
-    /// <summary>The object of a type stored under a link's address, or none; the save storage installs its own lookup.</summary>
-    internal static Func<ILink, Type, object?> Lookup { get; set; } = static (_, _) => null;
+    /// <summary>The save storage of the running application, or none; the application registry installs its own answer.</summary>
+    internal static Func<ISaveStorage?> Storage { get; set; } = static () => null;
 
-    /// <summary>The object of type <typeparamref name="T"/> stored under <paramref name="link"/>'s address, or none.</summary>
+    /// <summary>The object of type <typeparamref name="T"/> stored in <paramref name="link"/>'s bucket, or none.</summary>
     internal static T? Load<T>(ILink link)
-        where T : class => Lookup(link, typeof(T)) as T;
+        where T : class => Storage()?.Load<T>(link);
 }
