@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Platform;
 
 namespace Pellamir.Core.Tests.Promises;
 
@@ -77,6 +78,18 @@ public sealed class PromisePoolTests : PromiseTestBase
         Promise.Init();
         Assert.Equal(before + Promise.POOL_CAPACITY, Promise.PooledCount);
         Assert.Equal(8, Promise.POOL_CAPACITY);
+    }
+
+    [Fact]
+    public void The_pool_is_filled_before_the_dispatcher_is_made()
+    {
+        static int OrderOf(Type type, string method) =>
+            type.GetMethod(method)!.GetCustomAttributes(typeof(StartupHookAttribute), false).Cast<StartupHookAttribute>().Single().Order;
+
+        Assert.True(OrderOf(typeof(Promise), nameof(Promise.Init)) < OrderOf(typeof(Dispatcher), nameof(Dispatcher.Initialize)));
+        int before = Promise.PooledCount;
+        using var booted = new Platform.Testing.EngineFixture(hookAssemblies: typeof(Promise).Assembly);
+        Assert.True(Promise.PooledCount >= before + Promise.POOL_CAPACITY);
     }
 
     [Fact]

@@ -46,8 +46,8 @@ public partial class Promise
         return promise;
     }
 
-    /// <summary>Start-up hook: puts <see cref="POOL_CAPACITY"/> promises into the pool.</summary>
-    [StartupHook(StartupMoment.BeforeFirstSceneLoad)]
+    /// <summary>Start-up hook: puts <see cref="POOL_CAPACITY"/> promises into the pool, before the dispatcher is made.</summary>
+    [StartupHook(StartupMoment.BeforeFirstSceneLoad, Order = -1)]
     public static void Init()
     {
         lock (locker)

@@ -14,9 +14,9 @@ public partial class Promise<T> : IPromise<T>, IDisposable
     /// <summary>Room of each callback list when the promise is made.</summary>
     public const int ACTIONS_CAPACITY = 2;
 
-    private readonly List<Callback> doneActions = new(ACTIONS_CAPACITY);
-    private readonly List<Callback> progressActions = new(ACTIONS_CAPACITY);
-    private readonly List<Callback> failActions = new(ACTIONS_CAPACITY);
+    private CallbackList doneActions = new(ACTIONS_CAPACITY);
+    private CallbackList progressActions = new(ACTIONS_CAPACITY);
+    private CallbackList failActions = new(ACTIONS_CAPACITY);
     private int id;
     private PromiseState state;
     private Exception? exception;
