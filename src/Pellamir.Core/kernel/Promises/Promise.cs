@@ -280,7 +280,7 @@ public partial class Promise : IPromise, IDisposable
 
     // A follower whose user callback threw would otherwise stay pending for good: the exception is logged
     // and rejects the follower, and the walk that ran the callback goes on.
-    private static void FailFollower(Promise follower, Exception thrown)
+    internal static void FailFollower(Promise follower, Exception thrown)
     {
         Log.Exception(thrown);
         follower.Reject(thrown, false);

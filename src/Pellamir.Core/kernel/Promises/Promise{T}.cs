@@ -274,9 +274,7 @@ public partial class Promise<T> : IPromise<T>, IDisposable
             }
             catch (Exception thrown)
             {
-                // A follower whose callback threw would otherwise stay pending for good.
-                Log.Exception(thrown);
-                follower.Reject(thrown, false);
+                Promise.FailFollower(follower, thrown);
                 return;
             }
         }
