@@ -10,6 +10,8 @@ public sealed class PromisePoolTests : PromiseTestBase
 
     private readonly record struct OnlyInIdTest(int Value);
 
+    private readonly record struct OnlyInCapTest(int Value);
+
     [Fact]
     public void A_dropped_promise_returns_to_the_pool_reset_and_with_a_new_id()
     {
@@ -48,6 +50,24 @@ public sealed class PromisePoolTests : PromiseTestBase
         int value = -1;
         again.Always(v => value = v.Value);
         Assert.Equal(0, value);
+    }
+
+    [Fact]
+    public void A_burst_of_dropped_promises_keeps_at_most_the_pool_limit()
+    {
+        CollectGarbage();
+        DropTyped(Promise.MaxPooled * 2);
+
+        CollectGarbage();
+
+        Assert.Equal(Promise.MaxPooled, Promise<OnlyInCapTest>.PooledCount);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DropTyped(int count)
+    {
+        var held = new List<Promise<OnlyInCapTest>>(count);
+        for (int i = 0; i < count; i++) held.Add(Promise<OnlyInCapTest>.Create());
     }
 
     [Fact]

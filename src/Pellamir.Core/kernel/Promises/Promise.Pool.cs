@@ -7,6 +7,12 @@ public partial class Promise
     /// <summary>How many promises the start-up hook puts into the pool.</summary>
     public const int POOL_CAPACITY = 8;
 
+    /// <summary>
+    /// Most free promises a pool keeps. Promises come back from the collector in bursts; past this many a
+    /// returning promise is left to the collector, so a burst cannot pin its memory for the rest of the run.
+    /// </summary>
+    public const int MaxPooled = 4096;
+
     private static readonly Lock locker = new();
     private static readonly Stack<Promise> pool = new(POOL_CAPACITY);
     private static int autoId;
@@ -75,6 +81,7 @@ public partial class Promise
         if (GetType() != typeof(Promise)) return;
         lock (locker)
         {
+            if (pool.Count >= MaxPooled) return;
             Reset();
             id = NextId();
             GC.ReRegisterForFinalize(this);

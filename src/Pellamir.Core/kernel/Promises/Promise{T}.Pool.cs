@@ -47,6 +47,7 @@ public partial class Promise<T>
         if (GetType() != typeof(Promise<T>)) return;
         lock (PromiseLock.Locker)
         {
+            if (pool.Count >= Promise.MaxPooled) return;
             Reset();
             id = Promise.NextId();
             GC.ReRegisterForFinalize(this);
