@@ -2,7 +2,7 @@ namespace Pellamir.Core;
 
 public partial class Link
 {
-    private const string RootFolder = "Content/Addressables";
+    private const string RootFolder = "assets";
 
     /// <summary>Designer tooling: the project folder that holds the addressable assets.</summary>
     public static string GetRootFolder() => RootFolder;
