@@ -10,7 +10,7 @@ internal sealed class FakeApp : IApp
 
     public int LinkQuestions { get; private set; }
 
-    public IBoot? Boot => null;
+    public IBoot? Boot { get; set; }
     public ISaveStorage? Storage => null;
     public ILocalizationManager? Local => null;
     public IClock? Clock => null;
