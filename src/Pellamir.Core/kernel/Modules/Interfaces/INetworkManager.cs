@@ -13,6 +13,6 @@ public interface INetworkManager : IModule
     /// <summary>GETs <paramref name="url"/> decoded into a texture; no time-out of its own.</summary>
     IPromise<Texture2D> DownloadImage(string url);
 
-    /// <summary>GETs <paramref name="url"/> as bytes, reporting the bytes received so far to <paramref name="progressBytes"/>; no time-out of its own.</summary>
-    IPromise<byte[]> DownloadRaw(string url, Action<ulong>? progressBytes = null);
+    /// <summary>GETs <paramref name="url"/> as bytes, reporting the bytes received so far (a signed 64-bit count) to <paramref name="progressBytes"/> and the share received to the promise's progress; no time-out of its own.</summary>
+    IPromise<byte[]> DownloadRaw(string url, Action<long>? progressBytes = null);
 }

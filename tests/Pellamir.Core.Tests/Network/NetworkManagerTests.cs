@@ -1,0 +1,230 @@
+using System.Diagnostics;
+using System.Text;
+using Platform;
+using Platform.Testing;
+
+namespace Pellamir.Core.Tests.Network;
+
+public sealed class NetworkManagerTests
+{
+    // A 7×5 RGBA image, Adam7-interlaced, written by a widely used PNG library; pixel (x, y) is (40x, 60y, 20(x+y), 255-30x).
+    private const string ImagePng =
+        "iVBORw0KGgoAAAANSUhEUgAAAAcAAAAFCAYAAAH+ncZOAAAAVklEQVQI123KMRGAMAxA0Z+jEiIiIhAREYioA5BRLzDUBoxMdRAG6MBdhzf8uw8QFHwVmkfBt8mxvbLcieaAI2QLx45ODD17JLIBr18Is4ah18h36tADL7UfCUL9QNYAAAAASUVORK5CYII=";
+
+    private readonly int mainThread = Environment.CurrentManagedThreadId;
+
+    [Theory]
+    [InlineData("text/plain; charset=utf-8", new byte[] { 0xD0, 0x9F, 0xD1, 0x80, 0xD0, 0xB8, 0x21 }, "При!")]
+    [InlineData("text/plain; charset=iso-8859-1", new byte[] { 0x63, 0x61, 0x66, 0xE9 }, "café")]
+    [InlineData("text/tab-separated-values", new byte[] { 0xEF, 0xBB, 0xBF, 0x6B, 0x09, 0xC3, 0xA9 }, "k\té")]
+    public void Texts_resolve_later_on_the_main_thread_with_their_decoded_body(string contentType, byte[] body, string expected)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.Map("/sheet", 200, "OK", body, contentType);
+        var net = engine.Spawn<NetworkManager>();
+
+        var outcome = new Outcome<string>(net.Get(server.Url("/sheet")));
+
+        Assert.False(outcome.Settled);
+        Assert.True(StepUntilSettled(engine, outcome));
+        Assert.Equal(expected, outcome.Value);
+        Assert.Equal(mainThread, outcome.SettledOnThread);
+    }
+
+    [Theory]
+    [InlineData("text", 404, "Not Found")]
+    [InlineData("text", 500, "Internal Server Error")]
+    [InlineData("image", 404, "Not Found")]
+    [InlineData("raw", 500, "Internal Server Error")]
+    public void Error_statuses_reject_with_the_client_text_even_when_the_answer_has_a_body(string operation, int status, string reason)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.Map("/failing", status, reason, Encoding.UTF8.GetBytes("the server explains"), "text/plain");
+        var net = engine.Spawn<NetworkManager>();
+
+        Exception error = RequestError(engine, net, operation, server.Url("/failing"));
+
+        var http = Assert.IsType<HttpRequestException>(error);
+        Assert.Equal((int)http.StatusCode!, status);
+        Assert.Equal($"Response status code does not indicate success: {status} ({reason}).", error.Message);
+    }
+
+    [Theory]
+    [InlineData("text", 204, "No Content", "")]
+    [InlineData("text", 200, "OK", "\uFEFF")]
+    [InlineData("image", 200, "OK", "")]
+    public void Successful_answers_without_a_usable_body_reject_with_Empty_response(string operation, int status, string reason, string body)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.Map("/empty", status, reason, Encoding.UTF8.GetBytes(body), "text/plain; charset=utf-8");
+        var net = engine.Spawn<NetworkManager>();
+
+        Exception error = RequestError(engine, net, operation, server.Url("/empty"));
+
+        Assert.Equal("Empty response", error.Message);
+    }
+
+    [Fact]
+    public void A_server_that_never_answers_times_the_text_request_out_with_its_own_limit()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.Map("/silent", (_, token) => Task.Delay(Timeout.Infinite, token));
+        var net = engine.Spawn<NetworkManager>();
+
+        var outcome = new Outcome<string>(net.Get(server.Url("/silent"), timeoutSeconds: 1));
+
+        Assert.True(StepUntilSettled(engine, outcome));
+        Assert.IsType<TimeoutException>(outcome.Error);
+        Assert.Equal("The request timed out after 1 seconds.", outcome.Error.Message);
+        Assert.Equal(mainThread, outcome.SettledOnThread);
+        Assert.Equal(["/silent"], server.Requested);
+    }
+
+    [Theory]
+    [InlineData("closed port", typeof(HttpRequestException))]
+    [InlineData("ftp://127.0.0.1/sheet.tsv", typeof(ArgumentException))]
+    [InlineData("file:///etc/hosts", typeof(ArgumentException))]
+    [InlineData("/relative/path", typeof(ArgumentException))]
+    [InlineData("", typeof(ArgumentException))]
+    public void Unreachable_and_refused_URLs_reject_later_on_the_main_thread_without_throwing(string url, Type errorType)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        if (url == "closed port") url = $"http://127.0.0.1:{ClosedPort()}/sheet.tsv";
+        var net = engine.Spawn<NetworkManager>();
+
+        var text = new Outcome<string>(net.Get(url));
+        var raw = new Outcome<byte[]>(net.DownloadRaw(url, _ => { }));
+
+        Assert.False(text.Settled || raw.Settled);
+        Assert.True(StepUntilSettled(engine, text) && StepUntilSettled(engine, raw));
+        Assert.IsType(errorType, text.Error);
+        Assert.IsType(errorType, raw.Error);
+        Assert.False(string.IsNullOrEmpty(text.Error.Message));
+        Assert.Equal(mainThread, text.SettledOnThread);
+    }
+
+    [Fact]
+    public void An_image_resolves_with_its_decoded_texture_and_a_body_that_is_no_PNG_with_the_decoder_reason()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.Map("/avatar.png", 200, "OK", Convert.FromBase64String(ImagePng), "image/png");
+        server.MapText("/page.html", "<html>not an image</html>");
+        var net = engine.Spawn<NetworkManager>();
+
+        var image = new Outcome<Texture2D>(net.DownloadImage(server.Url("/avatar.png")));
+        var notImage = new Outcome<Texture2D>(net.DownloadImage(server.Url("/page.html")));
+
+        Assert.True(StepUntilSettled(engine, image) && StepUntilSettled(engine, notImage));
+        Assert.Equal((7, 5), (image.Value!.Width, image.Value.Height));
+        Assert.Equal(0xF0F0C84Bu, image.Value.GetPixel(6, 4));
+        Assert.Equal(mainThread, image.SettledOnThread);
+        Assert.IsType<InvalidDataException>(notImage.Error);
+        Assert.StartsWith("Cannot decode the PNG image", notImage.Error.Message);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Raw_bytes_report_their_count_and_share_on_the_main_thread_while_they_arrive(bool withByteCallback)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        byte[] body = Enumerable.Range(0, 1000).Select(i => (byte)(i * 7)).ToArray();
+        using var rest = new SemaphoreSlim(0);
+        server.Map("/level.bin", async (stream, token) =>
+        {
+            await LocalHttpServer.WriteAsync(stream, LocalHttpServer.Head(200, "OK", body.Length, "application/octet-stream"), body[..400], token);
+            await rest.WaitAsync(token);
+            await LocalHttpServer.WriteAsync(stream, [], body[400..], token);
+        });
+        var net = engine.Spawn<NetworkManager>();
+        var counts = new List<long>();
+        var shares = new List<float>();
+        var threads = new HashSet<int>();
+
+        IPromise<byte[]> promise = net.DownloadRaw(server.Url("/level.bin"), withByteCallback ? n => { counts.Add(n); threads.Add(Environment.CurrentManagedThreadId); } : null);
+        promise.Progress(share => { shares.Add(share); threads.Add(Environment.CurrentManagedThreadId); });
+        var outcome = new Outcome<byte[]>(promise);
+
+        Assert.True(StepUntil(engine, () => shares.LastOrDefault() == 0.4f));
+        Assert.False(outcome.Settled);
+        rest.Release();
+        Assert.True(StepUntilSettled(engine, outcome));
+
+        Assert.Equal(body, outcome.Value);
+        Assert.Equal(withByteCallback ? 400 : 0, counts.LastOrDefault(c => c <= 400));
+        Assert.All(counts.Zip(counts.Skip(1)), pair => Assert.True(pair.First < pair.Second));
+        Assert.All(shares.Zip(shares.Skip(1)), pair => Assert.True(pair.First < pair.Second));
+        Assert.Equal([mainThread], threads);
+        Assert.Equal(0, engine.Logs.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Several_requests_at_once_each_get_their_own_answer()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        for (int i = 0; i < 8; i++) server.MapText($"/sheet/{i}", $"sheet {i}");
+        var net = engine.Spawn<NetworkManager>();
+
+        var outcomes = Enumerable.Range(0, 8).Select(i => new Outcome<string>(net.Get(server.Url($"/sheet/{i}")))).ToArray();
+
+        Assert.True(StepUntil(engine, () => outcomes.All(o => o.Settled)));
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => $"sheet {i}"), outcomes.Select(o => o.Value));
+        Assert.All(outcomes, o => Assert.Equal(mainThread, o.SettledOnThread));
+    }
+
+    private static Exception RequestError(EngineFixture engine, NetworkManager net, string operation, string url)
+    {
+        Func<Exception?> error;
+        Func<bool> settled;
+        switch (operation)
+        {
+            case "text":
+                var text = new Outcome<string>(net.Get(url));
+                (error, settled) = (() => text.Error, () => text.Settled);
+                break;
+            case "image":
+                var image = new Outcome<Texture2D>(net.DownloadImage(url));
+                (error, settled) = (() => image.Error, () => image.Settled);
+                break;
+            default:
+                var raw = new Outcome<byte[]>(net.DownloadRaw(url));
+                (error, settled) = (() => raw.Error, () => raw.Settled);
+                break;
+        }
+
+        Assert.True(StepUntil(engine, settled));
+        return Assert.IsAssignableFrom<Exception>(error());
+    }
+
+    private static bool StepUntilSettled<T>(EngineFixture engine, Outcome<T> outcome) => StepUntil(engine, () => outcome.Settled);
+
+    // Steps frames until the condition holds; the requests run on other threads, so real time must pass between frames.
+    private static bool StepUntil(EngineFixture engine, Func<bool> condition)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            engine.Step();
+            Thread.Sleep(1);
+        }
+
+        return true;
+    }
+
+    private static int ClosedPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+}
