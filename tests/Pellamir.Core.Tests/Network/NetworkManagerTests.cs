@@ -79,9 +79,40 @@ public sealed class NetworkManagerTests
 
         Assert.True(StepUntilSettled(engine, outcome));
         Assert.IsType<TimeoutException>(outcome.Error);
-        Assert.Equal("The request timed out after 1 seconds.", outcome.Error.Message);
+        Assert.Equal("The request timed out after 1 second.", outcome.Error.Message);
         Assert.Equal(mainThread, outcome.SettledOnThread);
         Assert.Equal(["/silent"], server.Requested);
+    }
+
+    [Fact]
+    public void Downloads_without_a_deadline_time_out_once_nothing_arrives_for_the_silence_limit()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.Map("/stalled.bin", async (stream, token) =>
+        {
+            await LocalHttpServer.WriteAsync(stream, LocalHttpServer.Head(200, "OK", 100, "application/octet-stream"), new byte[10], token);
+            await Task.Delay(Timeout.Infinite, token);
+        });
+        server.Map("/silent.png", (_, token) => Task.Delay(Timeout.Infinite, token));
+        var net = engine.Spawn<NetworkManager>();
+        var counts = new List<long>();
+        TimeSpan usual = HttpGet.SilenceLimit;
+        HttpGet.SilenceLimit = TimeSpan.FromMilliseconds(300);
+        try
+        {
+            var raw = new Outcome<byte[]>(net.DownloadRaw(server.Url("/stalled.bin"), counts.Add));
+            var image = new Outcome<Texture2D>(net.DownloadImage(server.Url("/silent.png")));
+
+            Assert.True(StepUntilSettled(engine, raw) && StepUntilSettled(engine, image));
+            Assert.Equal("The request timed out: nothing arrived for 0.3 seconds.", raw.Error?.Message);
+            Assert.IsType<TimeoutException>(image.Error);
+            Assert.Equal([10L], counts);
+        }
+        finally
+        {
+            HttpGet.SilenceLimit = usual;
+        }
     }
 
     [Theory]

@@ -12,8 +12,11 @@ internal static class HttpGet
     /// <summary>The largest body a request accepts, so a hostile server cannot exhaust memory.</summary>
     public const int MaxBodyBytes = 128 * 1024 * 1024;
 
-    /// <summary>How long a request without a deadline may receive nothing before it fails as timed out.</summary>
-    public static readonly TimeSpan SilenceLimit = TimeSpan.FromSeconds(100);
+    /// <summary>How long a request without a deadline may receive nothing before it fails as timed out: 100 seconds.</summary>
+    public static readonly TimeSpan DefaultSilenceLimit = TimeSpan.FromSeconds(100);
+
+    /// <summary>The silence limit in force; tests shorten it.</summary>
+    internal static TimeSpan SilenceLimit { get; set; } = DefaultSilenceLimit;
 
     private const int ChunkBytes = 16 * 1024;
 
@@ -31,7 +34,8 @@ internal static class HttpGet
     public static async Task<HttpBody> SendAsync(Uri uri, TimeSpan? deadline, HttpDownload? download)
     {
         using var timer = new CancellationTokenSource();
-        TimeSpan limit = deadline ?? SilenceLimit;
+        TimeSpan silence = SilenceLimit;
+        TimeSpan limit = deadline ?? silence;
         timer.CancelAfter(limit);
         try
         {
@@ -42,19 +46,20 @@ internal static class HttpGet
             long? length = response.Content.Headers.ContentLength;
             if (length > MaxBodyBytes) throw TooLarge();
             download?.SetTotal(length);
-            byte[] bytes = await ReadBodyAsync(response.Content, length, deadline == null ? timer : null, download, timer.Token).ConfigureAwait(false);
+            byte[] bytes = await ReadBodyAsync(response.Content, length, deadline == null ? timer : null, silence, download, timer.Token).ConfigureAwait(false);
             return new HttpBody(bytes, response.Content.Headers.ContentType?.CharSet);
         }
         catch (OperationCanceledException exception) when (timer.IsCancellationRequested)
         {
+            string seconds = limit == TimeSpan.FromSeconds(1) ? "1 second" : $"{limit.TotalSeconds:0.###} seconds";
             string text = deadline != null
-                ? $"The request timed out after {limit.TotalSeconds:0.###} seconds."
-                : $"The request timed out: nothing arrived for {limit.TotalSeconds:0.###} seconds.";
+                ? $"The request timed out after {seconds}."
+                : $"The request timed out: nothing arrived for {seconds}.";
             throw new TimeoutException(text, exception);
         }
     }
 
-    private static async Task<byte[]> ReadBodyAsync(HttpContent content, long? length, CancellationTokenSource? silenceTimer, HttpDownload? download, CancellationToken token)
+    private static async Task<byte[]> ReadBodyAsync(HttpContent content, long? length, CancellationTokenSource? silenceTimer, TimeSpan silence, HttpDownload? download, CancellationToken token)
     {
         using Stream stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
         using var body = new MemoryStream((int)Math.Clamp(length ?? ChunkBytes, ChunkBytes, MaxInitialBuffer));
@@ -66,7 +71,7 @@ internal static class HttpGet
             if (body.Length + read > MaxBodyBytes) throw TooLarge();
             body.Write(chunk, 0, read);
             download?.AddReceived(read);
-            silenceTimer?.CancelAfter(SilenceLimit);
+            silenceTimer?.CancelAfter(silence);
         }
 
         return body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
