@@ -17,10 +17,15 @@ public partial class App
 
     /// <summary>
     /// Start-up hook, run when the engine registers the program's subsystems, before anything else of the program:
-    /// raises <see cref="OnDomainReloaded"/>.
+    /// an application still alive from an earlier run is marked to be unloaded by the next <see cref="Create"/>,
+    /// then <see cref="OnDomainReloaded"/> is raised.
     /// </summary>
     [StartupHook(StartupMoment.SubsystemRegistration)]
-    public static void ResetDomain() => RaiseDomainReloaded();
+    public static void ResetDomain()
+    {
+        unloadPending = Core != null;
+        RaiseDomainReloaded();
+    }
 
     /// <summary>
     /// Registers an object to be told of domain reloads without being kept alive by the registration

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
@@ -7,8 +9,11 @@ namespace Pellamir.Core;
 /// the application's module registries; the configuration link and the flags take no part in equality.
 /// </summary>
 [Serializable]
-public partial class ModuleLink
+public partial class ModuleLink : ISerializationCallbacks
 {
+    // The reflective factory every link without a template creates its module through.
+    private static readonly RuntimeModuleFactory runtimeModuleFactory = new();
+
     /// <summary>The interface's readable name, for the designer tools.</summary>
     public string? displayName;
 
@@ -29,6 +34,10 @@ public partial class ModuleLink
 
     /// <summary>For an on-demand link: the application creates the module right after its start.</summary>
     public bool createAfterAppLoaded = true;
+
+    // The module found by GetModule<T>, once it was ready.
+    [NonSerialized]
+    private IModule? module;
 
     /// <summary>An empty link.</summary>
     public ModuleLink()

@@ -53,7 +53,11 @@ public static partial class AssetCache
         ArgumentNullException.ThrowIfNull(keys);
         Promise promise = Promise.Create();
         AssetHandle download = AssetLoader.DownloadDependencies(keys, autoReleaseHandle: false);
-        AssetCacheRoutines.Begin(ReportDownloadProgress(download, downloadCallback, totalSize));
+        IEnumerator progress = ReportDownloadProgress(download, downloadCallback, totalSize);
+
+        // The running application's routine manager; before it is ready, the cache's own persistent object.
+        if (App.Core?.Routine is { } routines) routines.Begin(progress);
+        else AssetCacheRoutines.Begin(progress);
         download.Completed += _ => promise.Resolve();
         return promise;
     }

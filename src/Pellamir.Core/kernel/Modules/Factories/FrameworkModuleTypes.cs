@@ -1,0 +1,14 @@
+namespace Pellamir.Core;
+
+/// <summary>
+/// The framework's own module classes, in the order the reflective factory's interface search walks them. A module
+/// class of the framework that a link may name by interface alone is listed here.
+/// </summary>
+internal static class FrameworkModuleTypes
+{
+    /// <summary>The framework's module classes.</summary>
+    internal static readonly Type[] All =
+    {
+        typeof(RoutineManager),
+    };
+}
