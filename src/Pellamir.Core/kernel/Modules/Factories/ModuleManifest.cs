@@ -48,25 +48,20 @@ public class ModuleManifest : DataAsset
     /// <summary>The implementing class of the description.</summary>
     public Type? ImplementationType => module?.ImplementationType;
 
-    /// <summary>How the boot treats a manifest's description.</summary>
+    /// <summary>
+    /// How the boot treats a manifest's description. A class rather than a value, so that designer data read over a new
+    /// manifest fills it in place and the defaults stand for every member the data leaves out.
+    /// </summary>
     [Serializable]
-    public struct Options
+    public sealed class Options
     {
         /// <summary>Kept for the designer tools; nothing at run time reads it.</summary>
         public bool createOnAppLoaded;
 
         /// <summary>True: created and initialised during the start; false: only on demand.</summary>
-        public bool initializeOnLoad;
+        public bool initializeOnLoad = true;
 
         /// <summary>A disabled manifest is ignored by the factory.</summary>
-        public ModuleState state;
-
-        /// <summary>The defaults: initialised on load, enabled.</summary>
-        public Options()
-        {
-            createOnAppLoaded = false;
-            initializeOnLoad = true;
-            state = ModuleState.Enabled;
-        }
+        public ModuleState state = ModuleState.Enabled;
     }
 }
