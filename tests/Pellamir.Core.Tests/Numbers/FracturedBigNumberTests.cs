@@ -14,7 +14,7 @@ public sealed class FracturedBigNumberTests : IDisposable
 
     public void Dispose()
     {
-        LocalizationAccess.Current = static () => null;
+        LocalizationAccess.Current = LocalizationAccess.Default;
         culture.Dispose();
     }
 
@@ -47,9 +47,10 @@ public sealed class FracturedBigNumberTests : IDisposable
     }
 
     [Fact]
-    public void A_new_pair_is_zero_and_without_localization_shows_the_number_alone()
+    public void A_new_pair_is_zero_and_without_an_application_shows_the_number_alone()
     {
-        LocalizationAccess.Current = static () => null;
+        LocalizationAccess.Current = LocalizationAccess.Default;
+        Assert.Null(App.Core);
         var speed = new FracturedBigNumber("key");
 
         Assert.Equal(System.Numerics.BigInteger.Zero, speed.Value.Value.Value);

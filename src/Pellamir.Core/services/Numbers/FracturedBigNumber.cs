@@ -40,7 +40,7 @@ public class FracturedBigNumber
 
     /// <summary>
     /// The key's localized text formatted with the float ("0.00", current culture) while the big amount is below
-    /// 1000, else with the big amount's display text. Without a ready localization module, the number text alone.
+    /// 1000, else with the big amount's display text. Without a ready localization module (no running application), the number text alone.
     /// </summary>
     public override string ToString()
     {

@@ -1,11 +1,14 @@
 namespace Pellamir.Core;
 
 /// <summary>
-/// Where number texts find the application's localization module. Answers none until the application registry
-/// offers its module class-wide and this is pointed at it; tests point it at their own.
+/// Where number texts find the localization module: the running application's (<see cref="App.Core"/>), none
+/// while there is no application or its module is not ready. Tests point it at their own module.
 /// </summary>
 internal static class LocalizationAccess
 {
     /// <summary>The ready localization module, or none.</summary>
-    internal static Func<ILocalizationManager?> Current { get; set; } = static () => null;
+    internal static Func<ILocalizationManager?> Current { get; set; } = Default;
+
+    /// <summary>The running application's localization module, or none.</summary>
+    internal static ILocalizationManager? Default() => App.Core?.Local;
 }
