@@ -42,6 +42,7 @@ public sealed class DesktopHost : EngineHost
         this.options = options ?? new DesktopOptions();
         Application.Platform = RuntimePlatform.Desktop;
         Application.UrlOpened += UrlLauncher.Open;
+        DeviceInfo.Clipboard = new DesktopClipboard();
     }
 
     /// <summary>What draws the game, in drawing order; later renderers draw over earlier ones.</summary>

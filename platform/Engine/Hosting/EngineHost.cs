@@ -134,6 +134,7 @@ public abstract class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         PreferenceStore.Reset();
+        DeviceInfo.Reset();
     }
 
     private void RunFixedSteps()
