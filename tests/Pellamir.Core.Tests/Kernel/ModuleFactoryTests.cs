@@ -150,7 +150,8 @@ public sealed class ModuleFactoryTests
         private readonly List<string> order;
         private readonly bool fail;
 
-        private TestPool(string name, List<string> order, bool fail) => (this.name, this.order, this.fail) = (name, order, fail);
+        private TestPool(string name, List<string> order, bool fail)
+            : base(static () => throw new InvalidOperationException("not used")) => (this.name, this.order, this.fail) = (name, order, fail);
 
         public static void Make(string name, List<string> order, bool fail) => Register(new TestPool(name, order, fail));
 

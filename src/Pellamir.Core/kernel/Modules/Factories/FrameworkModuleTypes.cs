@@ -10,5 +10,6 @@ internal static class FrameworkModuleTypes
     internal static readonly Type[] All =
     {
         typeof(RoutineManager),
+        typeof(ViewFactory),
     };
 }
