@@ -22,6 +22,12 @@ public sealed class LaunchOptions
     /// <summary>Where the last frame's picture goes, as a full path; none when null.</summary>
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>
+    /// Hidden test aid (<c>--test-save-loop</c>, not in the usage text): count up a saved counter and write the save
+    /// every frame, printing each save, so a test can kill the process mid-save and check what survived.
+    /// </summary>
+    public bool SaveLoop { get; private set; }
+
     /// <summary>Whether the usage text was asked for.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -45,6 +51,9 @@ public sealed class LaunchOptions
             {
                 case "--headless":
                     options.Headless = true;
+                    break;
+                case "--test-save-loop":
+                    options.SaveLoop = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

@@ -9,9 +9,6 @@ namespace Zembrock.Launcher;
 /// <summary>Starts the game: in a desktop window, or headless with <c>--headless</c>.</summary>
 public static class Program
 {
-    /// <summary>Name of the first scene, where the game's boot object lives.</summary>
-    public const string BootScene = "Boot";
-
     private const float HeadlessFrameRate = 60f;
 
     /// <summary>Entry point: 0 on a normal end, 1 when the window or the screenshot failed, 2 for a bad command line.</summary>
@@ -32,18 +29,21 @@ public static class Program
 
         Application.ConfigureFrom(args);
         Application.Version = ReadVersion();
+
+        // The probe's record is saved with the game's other states, so the save's reader must know its assembly.
+        if (options.SaveLoop) Json.AdmitAssembly(typeof(SaveLoopState).Assembly);
         return options.Headless ? RunHeadless(options) : RunDesktop(options);
     }
 
-    private static HostOptions BootOptions() => new()
+    private static HostOptions BootOptions(LaunchOptions options) => new()
     {
         HookAssemblies = { typeof(Promise).Assembly },
-        FirstScene = BootScene,
-        RegisterScenes = static () =>
+        FirstScene = BootScene.Name,
+        RegisterScenes = () =>
         {
             // Runs once the log file is open, before the start-up hooks.
             LogStart();
-            SceneManager.Register(BootScene, static _ => { });
+            BootScene.Register(options);
         },
         LogToFile = true,
     };
@@ -60,7 +60,7 @@ public static class Program
         Console.CancelKeyPress += interrupt;
         try
         {
-            DesktopRunResult result = host.Run(BootOptions());
+            DesktopRunResult result = host.Run(BootOptions(options));
             return result == DesktopRunResult.Completed ? 0 : 1;
         }
         finally
@@ -82,7 +82,7 @@ public static class Program
         Console.CancelKeyPress += interrupt;
         try
         {
-            host.Boot(BootOptions());
+            host.Boot(BootOptions(options));
             var clock = Stopwatch.StartNew();
             TimeSpan period = TimeSpan.FromSeconds(1 / HeadlessFrameRate);
             TimeSpan previous = TimeSpan.Zero;

@@ -6,7 +6,8 @@ namespace Platform.Desktop;
 /// <summary>
 /// The engine in a native, resizable desktop window. Each frame it forwards the window's
 /// state and input to the engine and draws: the clear colour, the <see cref="Renderers"/>,
-/// the host's <see cref="EngineHost.Rendering"/> handlers, then the frame counter.
+/// the host's <see cref="EngineHost.Rendering"/> handlers, the reason the game cannot go on when
+/// <see cref="Application.FatalErrorText"/> is set, then the frame counter.
 /// Minimising and restoring the window pause and resume the game, window focus becomes
 /// application focus, the mouse is the primary touch and Escape is the back key. A close
 /// request, <see cref="Application.Quit"/> or the end of a frame-limited run tell the game
@@ -30,6 +31,7 @@ public sealed class DesktopHost : EngineHost
     private static readonly byte[] CounterPrefix = "Frame "u8.ToArray();
 
     private readonly DesktopOptions options;
+    private readonly FatalErrorOverlay fatalError = new();
     private volatile bool closeRequested;
     private bool minimized;
     private bool focused;
@@ -116,6 +118,7 @@ public sealed class DesktopHost : EngineHost
         }
 
         base.Render();
+        fatalError.Draw(width, height);
         if (ShowFrameCounter) DrawFrameCounter();
         if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
         Raylib.EndDrawing();

@@ -47,6 +47,12 @@ public static class Application
     /// </summary>
     public static int SleepTimeout { get; set; } = SystemSleepSetting;
 
+    /// <summary>
+    /// Why the game cannot go on, for the player: a host shows this text in place of the game while it is set (the
+    /// desktop host draws it over the window). None while all is well.
+    /// </summary>
+    public static string? FatalErrorText { get; set; }
+
     /// <summary>Whether a quit has been requested.</summary>
     public static bool IsQuitting { get; private set; }
 
@@ -116,6 +122,7 @@ public static class Application
         IsQuitting = false;
         TargetFrameRate = -1;
         SleepTimeout = SystemSleepSetting;
+        FatalErrorText = null;
         UrlOpened = null;
         QuitRequested = null;
     }

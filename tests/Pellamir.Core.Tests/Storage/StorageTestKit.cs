@@ -15,6 +15,8 @@ internal sealed class FakeBoot : IBoot
 
     public GlobalEvent? AppInitialized => null;
 
+    public BootConfig? Config => null;
+
     public int Listeners => (OnPaused?.GetInvocationList().Length ?? 0) + (OnFocused?.GetInvocationList().Length ?? 0);
 
     public void IgnoreNextPauseEvent()

@@ -9,7 +9,10 @@ internal static class FrameworkModuleTypes
     /// <summary>The framework's module classes.</summary>
     internal static readonly Type[] All =
     {
+        typeof(SaveStorageManager),
+        typeof(RoutineTimer),
         typeof(RoutineManager),
-        typeof(ViewFactory),
+        typeof(Clock),
+        typeof(NetworkManager),
     };
 }

@@ -23,4 +23,7 @@ public interface IBoot
 
     /// <summary>Raised when the application gains (true) or loses (false) focus.</summary>
     event Action<bool> OnFocused;
+
+    /// <summary>The boot configuration; none until it has loaded.</summary>
+    BootConfig? Config { get; }
 }

@@ -1,0 +1,8 @@
+namespace Zembrock.Launcher;
+
+/// <summary>The saved record of the save-loop probe: how many saves it has made.</summary>
+public sealed class SaveLoopState
+{
+    /// <summary>The number of the last save.</summary>
+    public int counter;
+}
