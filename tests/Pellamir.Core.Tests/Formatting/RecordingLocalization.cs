@@ -26,4 +26,16 @@ public sealed class RecordingLocalization : ILocalizationManager
     }
 
     public Signal<ReInitializationResult> HandleReInitialization() => new();
+
+    public Platform.SystemLanguage CurrentLanguage => Platform.SystemLanguage.English;
+
+    public event Action OnLanguageChanged { add { } remove { } }
+
+    public IEnumerable<Platform.SystemLanguage> GetAvailableLanguages() => Array.Empty<Platform.SystemLanguage>();
+
+    public void SetLanguage(Platform.SystemLanguage language)
+    {
+    }
+
+    public Platform.Sprite? GetLanguageIcon(Platform.SystemLanguage language) => null;
 }

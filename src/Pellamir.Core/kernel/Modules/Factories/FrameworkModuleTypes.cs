@@ -14,5 +14,6 @@ internal static class FrameworkModuleTypes
         typeof(RoutineManager),
         typeof(Clock),
         typeof(NetworkManager),
+        typeof(LocalizationManager),
     };
 }

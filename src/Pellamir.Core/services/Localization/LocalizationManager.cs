@@ -1,0 +1,113 @@
+using Platform;
+
+namespace Pellamir.Core;
+
+/// <summary>
+/// The localization module. At start it chooses the language (the saved choice; at the first start English, or the
+/// device's language when the configuration allows it, a choice that is saved), then reads every preloaded
+/// <see cref="LocalizationSheet"/> one after another into one table of texts by language and key; the init promise
+/// resolves after the last sheet has answered, and a failing sheet never stops the start. Texts that sheets deliver
+/// later only fill keys and languages that are still missing. Without a <see cref="LocalizationConfig"/> the
+/// defaults hold (English, <c>onlyEnglish</c> on). Warnings are written at most once per run, and only with the
+/// configuration's <c>enableDebugLog</c>. Main thread only.
+/// </summary>
+[DefaultModule]
+[Configurable(typeof(LocalizationConfig))]
+public partial class LocalizationManager : Module, ILocalizationManager
+{
+    private readonly List<LocalizationSheet> sheets = new();
+    private Promise? downloadPromise;
+    private LocalizationConfig config = Defaults(enableDebugLog: false);
+    private IApp? app;
+
+    /// <summary>A module without a configuration link: the defaults hold.</summary>
+    public LocalizationManager()
+    {
+    }
+
+    /// <summary>A module configured by the asset of <paramref name="configLink"/>.</summary>
+    public LocalizationManager(ModuleConfigLink configLink) => SetConfig(configLink);
+
+    /// <inheritdoc />
+    public event Action OnLanguageChanged = static () => { };
+
+    /// <inheritdoc />
+    public SystemLanguage CurrentLanguage { get; private set; } = SystemLanguage.English;
+
+    /// <summary>The configuration in use: the module's asset once initialised, the defaults before or without one.</summary>
+    public LocalizationConfig Config => config;
+
+    /// <inheritdoc />
+    public IEnumerable<SystemLanguage> GetAvailableLanguages()
+    {
+        foreach (Language? row in config.availableLanguages ?? Array.Empty<Language>())
+        {
+            if (row != null) yield return row.language;
+        }
+    }
+
+    /// <inheritdoc />
+    public Sprite? GetLanguageIcon(SystemLanguage language)
+    {
+        foreach (Language? row in config.availableLanguages ?? Array.Empty<Language>())
+        {
+            if (row != null && row.language == language) return row.icon;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Sets <see cref="CurrentLanguage"/>, raises <see cref="OnLanguageChanged"/> (also when the language does not
+    /// change), then stores the choice in the save storage, written at the next save point.
+    /// </summary>
+    public void SetLanguage(SystemLanguage language)
+    {
+        CurrentLanguage = language;
+        OnLanguageChanged();
+        app?.Storage?.Save(new SelectedLanguage(language));
+    }
+
+    /// <inheritdoc />
+    protected override void OnSetUp(IApp app) => this.app = app;
+
+    /// <summary>Takes the configuration, chooses the language, then reads the sheets in order; resolves after the last one.</summary>
+    protected override IPromise GetInitPromise()
+    {
+        downloadPromise = Promise.Create();
+        config = GetModuleConfig<LocalizationConfig>() ?? MissingConfig();
+        ChooseLanguage();
+        sheets.Clear();
+        sheets.AddRange(AssetCache.GetAssets<LocalizationSheet>());
+        LoadNextSheet(0);
+        return downloadPromise;
+    }
+
+    private static LocalizationConfig Defaults(bool enableDebugLog)
+    {
+        var defaults = DataAsset.CreateInstance<LocalizationConfig>();
+        defaults.name = nameof(LocalizationConfig);
+        defaults.enableDebugLog = enableDebugLog;
+        return defaults;
+    }
+
+    // The language lookups and the first-start choice read the configuration, so its absence is worth a word
+    // whatever the log switch; the module then runs on the defaults.
+    private LocalizationConfig MissingConfig()
+    {
+        Platform.Log.Warning($"{nameof(LocalizationManager)}: no {nameof(LocalizationConfig)} found, using the defaults (English, onlyEnglish on).");
+        return Defaults(EnableDebugLog);
+    }
+
+    // The saved choice wins; otherwise the first start chooses, and saves, English or the device's language.
+    private void ChooseLanguage()
+    {
+        if (app?.Storage is { } storage && storage.Exists<SelectedLanguage>())
+        {
+            CurrentLanguage = storage.Load<SelectedLanguage>().language;
+            return;
+        }
+
+        SetLanguage(config.onlyEnglish ? SystemLanguage.English : DeviceInfo.SystemLanguage);
+    }
+}
