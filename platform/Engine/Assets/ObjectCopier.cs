@@ -18,6 +18,7 @@ internal sealed class ObjectCopier
         // The root shell is inactive until every field is set, so no component of the copy
         // comes to life early.
         var root = new SceneObject(original.Name) { Tag = original.Tag };
+        CopyPlacement(original, root);
         root.SetActive(false);
         try
         {
@@ -51,11 +52,17 @@ internal sealed class ObjectCopier
     {
         if (original.IsDestroyed) return;
         var copy = new SceneObject(original.Name) { Tag = original.Tag };
+        CopyPlacement(original, copy);
         copy.SetParent(parent);
         copy.SetActive(original.ActiveSelf);
         copies[original] = copy;
         AddComponents(original, copy);
         foreach (SceneObject child in original.Children) CopyShell(child, copy);
+    }
+
+    private static void CopyPlacement(SceneObject original, SceneObject copy)
+    {
+        if (original.PlacementIfMade is { } placement) copy.Transform.CopyLocalFrom(placement);
     }
 
     private void AddComponents(SceneObject original, SceneObject copy)

@@ -11,6 +11,7 @@ public sealed class SceneObject : IEngineObject
     private readonly List<SceneObject> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private Transform? transform;
 
     /// <summary>Makes an active root object in the active scene.</summary>
     public SceneObject(string name = "New Object")
@@ -52,6 +53,12 @@ public sealed class SceneObject : IEngineObject
             return current;
         }
     }
+
+    /// <summary>The object's place in space relative to its parent, made when first asked for (until then it stands at the identity).</summary>
+    public Transform Transform => transform ??= new Transform(this);
+
+    /// <summary>The placement when it has been made, without making one.</summary>
+    internal Transform? PlacementIfMade => transform;
 
     /// <summary>The object's own active flag.</summary>
     public bool ActiveSelf => activeSelf;

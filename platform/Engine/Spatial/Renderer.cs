@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// A visible part of an object: the box its drawing occupies in the object's own space, and that box in the world
+/// following the object's placement. Kinds of renderers that know their geometry answer their own local box.
+/// </summary>
+public class Renderer : Component
+{
+    [SerializeField]
+    private Bounds localBounds = new(Vector3.Zero, Vector3.One);
+
+    /// <summary>The box the drawing occupies in the object's space; a unit cube at the origin unless set.</summary>
+    public virtual Bounds LocalBounds
+    {
+        get => localBounds;
+        set => localBounds = value;
+    }
+
+    /// <summary>The axis-aligned world box that encloses the local box after the object's placement.</summary>
+    public Bounds Bounds => LocalBounds.TransformedBy(SceneObject.Transform.LocalToWorldMatrix);
+}
