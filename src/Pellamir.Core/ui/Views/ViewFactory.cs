@@ -40,14 +40,7 @@ public class ViewFactory : BehaviourModule, IViewFactory
             return null;
         }
 
-        // A preloaded template without a view is reported as the asynchronous paths do, and no pool is made for it.
-        if (link.Value == null)
-        {
-            Log.Exception(NoView<T>(link));
-            return null;
-        }
-
-        return MakePool(link, () => link.Value).Take<T>();
+        return CreateFromPreloaded<T>(link);
     }
 
     /// <inheritdoc />
@@ -98,7 +91,7 @@ public class ViewFactory : BehaviourModule, IViewFactory
             return;
         }
 
-        link.Load(template => OnTemplateLoaded(link, template, onLoad, onError), onError);
+        LoadAndCreate(link, onLoad, onError);
     }
 
     /// <inheritdoc />
@@ -141,6 +134,23 @@ public class ViewFactory : BehaviourModule, IViewFactory
     }
 
     private static NullReferenceException NoView<T>(ViewLink link) => new(string.Format(NoViewError, typeof(T).Name, link));
+
+    // Kept apart from the callers' pooled path: a lambda capturing the arguments would allocate on every call.
+    private T? CreateFromPreloaded<T>(ViewLink link)
+        where T : class
+    {
+        // A preloaded template without a view is reported as the asynchronous paths do, and no pool is made for it.
+        if (link.Value == null)
+        {
+            Log.Exception(NoView<T>(link));
+            return null;
+        }
+
+        return MakePool(link, () => link.Value).Take<T>();
+    }
+
+    private void LoadAndCreate<T>(ViewLink link, Action<T> onLoad, Action<Exception>? onError)
+        where T : class => link.Load(template => OnTemplateLoaded(link, template, onLoad, onError), onError);
 
     private void OnTemplateLoaded<T>(ViewLink link, IView? template, Action<T> onLoad, Action<Exception>? onError)
         where T : class

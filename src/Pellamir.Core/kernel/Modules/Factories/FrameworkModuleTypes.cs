@@ -12,6 +12,7 @@ internal static class FrameworkModuleTypes
         typeof(SaveStorageManager),
         typeof(RoutineTimer),
         typeof(RoutineManager),
+        typeof(ViewFactory),
         typeof(Clock),
         typeof(NetworkManager),
         typeof(LocalizationManager),
