@@ -3,6 +3,10 @@ using Raylib_cs;
 
 namespace Platform.Desktop;
 
+// The window library's colour and image, not the engine interface's types of the same names.
+using Color = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
+
 /// <summary>
 /// The engine in a native, resizable desktop window. Each frame it forwards the window's
 /// state and input to the engine and draws: the clear colour, the <see cref="Renderers"/>,

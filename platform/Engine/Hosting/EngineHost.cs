@@ -60,6 +60,7 @@ public abstract class EngineHost : IDisposable
         World.RunUpdates();
         RoutineScheduler.Resume(RoutineWait.NextFrame);
         World.RunLateUpdates();
+        CanvasUpdater.Run();
         Render();
         RoutineScheduler.Resume(RoutineWait.EndOfFrame);
         World.Compact();
@@ -134,6 +135,7 @@ public abstract class EngineHost : IDisposable
         Input.Reset();
         Application.Reset();
         PreferenceStore.Reset();
+        CanvasUpdater.Reset();
         DeviceInfo.Reset();
     }
 

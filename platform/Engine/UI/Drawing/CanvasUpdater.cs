@@ -1,0 +1,177 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Platform;
+
+/// <summary>
+/// The interface's step of the frame, run after the late updates: every enabled root canvas whose
+/// layout is out of date (a changed value, a changed screen, scale or camera, or a changed set or
+/// order of active objects) is laid out, then the <see cref="DrawList"/> is rebuilt, canvases by
+/// ascending sort order and each canvas's graphics in hierarchy order. Layout runs top down:
+/// a content size fitter sizes its object, the object's rectangle follows from its parent's, a
+/// layout group places the object's children, then the children go through the same. Steady
+/// frames allocate nothing. Main thread only.
+/// </summary>
+public static class CanvasUpdater
+{
+    private static bool inLayout;
+
+    /// <summary>What the interface draws this frame.</summary>
+    public static DrawList DrawList { get; } = new();
+
+    /// <summary>How many canvas layouts have run since the engine started (a measure for tests and profiles).</summary>
+    public static int LayoutCount { get; private set; }
+
+    /// <summary>Lays out the out-of-date canvases (all of them when <paramref name="force"/>) and rebuilds the draw list.</summary>
+    public static void Run(bool force = false)
+    {
+        List<Canvas> canvases = Canvas.ActiveCanvases;
+        SortCanvases(canvases);
+        DrawList.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
+            bool placementChanged = canvas.PlacementChanged();
+            if (force || placementChanged || canvas.LayoutDirty) LayoutCanvas(canvas);
+
+            int start = DrawList.Count;
+            int signature = DrawCanvas(canvas);
+            if (signature != canvas.Signature)
+            {
+                // Objects came, went or moved since the last layout: lay out and draw again.
+                canvas.Signature = signature;
+                DrawList.Truncate(start);
+                LayoutCanvas(canvas);
+                DrawCanvas(canvas);
+            }
+        }
+    }
+
+    /// <summary>Marks the canvas above <paramref name="sceneObject"/> out of date (ignored during a layout pass, whose own writes need no second pass).</summary>
+    internal static void MarkLayoutDirty(SceneObject sceneObject)
+    {
+        if (inLayout) return;
+        Canvas? root = Canvas.RootOf(sceneObject);
+        if (root != null) root.LayoutDirty = true;
+    }
+
+    internal static void Reset()
+    {
+        DrawList.Clear();
+        Canvas.ResetAll();
+        Screen.Reset();
+        LayoutCount = 0;
+        inLayout = false;
+    }
+
+    private static void SortCanvases(List<Canvas> canvases)
+    {
+        // Insertion sort: stable, in place, and nearly free on the already sorted list of most frames.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            Canvas current = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Compare(canvases[j], current) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+
+            canvases[j + 1] = current;
+        }
+    }
+
+    private static int Compare(Canvas a, Canvas b)
+    {
+        int bySort = a.SortOrder.CompareTo(b.SortOrder);
+        return bySort != 0 ? bySort : a.EnableIndex.CompareTo(b.EnableIndex);
+    }
+
+    private static void LayoutCanvas(Canvas canvas)
+    {
+        inLayout = true;
+        try
+        {
+            SceneObject root = canvas.SceneObject;
+            RectTransform rootTransform = canvas.RectTransform;
+            Rect rect = canvas.RootRect();
+            rootTransform.LayoutAsCanvas(rect, canvas.RootLocalToWorld());
+            ArrangeAndRecurse(root, rootTransform);
+            canvas.LayoutDirty = false;
+            LayoutCount++;
+        }
+        finally
+        {
+            inLayout = false;
+        }
+    }
+
+    private static void ArrangeAndRecurse(SceneObject node, RectTransform nodeTransform)
+    {
+        Rect rect = nodeTransform.CachedRect;
+        LayoutGroup? group = ActiveGroupOf(node);
+        group?.Arrange(rect);
+
+        IReadOnlyList<SceneObject> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            RectTransform? childTransform = child.GetComponent<RectTransform>();
+            if (childTransform == null) continue;
+            ContentSizeFitter? fitter = child.GetComponent<ContentSizeFitter>();
+            if (fitter != null && fitter.Enabled) fitter.Fit(childTransform, rect);
+            childTransform.Layout(rect, nodeTransform.CachedLocalToWorld);
+            ArrangeAndRecurse(child, childTransform);
+        }
+    }
+
+    private static LayoutGroup? ActiveGroupOf(SceneObject node)
+    {
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is LayoutGroup group && group.Enabled && !group.IsDestroyed) return group;
+        }
+
+        return null;
+    }
+
+    private static int DrawCanvas(Canvas canvas)
+    {
+        Matrix3x2 worldToScreen = canvas.WorldToScreen;
+        int signature = 17;
+        DrawNode(canvas.SceneObject, canvas.RectTransform, 1f, canvas.SortOrder, worldToScreen, ref signature);
+        return signature;
+    }
+
+    private static void DrawNode(SceneObject node, RectTransform nodeTransform, float parentAlpha, int sortOrder, Matrix3x2 worldToScreen, ref int signature)
+    {
+        signature = unchecked((signature * 31) + RuntimeHelpers.GetHashCode(node));
+        float alpha = parentAlpha;
+        IReadOnlyList<Component> components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is CanvasGroup group && group.Enabled && !group.IsDestroyed)
+            {
+                alpha = group.IgnoreParentGroups ? group.DrawnAlpha : alpha * group.DrawnAlpha;
+            }
+        }
+
+        var context = new DrawContext(nodeTransform.CachedLocalToWorld * worldToScreen, alpha, sortOrder);
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Populate(DrawList, context);
+        }
+
+        IReadOnlyList<SceneObject> children = node.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SceneObject child = children[i];
+            if (!child.ActiveInHierarchy) continue;
+            RectTransform? childTransform = child.GetComponent<RectTransform>();
+            if (childTransform != null) DrawNode(child, childTransform, alpha, sortOrder, worldToScreen, ref signature);
+        }
+    }
+}

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace Platform;
+
+/// <summary>
+/// What the interface draws this frame, back to front: canvases by ascending sort order, and in
+/// each canvas its graphics in hierarchy order. Rebuilt by the <see cref="CanvasUpdater"/> every
+/// frame into the same storage, so a steady frame allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private readonly List<DrawCommand> commands = new(256);
+
+    /// <summary>How many commands there are.</summary>
+    public int Count => commands.Count;
+
+    /// <summary>The commands back to front; valid until the next frame's interface update.</summary>
+    public ReadOnlySpan<DrawCommand> Commands => CollectionsMarshal.AsSpan(commands);
+
+    /// <summary>One command.</summary>
+    public DrawCommand this[int index] => commands[index];
+
+    internal void Clear() => commands.Clear();
+
+    internal void Add(in DrawCommand command) => commands.Add(command);
+
+    internal void Truncate(int count)
+    {
+        if (count < commands.Count) commands.RemoveRange(count, commands.Count - count);
+    }
+}

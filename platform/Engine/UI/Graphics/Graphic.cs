@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// Base of everything the interface draws: a colour, whether pointer raycasts hit it, and the
+/// geometry it adds to the draw list from its object's rectangle. Its object gets a
+/// <see cref="Platform.RectTransform"/> when it has none.
+/// </summary>
+public abstract class Graphic : Component
+{
+    [SerializeField]
+    private Color color = Color.White;
+
+    [SerializeField]
+    private bool raycastTarget = true;
+
+    private RectTransform? rectTransform;
+
+    /// <summary>The colour the graphic is tinted with.</summary>
+    public Color Color
+    {
+        get => color;
+        set => color = value;
+    }
+
+    /// <summary>Whether pointer raycasts hit the graphic.</summary>
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set => raycastTarget = value;
+    }
+
+    /// <summary>The object's rectangle transform.</summary>
+    public RectTransform RectTransform => rectTransform is { IsDestroyed: false } cached ? cached : rectTransform = RectTransform.Of(SceneObject);
+
+    /// <summary>The canvas that draws the graphic, or null.</summary>
+    public Canvas? Canvas => Canvas.RootOf(SceneObject);
+
+    /// <summary>Sets the alpha and keeps red, green and blue.</summary>
+    public void SetAlpha(float alpha) => color = color.WithAlpha(alpha);
+
+    /// <summary>Whether a screen point (origin lower left) lies on the graphic's rectangle.</summary>
+    public virtual bool ContainsScreenPoint(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
+
+    /// <summary>Adds the graphic's commands to the draw list.</summary>
+    internal abstract void Populate(DrawList list, in DrawContext context);
+
+    /// <summary>Makes sure the object has a rectangle and asks for a layout.</summary>
+    protected override void OnEnable()
+    {
+        _ = RectTransform;
+        CanvasUpdater.MarkLayoutDirty(SceneObject);
+    }
+
+    /// <summary>Asks for a layout without the graphic.</summary>
+    protected override void OnDisable() => CanvasUpdater.MarkLayoutDirty(SceneObject);
+
+    /// <summary>Asks the canvas to lay out again (the graphic's preferred size changed).</summary>
+    protected void SetLayoutDirty()
+    {
+        if (IsAttached && !IsDestroyed) CanvasUpdater.MarkLayoutDirty(SceneObject);
+    }
+
+    /// <summary>The colour to draw with: the own colour times the groups' alpha, clamped.</summary>
+    private protected static Color Final(Color tint, in DrawContext context)
+    {
+        Color c = tint.Clamped();
+        c.a *= context.Alpha;
+        return c;
+    }
+
+    /// <summary>Adds a quad over <paramref name="local"/> (the object's units).</summary>
+    private protected void AddQuad(DrawList list, in DrawContext context, Rect local, Texture2D? texture, Vector2 uvTopLeft, Vector2 uvBottomRight, Color tint, float cornerRadius = 0f)
+    {
+        Color final = Final(tint, context);
+        if (final.a <= 0f || local.width == 0f || local.height == 0f) return;
+        Matrix3x2 m = context.LocalToScreen;
+        list.Add(new DrawCommand
+        {
+            Kind = DrawCommandKind.Quad,
+            Source = this,
+            SortOrder = context.SortOrder,
+            BottomLeft = Vector2.Transform(new Vector2(local.XMin, local.YMin), m),
+            TopLeft = Vector2.Transform(new Vector2(local.XMin, local.YMax), m),
+            TopRight = Vector2.Transform(new Vector2(local.XMax, local.YMax), m),
+            BottomRight = Vector2.Transform(new Vector2(local.XMax, local.YMin), m),
+            Texture = texture,
+            UvTopLeft = uvTopLeft,
+            UvBottomRight = uvBottomRight,
+            Color = final,
+            CornerRadius = cornerRadius * context.PixelScale,
+            RadialFill = 1f,
+        });
+    }
+}
