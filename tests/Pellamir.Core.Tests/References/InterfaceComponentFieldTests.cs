@@ -21,6 +21,8 @@ public sealed class InterfaceComponentFieldTests
         Assert.Same(adapter, reference.Value);
         Assert.Equal(typeof(IText), reference.InterfaceType);
         Assert.Equal("Other", reference.SceneObject?.Name);
+        Assert.Same(reference.SceneObject!.Transform, reference.Transform);
+        Assert.Null(new GenericText().Transform);
     }
 
     [Fact]

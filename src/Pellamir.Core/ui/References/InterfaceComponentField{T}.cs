@@ -59,6 +59,9 @@ public class InterfaceComponentField<T> : InterfaceComponentField
     /// <summary>The target scene object as assigned.</summary>
     public SceneObject? SceneObject => target;
 
+    /// <summary>The target's placement; none without a living target.</summary>
+    public Transform? Transform => HasValue ? target!.Transform : null;
+
     /// <summary>Enables or disables the target scene object; nothing without one.</summary>
     public void SetActive(bool active)
     {
