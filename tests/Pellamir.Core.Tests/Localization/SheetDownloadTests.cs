@@ -20,10 +20,10 @@ public sealed class SheetDownloadTests
 
         LocalizationManager local = fixture.Start();
 
-        // The carriage return before each line feed stays with the last column's text.
+        // A downloaded sheet with CRLF line ends reads like its cache file: no text keeps the carriage return.
         Assert.Equal(new[] { "Hello from the sheet", "New key" }, new[] { local.GetText("greeting"), local.GetText("fresh") });
         local.SetLanguage(SystemLanguage.Russian);
-        Assert.Equal("Привет\r", local.GetText("greeting"));
+        Assert.Equal("Привет", local.GetText("greeting"));
         Assert.Equal(Served, File.ReadAllText(sheet.CachedSheetPath));
         Assert.Equal(fixture.CacheFile(), sheet.CachedSheetPath);
     }

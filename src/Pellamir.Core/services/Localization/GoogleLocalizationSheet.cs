@@ -81,11 +81,14 @@ public class GoogleLocalizationSheet : LocalizationSheet
                 }
 
                 WriteCache(text);
-                promise.Resolve(text.Split('\n'));
+                // Lines end in CR, LF or CRLF, as when the cache file is read back, so no text keeps a carriage return.
+                promise.Resolve(text.Split(LineBreaks, StringSplitOptions.None));
             })
             .Catch(_ => promise.Resolve(GetCachedSheet()));
         return promise;
     }
+
+    private static readonly string[] LineBreaks = { "\r\n", "\n", "\r" };
 
     private void WriteCache(string text)
     {
