@@ -6,6 +6,6 @@ public enum GradientMode
     /// <summary>Linear blend between neighbouring keys.</summary>
     Blend,
 
-    /// <summary>Each key holds until the next key's time.</summary>
+    /// <summary>Each key's value shows from the previous key's time up to its own (no blending).</summary>
     Fixed,
 }

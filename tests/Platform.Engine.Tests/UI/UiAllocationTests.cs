@@ -1,0 +1,25 @@
+using Platform.Testing;
+
+namespace Platform.Engine.Tests.UI;
+
+public class UiAllocationTests
+{
+    [Fact]
+    public void LayingOutAndListingAScreenOf200ElementsAllocatesNothing()
+    {
+        using var engine = new EngineFixture();
+        Assert.True(UiScreenFixture.Build() >= 200);
+        engine.StepFrames(3);
+        Assert.True(CanvasUpdater.DrawList.Count > 200);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            CanvasUpdater.Run();
+            CanvasUpdater.Run(force: true);
+        }
+
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
+}
