@@ -6,9 +6,9 @@ namespace Platform;
 /// An orthographic camera: it looks along its object's local +z axis with +y up, and shows a box of half-height
 /// <see cref="OrthographicSize"/> and half-width size × <see cref="Aspect"/> around that axis. Screen points are in
 /// pixels with the origin at the lower-left corner of the screen; their z is the distance in front of the camera.
-/// The camera's own scale plays no part.
+/// The camera's own scale plays no part. A camera canvas can take it as its camera.
 /// </summary>
-public class Camera : Component
+public class Camera : Component, ICanvasCamera
 {
     /// <summary>The tag of the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
@@ -33,6 +33,26 @@ public class Camera : Component
 
             return null;
         }
+    }
+
+    /// <summary>The camera's world position.</summary>
+    public Vector3 CameraPosition => SceneObject.Transform.Position;
+
+    /// <summary>Always true: the engine's cameras are orthographic.</summary>
+    public bool IsOrthographic => true;
+
+    /// <summary>Not used by an orthographic camera; 0.</summary>
+    public float FieldOfView => 0f;
+
+    /// <summary>The first enabled camera on an active object tagged <paramref name="tag"/>, or null.</summary>
+    public static Camera? FindByTag(string tag)
+    {
+        foreach (Camera camera in EnabledCameras)
+        {
+            if (camera.IsActiveAndEnabled && camera.SceneObject.Tag == tag) return camera;
+        }
+
+        return null;
     }
 
     /// <summary>Half the height of the view in world units.</summary>
