@@ -3,8 +3,9 @@ namespace Platform;
 /// <summary>
 /// The frame loop shared by the hosts. A frame runs, in order: starts of new components,
 /// fixed steps (each: fixed updates, then routines waiting for a fixed step), starts of
-/// components that arrived during the fixed steps, updates, routine resumptions (next frame,
-/// scaled and real waits, waits on other routines and conditions), late updates, rendering,
+/// components that arrived during the fixed steps, the interface's pointer events, updates,
+/// routine resumptions (next frame, scaled and real waits, waits on other routines and
+/// conditions), late updates, the interface's layout and draw list, rendering,
 /// end-of-frame routines. Components are called in creation order, routines in start order.
 /// Lifecycle notifications reach every active and enabled component in creation order.
 /// An exception escaping a callback, a routine step or a rendering handler is logged and
@@ -57,6 +58,7 @@ public abstract class EngineHost : IDisposable
         World.RunStarts();
         RunFixedSteps();
         World.RunStarts();
+        EventSystem.Process();
         World.RunUpdates();
         RoutineScheduler.Resume(RoutineWait.NextFrame);
         World.RunLateUpdates();
@@ -136,6 +138,7 @@ public abstract class EngineHost : IDisposable
         Application.Reset();
         PreferenceStore.Reset();
         CanvasUpdater.Reset();
+        EventSystem.Reset();
         DeviceInfo.Reset();
     }
 

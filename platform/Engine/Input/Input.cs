@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
 /// <summary>
 /// Touch and key input of the current frame, fed by the host: the mouse (or first touch)
-/// as the primary pointer, and the back key.
+/// as the primary pointer, the mouse wheel, the back key, and the keyboard strokes a text field reads.
+/// Everything fed between two frames is seen during the next frame.
 /// </summary>
 public static class Input
 {
@@ -12,6 +14,9 @@ public static class Input
     private static bool pointerDownQueued;
     private static bool pointerUpQueued;
     private static bool backQueued;
+    private static Vector2 scrollQueued;
+    private static List<KeyStroke> strokesQueued = new(16);
+    private static List<KeyStroke> strokesThisFrame = new(16);
 
     /// <summary>Pointer position in window pixels, origin at the top left.</summary>
     public static Vector2 PointerPosition { get; private set; }
@@ -27,6 +32,12 @@ public static class Input
 
     /// <summary>Whether the back key was pressed this frame.</summary>
     public static bool BackPressedThisFrame { get; private set; }
+
+    /// <summary>The mouse wheel's turn this frame in notches: y positive away from the user, x positive to the right.</summary>
+    public static Vector2 ScrollDelta { get; private set; }
+
+    /// <summary>The characters typed and editing keys pressed this frame, in the order they came.</summary>
+    public static ReadOnlySpan<KeyStroke> KeyStrokesThisFrame => CollectionsMarshal.AsSpan(strokesThisFrame);
 
     /// <summary>Moves the pointer (hosts and tests).</summary>
     public static void SetPointerPosition(Vector2 position) => PointerPosition = position;
@@ -48,8 +59,31 @@ public static class Input
     /// <summary>Presses the back key; seen during the next frame.</summary>
     public static void PressBack() => backQueued = true;
 
+    /// <summary>Turns the mouse wheel by <paramref name="notches"/>; turns before a frame add up.</summary>
+    public static void Scroll(Vector2 notches) => scrollQueued += notches;
+
+    /// <summary>Types text (control characters are left out; use <see cref="PressKey"/> for editing keys).</summary>
+    public static void TypeText(string text)
+    {
+        if (string.IsNullOrEmpty(text)) return;
+        foreach (char c in text)
+        {
+            if (!char.IsControl(c)) strokesQueued.Add(new KeyStroke(c, EditKey.None));
+        }
+    }
+
+    /// <summary>Presses an editing key.</summary>
+    public static void PressKey(EditKey key)
+    {
+        if (key != EditKey.None) strokesQueued.Add(new KeyStroke('\0', key));
+    }
+
     internal static void BeginFrame()
     {
+        ScrollDelta = scrollQueued;
+        scrollQueued = Vector2.Zero;
+        (strokesThisFrame, strokesQueued) = (strokesQueued, strokesThisFrame);
+        strokesQueued.Clear();
         PointerDownThisFrame = pointerDownQueued;
         PointerUpThisFrame = pointerUpQueued;
         BackPressedThisFrame = backQueued;
@@ -63,5 +97,8 @@ public static class Input
         pointerHeld = pointerDownQueued = pointerUpQueued = backQueued = false;
         PointerDownThisFrame = PointerUpThisFrame = BackPressedThisFrame = false;
         PointerPosition = Vector2.Zero;
+        ScrollDelta = scrollQueued = Vector2.Zero;
+        strokesQueued.Clear();
+        strokesThisFrame.Clear();
     }
 }

@@ -62,10 +62,13 @@ public abstract class Graphic : Component
         if (IsAttached && !IsDestroyed) CanvasUpdater.MarkLayoutDirty(SceneObject);
     }
 
-    /// <summary>The colour to draw with: the own colour times the groups' alpha, clamped.</summary>
-    private protected static Color Final(Color tint, in DrawContext context)
+    /// <summary>A colour a widget multiplies over the graphic's own while drawing (a button's state), white by default.</summary>
+    internal Color StateTint { get; set; } = Color.White;
+
+    /// <summary>The colour to draw with: the own colour times the state tint and the groups' alpha, clamped.</summary>
+    private protected Color Final(Color tint, in DrawContext context)
     {
-        Color c = tint.Clamped();
+        Color c = (tint * StateTint).Clamped();
         c.a *= context.Alpha;
         return c;
     }
