@@ -28,6 +28,12 @@ public sealed class LaunchOptions
     /// </summary>
     public bool SaveLoop { get; private set; }
 
+    /// <summary>
+    /// Hidden test aid (<c>--scene ui-test</c>, not in the usage text): the scene to start in place of the boot scene;
+    /// none when null.
+    /// </summary>
+    public string? Scene { get; private set; }
+
     /// <summary>Whether the usage text was asked for.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -71,6 +77,16 @@ public sealed class LaunchOptions
                 case "--screenshot":
                     if (!TryValue(args, ref i, inline, out string? path, out error)) return false;
                     options.ScreenshotPath = Path.GetFullPath(path);
+                    break;
+                case "--scene":
+                    if (!TryValue(args, ref i, inline, out string? scene, out error)) return false;
+                    if (scene != UiTestScene.OptionValue)
+                    {
+                        error = $"--scene knows only \"{UiTestScene.OptionValue}\", not \"{scene}\".";
+                        return false;
+                    }
+
+                    options.Scene = UiTestScene.Name;
                     break;
                 case "--data-dir":
                     // Read by Application.ConfigureFrom; only checked here.

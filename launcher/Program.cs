@@ -38,12 +38,13 @@ public static class Program
     private static HostOptions BootOptions(LaunchOptions options) => new()
     {
         HookAssemblies = { typeof(Promise).Assembly },
-        FirstScene = BootScene.Name,
+        FirstScene = options.Scene ?? BootScene.Name,
         RegisterScenes = () =>
         {
             // Runs once the log file is open, before the start-up hooks.
             LogStart();
             BootScene.Register(options);
+            if (options.Scene == UiTestScene.Name) UiTestScene.Register();
         },
         LogToFile = true,
     };

@@ -49,9 +49,14 @@ public sealed class DesktopHost : EngineHost
         Application.Platform = RuntimePlatform.Desktop;
         Application.UrlOpened += UrlLauncher.Open;
         DeviceInfo.Clipboard = new DesktopClipboard();
+        Renderers.Add(new UiRenderer());
     }
 
-    /// <summary>What draws the game, in drawing order; later renderers draw over earlier ones.</summary>
+    /// <summary>
+    /// What draws the game, in drawing order; later renderers draw over earlier ones. It starts with a
+    /// <see cref="UiRenderer"/> for the interface (insert world renderers before it). Renderers that are
+    /// <see cref="IDisposable"/> are disposed before the window closes.
+    /// </summary>
     public List<IFrameRenderer> Renderers { get; } = new();
 
     /// <summary>The colour the window is cleared to at the start of every frame.</summary>
@@ -96,6 +101,7 @@ public sealed class DesktopHost : EngineHost
         }
         finally
         {
+            DisposeRenderers();
             Raylib.CloseWindow();
         }
 
@@ -172,6 +178,21 @@ public sealed class DesktopHost : EngineHost
         return true;
     }
 
+    private void DisposeRenderers()
+    {
+        foreach (IFrameRenderer renderer in Renderers)
+        {
+            try
+            {
+                (renderer as IDisposable)?.Dispose();
+            }
+            catch (Exception exception)
+            {
+                Log.Exception(exception);
+            }
+        }
+    }
+
     private bool ShouldStop() =>
         closeRequested
         || Application.IsQuitting
@@ -188,6 +209,9 @@ public sealed class DesktopHost : EngineHost
 
     private void ForwardWindowState()
     {
+        // The interface lays out for the window's current size.
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
         // As on a phone: focus goes before the pause, and comes back after the resume.
         bool nowFocused = Raylib.IsWindowFocused();
         if (focused && !nowFocused)
