@@ -169,8 +169,10 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         float sweep = fill * MathF.Tau * (command.RadialClockwise ? -1f : 1f);
         float end = start + sweep;
 
+        // Each piece is a quad with its last corner doubled: switching the library to triangles
+        // would drop the texture, which it binds per drawing mode.
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         float previous = start;
         float step = MathF.PI / 2f;
@@ -190,9 +192,10 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 next = MathF.Max(corner, end);
             }
 
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             EmitSquareVertex(command, Vector2.Zero, uv0, uv1);
             EmitSquareVertex(command, PointOnSquare(previous), uv0, uv1);
+            EmitSquareVertex(command, PointOnSquare(next), uv0, uv1);
             EmitSquareVertex(command, PointOnSquare(next), uv0, uv1);
             previous = next;
             if (next == end) break;
