@@ -8,8 +8,9 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Draws the interface's <see cref="CanvasUpdater.DrawList"/> in the window, back to front.
-/// Quads are filled with their colour or with their texture tinted by it; an axis-aligned quad
-/// with a corner radius is drawn as a rounded rectangle; a radial fill is drawn as the sector of
+/// Quads are filled with their colour or with their texture tinted by it; a plain-colour,
+/// axis-aligned quad with a corner radius is drawn as a rounded rectangle (textured or turned
+/// quads keep square corners); a radial fill is drawn as the sector of
 /// the quad it shows; a text run is drawn glyph by glyph at the positions the engine's layout
 /// measured (advances from the engine font along the run's baseline), from the font rasterised
 /// at a nearby size, bold by drawing it a second time one pixel (or more for big text) to the
