@@ -158,7 +158,10 @@ public partial class App : IApp
         Promise promise = Promise.Create();
         if (Windows is { } windows)
         {
-            windows.MakeTransition(waitForPromise, action).Always(promise.Resolve);
+            // A refused transition (another one is running) never ran the action: its callers must not take it as done.
+            windows.MakeTransition(waitForPromise, action)
+                .Done(promise.Resolve)
+                .Catch(exception => promise.Reject(exception));
             return promise;
         }
 
