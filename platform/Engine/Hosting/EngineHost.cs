@@ -140,6 +140,7 @@ public abstract class EngineHost : IDisposable
         CanvasUpdater.Reset();
         EventSystem.Reset();
         DeviceInfo.Reset();
+        AudioDevice.Reset();
     }
 
     private void RunFixedSteps()
