@@ -14,7 +14,8 @@ namespace Platform.Desktop;
 /// the quad it shows; a text run is drawn glyph by glyph at the positions the engine's layout
 /// measured (advances from the engine font along the run's baseline), from the font rasterised
 /// at a nearby size, bold by drawing it a second time one pixel (or more for big text) to the
-/// right. Italic runs are drawn upright. Textures are uploaded by revision and fonts rasterised
+/// right. Italic runs are drawn upright. Commands with a clip rectangle are drawn inside a scissor
+/// area (one per run of consecutive commands with the same clip). Textures are uploaded by revision and fonts rasterised
 /// once per size; after that warm-up a frame allocates nothing. Window thread only.
 /// </summary>
 public sealed class UiRenderer : IFrameRenderer, IDisposable
@@ -24,6 +25,8 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     private readonly UiTextureCache textures = new();
     private readonly UiFontCache fonts = new();
     private int height;
+    private bool scissorOn;
+    private Rect scissorClip;
 
     /// <summary>How many textures have a copy on the GPU.</summary>
     public int UploadedTextureCount => textures.Count;
@@ -44,12 +47,16 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             for (int i = 0; i < commands.Length; i++)
             {
                 ref readonly DrawCommand command = ref commands[i];
+                if (command.HasClip && (command.ClipRect.width <= 0f || command.ClipRect.height <= 0f)) continue;
+                ApplyClip(command);
                 if (command.Kind == DrawCommandKind.TextRun) DrawTextRun(command);
                 else DrawQuad(command);
             }
         }
         finally
         {
+            if (scissorOn) Raylib.EndScissorMode();
+            scissorOn = false;
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableBackfaceCulling();
         }
@@ -91,6 +98,18 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     }
 
     private Vector2 ToWindow(Vector2 screen) => new(screen.X, height - screen.Y);
+
+    /// <summary>Switches the scissor area when the command's clip differs from the one in force (each switch draws what is batched).</summary>
+    private void ApplyClip(in DrawCommand command)
+    {
+        if (command.HasClip == scissorOn && (!scissorOn || command.ClipRect == scissorClip)) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = command.HasClip;
+        scissorClip = command.ClipRect;
+        if (!scissorOn) return;
+        ScissorArea.FromScreenClip(command.ClipRect, height, out int x, out int y, out int w, out int h);
+        Raylib.BeginScissorMode(x, y, w, h);
+    }
 
     private uint TextureOf(in DrawCommand command) =>
         command.Texture != null && textures.TryGet(command.Texture, out uint id) ? id : Rlgl.GetTextureIdDefault();

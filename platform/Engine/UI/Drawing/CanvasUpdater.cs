@@ -9,8 +9,10 @@ namespace Platform;
 /// order of active objects) is laid out, then the <see cref="DrawList"/> is rebuilt, canvases by
 /// ascending sort order and each canvas's graphics in hierarchy order. Layout runs top down:
 /// a content size fitter sizes its object, the object's rectangle follows from its parent's, a
-/// layout group places the object's children, then the children go through the same. Steady
-/// frames allocate nothing. Main thread only.
+/// layout group places the object's children, then the children go through the same. While the
+/// draw list is built, an enabled <see cref="RectMask"/> clips what its children draw to its
+/// rectangle's screen bounds, cut by any mask above it. Steady frames allocate nothing. Main
+/// thread only.
 /// </summary>
 public static class CanvasUpdater
 {
@@ -142,27 +144,40 @@ public static class CanvasUpdater
     {
         Matrix3x2 worldToScreen = canvas.WorldToScreen;
         int signature = 17;
-        DrawNode(canvas.SceneObject, canvas.RectTransform, 1f, canvas.SortOrder, worldToScreen, ref signature);
+        DrawNode(canvas.SceneObject, canvas.RectTransform, 1f, canvas.SortOrder, worldToScreen, false, default, ref signature);
+        DrawList.SetClip(false, default);
         return signature;
     }
 
-    private static void DrawNode(SceneObject node, RectTransform nodeTransform, float parentAlpha, int sortOrder, Matrix3x2 worldToScreen, ref int signature)
+    private static void DrawNode(SceneObject node, RectTransform nodeTransform, float parentAlpha, int sortOrder, Matrix3x2 worldToScreen, bool clipped, Rect clip, ref int signature)
     {
         signature = unchecked((signature * 31) + RuntimeHelpers.GetHashCode(node));
         float alpha = parentAlpha;
+        bool masked = false;
         IReadOnlyList<Component> components = node.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is CanvasGroup group && group.Enabled && !group.IsDestroyed)
-            {
-                alpha = group.IgnoreParentGroups ? group.DrawnAlpha : alpha * group.DrawnAlpha;
-            }
+            Component component = components[i];
+            if (component.IsDestroyed || !component.Enabled) continue;
+            if (component is CanvasGroup group) alpha = group.IgnoreParentGroups ? group.DrawnAlpha : alpha * group.DrawnAlpha;
+            else if (component is RectMask) masked = true;
         }
 
-        var context = new DrawContext(nodeTransform.CachedLocalToWorld * worldToScreen, alpha, sortOrder);
+        Matrix3x2 localToScreen = nodeTransform.CachedLocalToWorld * worldToScreen;
+        var context = new DrawContext(localToScreen, alpha, sortOrder);
+
+        // The object's own graphics are clipped by the masks above it; its children also by its own.
+        DrawList.SetClip(clipped, clip);
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Populate(DrawList, context);
+        }
+
+        if (masked)
+        {
+            Rect bounds = ScreenBounds(nodeTransform.CachedRect, localToScreen);
+            clip = clipped ? Intersect(clip, bounds) : bounds;
+            clipped = true;
         }
 
         IReadOnlyList<SceneObject> children = node.Children;
@@ -171,7 +186,27 @@ public static class CanvasUpdater
             SceneObject child = children[i];
             if (!child.ActiveInHierarchy) continue;
             RectTransform? childTransform = child.GetComponent<RectTransform>();
-            if (childTransform != null) DrawNode(child, childTransform, alpha, sortOrder, worldToScreen, ref signature);
+            if (childTransform != null) DrawNode(child, childTransform, alpha, sortOrder, worldToScreen, clipped, clip, ref signature);
         }
+    }
+
+    /// <summary>The axis-aligned screen bounds of a local rectangle (a turned mask clips to the box around it).</summary>
+    private static Rect ScreenBounds(Rect local, Matrix3x2 localToScreen)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(local.XMin, local.YMin), localToScreen);
+        Vector2 b = Vector2.Transform(new Vector2(local.XMin, local.YMax), localToScreen);
+        Vector2 c = Vector2.Transform(new Vector2(local.XMax, local.YMax), localToScreen);
+        Vector2 d = Vector2.Transform(new Vector2(local.XMax, local.YMin), localToScreen);
+        Vector2 min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        Vector2 max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    /// <summary>The overlap of two rectangles; an empty one at the nearer edge when they do not meet.</summary>
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float xMin = MathF.Max(a.XMin, b.XMin), yMin = MathF.Max(a.YMin, b.YMin);
+        float xMax = MathF.Max(xMin, MathF.Min(a.XMax, b.XMax)), yMax = MathF.Max(yMin, MathF.Min(a.YMax, b.YMax));
+        return Rect.MinMax(xMin, yMin, xMax, yMax);
     }
 }

@@ -8,6 +8,7 @@ namespace Platform;
 /// texture's top-left corner (0, 0) to its bottom-right (1, 1), matching the texture's row order:
 /// the upper-left corner of the quad shows <see cref="UvTopLeft"/>, its lower-right
 /// <see cref="UvBottomRight"/>. The colour already carries the canvas groups' alpha, clamped.
+/// A command under an enabled <see cref="RectMask"/> is clipped to <see cref="ClipRect"/>.
 /// </summary>
 public struct DrawCommand
 {
@@ -64,4 +65,14 @@ public struct DrawCommand
 
     /// <summary>For a text run: the font size in pixels.</summary>
     public float FontSize;
+
+    /// <summary>Whether the command is clipped to <see cref="ClipRect"/> (false outside every mask).</summary>
+    public bool HasClip;
+
+    /// <summary>
+    /// The area the command may draw in, in the same screen pixels as its corners (origin lower left, y up): the
+    /// bounds of the nearest enabled mask above the graphic, cut by the masks above that one. An empty rectangle
+    /// (zero width or height) means nothing of the command shows. Unused when <see cref="HasClip"/> is false.
+    /// </summary>
+    public Rect ClipRect;
 }

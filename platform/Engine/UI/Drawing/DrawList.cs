@@ -10,6 +10,8 @@ namespace Platform;
 public sealed class DrawList
 {
     private readonly List<DrawCommand> commands = new(256);
+    private bool hasClip;
+    private Rect clipRect;
 
     /// <summary>How many commands there are.</summary>
     public int Count => commands.Count;
@@ -20,9 +22,27 @@ public sealed class DrawList
     /// <summary>One command.</summary>
     public DrawCommand this[int index] => commands[index];
 
-    internal void Clear() => commands.Clear();
+    internal void Clear()
+    {
+        commands.Clear();
+        SetClip(false, default);
+    }
 
-    internal void Add(in DrawCommand command) => commands.Add(command);
+    /// <summary>Adds a command, clipped to the area set last by <see cref="SetClip"/>.</summary>
+    internal void Add(in DrawCommand command)
+    {
+        commands.Add(command);
+        ref DrawCommand added = ref CollectionsMarshal.AsSpan(commands)[^1];
+        added.HasClip = hasClip;
+        added.ClipRect = hasClip ? clipRect : default;
+    }
+
+    /// <summary>Sets the clip area of the commands added from now on (the updater's walk sets it per object).</summary>
+    internal void SetClip(bool clipped, Rect area)
+    {
+        hasClip = clipped;
+        clipRect = area;
+    }
 
     internal void Truncate(int count)
     {
