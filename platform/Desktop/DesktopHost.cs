@@ -16,6 +16,7 @@ using Image = Raylib_cs.Image;
 /// application focus, the mouse is the primary touch and Escape is the back key. A close
 /// request, <see cref="Application.Quit"/> or the end of a frame-limited run tell the game
 /// it is quitting while the window still stands, so it can save, and then close it.
+/// The audio device opens with the window; a machine without one runs silently (logged once).
 /// This is the only code that talks to the window library; it does so only on the thread
 /// that called <see cref="Run"/>.
 /// </summary>
@@ -49,12 +50,14 @@ public sealed class DesktopHost : EngineHost
         Application.Platform = RuntimePlatform.Desktop;
         Application.UrlOpened += UrlLauncher.Open;
         DeviceInfo.Clipboard = new DesktopClipboard();
+        Renderers.Add(new ParticleRenderer());
         Renderers.Add(new UiRenderer());
     }
 
     /// <summary>
     /// What draws the game, in drawing order; later renderers draw over earlier ones. It starts with a
-    /// <see cref="UiRenderer"/> for the interface (insert world renderers before it). Renderers that are
+    /// <see cref="ParticleRenderer"/> for the particles, then a
+    /// <see cref="UiRenderer"/> for the interface (insert world renderers before them). Renderers that are
     /// <see cref="IDisposable"/> are disposed before the window closes.
     /// </summary>
     public List<IFrameRenderer> Renderers { get; } = new();
@@ -80,6 +83,7 @@ public sealed class DesktopHost : EngineHost
     {
         ArgumentNullException.ThrowIfNull(boot);
         if (!OpenWindow()) return DesktopRunResult.WindowFailed;
+        RaylibAudioBackend? audio = OpenAudio();
         try
         {
             Boot(boot);
@@ -94,6 +98,7 @@ public sealed class DesktopHost : EngineHost
                 double now = Raylib.GetTime();
                 RunFrame((float)(now - previous));
                 previous = now;
+                audio?.Update();
             }
 
             SendQuit();
@@ -102,6 +107,7 @@ public sealed class DesktopHost : EngineHost
         finally
         {
             DisposeRenderers();
+            CloseAudio(audio);
             Raylib.CloseWindow();
         }
 
@@ -176,6 +182,21 @@ public sealed class DesktopHost : EngineHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         return true;
+    }
+
+    // Without an audio device the silent backend stays: sources still track their sounds, nothing is heard.
+    private static RaylibAudioBackend? OpenAudio()
+    {
+        RaylibAudioBackend? audio = RaylibAudioBackend.Open();
+        if (audio != null) AudioDevice.Backend = audio;
+        return audio;
+    }
+
+    private static void CloseAudio(RaylibAudioBackend? audio)
+    {
+        if (audio == null) return;
+        AudioDevice.Backend = new HeadlessAudioBackend();
+        audio.Dispose();
     }
 
     private void DisposeRenderers()
