@@ -13,7 +13,8 @@ using Image = Raylib_cs.Image;
 /// the host's <see cref="EngineHost.Rendering"/> handlers, the reason the game cannot go on when
 /// <see cref="Application.FatalErrorText"/> is set, then the frame counter.
 /// Minimising and restoring the window pause and resume the game, window focus becomes
-/// application focus, the mouse is the primary touch and Escape is the back key. A close
+/// application focus, the mouse is the primary touch, its wheel scrolls, typing and the editing
+/// keys reach text fields and Escape is the back key (<see cref="DesktopInput"/>). A close
 /// request, <see cref="Application.Quit"/> or the end of a frame-limited run tell the game
 /// it is quitting while the window still stands, so it can save, and then close it.
 /// The audio device opens with the window; a machine without one runs silently (logged once).
@@ -255,20 +256,7 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
-    private static void ForwardInput()
-    {
-        Vector2 mouse = Raylib.GetMousePosition();
-        Input.SetPointerPosition(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePointer();
-
-        // The library's queue of pressed keys keeps a press that was released within the same
-        // frame, which its key state does not.
-        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
-        {
-            if (key == (int)KeyboardKey.Escape) Input.PressBack();
-        }
-    }
+    private static void ForwardInput() => DesktopInput.Forward();
 
     private void WriteScreenshot(string path)
     {

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// Reads the window's input once per frame and feeds it to <see cref="Input"/>: the mouse as the
+/// primary pointer, the wheel's turn, the characters typed, the editing keys (pressed, and again
+/// for every key repeat while held) and Escape as the back key. A frame without typing allocates
+/// nothing. Window thread only.
+/// </summary>
+internal static class DesktopInput
+{
+    private const int MaxCharsPerFrame = 64;
+
+    private static readonly (KeyboardKey Key, EditKey Edit)[] EditKeys =
+    [
+        (KeyboardKey.Backspace, EditKey.Backspace),
+        (KeyboardKey.Delete, EditKey.Delete),
+        (KeyboardKey.Left, EditKey.Left),
+        (KeyboardKey.Right, EditKey.Right),
+        (KeyboardKey.Home, EditKey.Home),
+        (KeyboardKey.End, EditKey.End),
+        (KeyboardKey.Enter, EditKey.Enter),
+        (KeyboardKey.KpEnter, EditKey.Enter),
+    ];
+
+    /// <summary>Feeds this frame's pointer, wheel, typing and keys to the engine's input.</summary>
+    public static void Forward()
+    {
+        Vector2 mouse = Raylib.GetMousePosition();
+        Input.SetPointerPosition(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePointer();
+
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.Scroll(new Vector2(0f, wheel));
+
+        ForwardTyping();
+
+        // The library's queue of pressed keys keeps a press that was released within the same
+        // frame, which its key state does not. Held keys repeat through the repeat flag, which
+        // is only set for the repeats, not for the first press.
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape)
+            {
+                Input.PressBack();
+                continue;
+            }
+
+            EditKey edit = EditKeyOf(key);
+            if (edit != EditKey.None) Input.PressKey(edit);
+        }
+
+        foreach ((KeyboardKey key, EditKey edit) in EditKeys)
+        {
+            if (Raylib.IsKeyPressedRepeat(key)) Input.PressKey(edit);
+        }
+    }
+
+    private static void ForwardTyping()
+    {
+        Span<char> typed = stackalloc char[MaxCharsPerFrame];
+        int length = 0;
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (!Rune.IsValid(codepoint) || length + 2 > typed.Length) continue;
+            length += new Rune(codepoint).EncodeToUtf16(typed[length..]);
+        }
+
+        if (length > 0) Input.TypeText(new string(typed[..length]));
+    }
+
+    private static EditKey EditKeyOf(int key)
+    {
+        foreach ((KeyboardKey candidate, EditKey edit) in EditKeys)
+        {
+            if ((int)candidate == key) return edit;
+        }
+
+        return EditKey.None;
+    }
+}
