@@ -1,3 +1,4 @@
+using System.Numerics;
 using Pellamir.Helpers;
 using Platform;
 using Platform.Testing;
@@ -71,6 +72,34 @@ public sealed class MobileUtilsTests
         {
             MobileUtils.EventSystem = before;
         }
+    }
+
+    [Fact]
+    public void By_default_touching_the_interface_is_the_engine_hit_test_of_the_pointer()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(App).Assembly);
+        Assert.Same(UIHitTestPointerQuery.Instance, MobileUtils.EventSystem);
+        var root = new SceneObject("Canvas");
+        RectTransform.Of(root);
+        root.AddComponent<Canvas>();
+        var panel = new SceneObject("Panel");
+        panel.SetParent(root);
+        RectTransform.Of(panel).SizeDelta = new Vector2(200, 200);
+        panel.AddComponent<Image>();
+        engine.Step();
+
+        Input.SetPointerPosition(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        engine.Step();
+        Assert.True(MobileUtils.IsTouchingUI());
+
+        Input.SetPointerPosition(new Vector2(10, 10));
+        engine.Step();
+        Assert.False(MobileUtils.IsTouchingUI());
+
+        panel.SetActive(false);
+        Input.SetPointerPosition(new Vector2(Screen.Width / 2f, Screen.Height / 2f));
+        engine.Step();
+        Assert.False(MobileUtils.IsTouchingUI());
     }
 
     private static string? Result(IPromise<string> promise)

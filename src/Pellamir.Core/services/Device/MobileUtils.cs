@@ -13,8 +13,11 @@ public static class MobileUtils
     /// <summary>Real seconds after which <see cref="GetAdvertisingId"/> answers the device identifier when the device has not answered.</summary>
     public const float AdvertisingIdTimeout = 5f;
 
-    /// <summary>The current user-interface event system; the user-interface layer sets it. Without one nothing counts as over the interface.</summary>
-    public static IUIPointerQuery? EventSystem { get; set; }
+    /// <summary>
+    /// The current user-interface event system: by default the engine interface's hit test
+    /// (<see cref="UIHitTestPointerQuery"/>). Without one (null) nothing counts as over the interface.
+    /// </summary>
+    public static IUIPointerQuery? EventSystem { get; set; } = UIHitTestPointerQuery.Instance;
 
     /// <summary>
     /// The advertising identifier; never rejected. The device's non-empty answer wins; an empty one writes the error
