@@ -7,16 +7,19 @@ namespace Pellamir.Core;
 /// </summary>
 public interface ISoundManager : IModule
 {
-    /// <summary>Plays the linked clip once on the channel of <paramref name="type"/>.</summary>
-    void PlayOnce(Link clip, SoundType type, float volumeScale = 1f);
+    /// <summary>
+    /// Plays the linked clip once on the channel of <paramref name="type"/> at <paramref name="volumeScale"/>, beside the
+    /// channel's other one-shots; a clip already started as a one-shot in this frame is not started again.
+    /// </summary>
+    void PlayOnce(AudioClipLink clip, SoundType type, float volumeScale = 1f);
 
-    /// <summary>Plays the linked clip in a loop on the channel of <paramref name="type"/>.</summary>
-    void PlayLoop(Link clip, SoundType type, float volumeScale = 1f);
+    /// <summary>Loops the linked clip on a free player of the channel of <paramref name="type"/>; a clip loops at most once per channel.</summary>
+    void PlayLoop(AudioClipLink clip, SoundType type, float volumeScale = 1f);
 
     /// <summary>Stops the loop of the linked clip on the channel of <paramref name="type"/>.</summary>
-    void StopLoop(Link clip, SoundType type);
+    void StopLoop(AudioClipLink clip, SoundType type);
 
-    /// <summary>Mutes or unmutes the channel of <paramref name="type"/>.</summary>
+    /// <summary>Mutes or unmutes the channel of <paramref name="type"/> (its sounds keep playing silently) and records the choice in the saved state.</summary>
     void SetMuted(bool muted, SoundType type);
 
     /// <summary>Mutes or unmutes every channel.</summary>
@@ -25,11 +28,14 @@ public interface ISoundManager : IModule
     /// <summary>Whether the channel of <paramref name="type"/> is muted.</summary>
     bool IsMuted(SoundType type);
 
-    /// <summary>Whether every channel is muted.</summary>
+    /// <summary>Whether the effects and the music channels are both muted.</summary>
     bool IsMutedAll();
 
-    /// <summary>Plays the linked clip once on the effects channel at <paramref name="pitch"/>.</summary>
-    void PlayOncePitched(Link clipLink, float pitch, float volumeScale = 1f);
+    /// <summary>
+    /// Plays the linked clip once on the effects channel, then sets that channel's one-shot pitch to <paramref name="pitch"/>:
+    /// it applies to every one-shot still playing there until the next one-shot on the channel sets it back to 1.
+    /// </summary>
+    void PlayOncePitched(AudioClipLink clipLink, float pitch, float volumeScale = 1f);
 
     /// <summary>Vibrates the device when vibration is switched on.</summary>
     void Vibrate();

@@ -16,5 +16,6 @@ internal static class FrameworkModuleTypes
         typeof(Clock),
         typeof(NetworkManager),
         typeof(LocalizationManager),
+        typeof(Pellamir.Sound.SoundManager),
     };
 }
