@@ -6,7 +6,7 @@ namespace Pellamir.Utils.UI;
 /// <summary>
 /// A badge on a button that reappears some hours after the last tap. The tap time is kept in the preference store
 /// under the object's name followed by "_reminder" (objects of the same name share it), as UTC time in the device
-/// culture's general format. At start the badge shows when no time is stored, when it does not parse, or when more
+/// culture's general format, to the second. At start the badge shows when no time is stored, when it does not parse, or when more
 /// than <see cref="DurationHours"/> hours have passed since; a tap hides it and stores the time. The time is the
 /// engine's device clock. Main thread only.
 /// </summary>
@@ -62,7 +62,10 @@ public class ClickReminder : Component
             return true;
         }
 
-        return Time.DeviceClock.UtcNow.UtcDateTime - tapped > TimeSpan.FromHours(durationHours);
+        // The stored text keeps whole seconds, so the present is compared at the same precision.
+        DateTime now = Time.DeviceClock.UtcNow.UtcDateTime;
+        now = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond));
+        return now - tapped > TimeSpan.FromHours(durationHours);
     }
 
     private void OnClick()

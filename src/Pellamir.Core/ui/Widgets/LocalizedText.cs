@@ -16,16 +16,15 @@ public class LocalizedText : Component
 
     private IText? text;
     private ILocalizationManager? subscribed;
-    private bool started;
 
-    /// <summary>The localization key; a new key is shown at once when the text has started and the localization module exists.</summary>
+    /// <summary>The localization key; a new key is shown at once when the localization module exists.</summary>
     public string Key
     {
         get => key;
         set
         {
             key = value ?? string.Empty;
-            if (started && !IsDestroyed && App.Core?.Local != null) Translate();
+            if (!IsDestroyed && App.Core?.Local != null) Translate();
         }
     }
 
@@ -33,11 +32,7 @@ public class LocalizedText : Component
     protected virtual IText? GetText() => SceneObject.GetComponent<IText>();
 
     /// <summary>Follows language changes once the localization module exists.</summary>
-    protected override void Start()
-    {
-        started = true;
-        WhenLocalizationExists(Subscribe);
-    }
+    protected override void Start() => WhenLocalizationExists(Subscribe);
 
     /// <summary>Shows the current text once the localization module exists.</summary>
     protected override void OnEnable() => WhenLocalizationExists(Translate);
