@@ -16,6 +16,7 @@ internal static class FrameworkModuleTypes
         typeof(Clock),
         typeof(NetworkManager),
         typeof(LocalizationManager),
+        typeof(Windows.WindowsManager),
         typeof(Pellamir.Sound.SoundManager),
     };
 }
