@@ -1,0 +1,83 @@
+using Pellamir.Sound;
+using Platform;
+using Platform.Testing;
+
+namespace Pellamir.Core.Tests.Sound;
+
+/// <summary>
+/// A fresh headless engine with the save storage and the sound module (default configuration) defined, and preloaded
+/// one-second clips at "Sounds/0" ... "Sounds/11" plus one clip "Sounds/late" that is loaded only when asked for.
+/// </summary>
+internal sealed class SoundFixture : IDisposable
+{
+    public const int ClipCount = 12;
+
+    public SoundFixture()
+    {
+        App.ResetForTests();
+        Engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        AssetCache.Dispose();
+        AssetCatalog.Root = Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "no-assets")).FullName;
+        AssetCatalog.RegisterAsset("Configs/SoundManagerConfig", DataAsset.CreateInstance<SoundManagerConfig>(), AddrLabels.Prewarm);
+        for (int i = 0; i < ClipCount; i++) AssetCatalog.RegisterAsset("Sounds/" + i, AudioClip.Create("clip" + i, 1000, 1, 1000), AddrLabels.Prewarm);
+        AssetCatalog.RegisterAsset("Sounds/late", AudioClip.Create("late", 1000, 1, 1000));
+        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager), null);
+        Manifest(typeof(ISoundManager), typeof(SoundManager), "Configs/SoundManagerConfig");
+    }
+
+    public EngineFixture Engine { get; }
+
+    public LogCapture Logs => Engine.Logs;
+
+    /// <summary>
+    /// The warnings, errors and exceptions written so far, without the application's notes on the built-in modules
+    /// this start leaves undefined.
+    /// </summary>
+    public string[] Problems => new[] { LogLevel.Warning, LogLevel.Error, LogLevel.Exception }
+        .SelectMany(Logs.Messages)
+        .Where(m => !m.StartsWith("Module of type ", StringComparison.Ordinal) && !m.EndsWith("Module not found!", StringComparison.Ordinal))
+        .ToArray();
+
+    /// <summary>What the silent backend was asked to play.</summary>
+    public static HeadlessAudioBackend Audio => AudioDevice.Headless!;
+
+    /// <summary>A link to the preloaded clip <paramref name="i"/>.</summary>
+    public static AudioClipLink Clip(int i) => Link.Create<AudioClipLink>("Sounds/" + i);
+
+    /// <summary>Starts the application and answers its sound module once the start is complete.</summary>
+    public SoundManager Start()
+    {
+        App.Create(null, null, new ModuleFactory(), debugMode: false);
+        Assert.True(Engine.StepUntil(() => App.State == AppState.ModulesInitialized, maxFrames: 100), "the start did not complete");
+        return Assert.IsType<SoundManager>(App.Core!.GetModule<ISoundManager>());
+    }
+
+    /// <summary>Writes the save as a pause would, ends the application and starts the next one on the same device.</summary>
+    public SoundManager Restart()
+    {
+        App.Core!.Storage!.WriteSaveToDisk();
+        App.ResetForTests();
+        AssetCache.Dispose();
+        return Start();
+    }
+
+    /// <summary>The JSON of the stored save blob.</summary>
+    public static string SavedJson() => Json.Decompress(PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
+
+    public void Dispose()
+    {
+        App.ResetForTests();
+        AssetCache.Dispose();
+        AssetCatalog.Root = null;
+        Engine.Dispose();
+    }
+
+    private static void Manifest(Type interfaceType, Type implementationType, string? configAddress)
+    {
+        var manifest = DataAsset.CreateInstance<ModuleManifest>();
+        manifest.name = implementationType.Name;
+        ModuleConfigLink? configLink = configAddress == null ? null : Link.Create<ModuleConfigLink>(configAddress);
+        manifest.module = new ModuleLink(implementationType, interfaceType, configLink: configLink);
+        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
+    }
+}
