@@ -6,15 +6,19 @@ namespace Pellamir.Bench;
 
 /// <summary>
 /// The interface's per-frame work for a screen of 200 elements (rows of a rounded panel, an icon, a rich-text
-/// label with a link and a filled bar, laid out by a vertical list of horizontal rows under a scaled canvas):
-/// a steady frame (check the layout, rebuild the draw list), a frame that lays everything out again, and one
-/// that also re-lays the labels' text after a window resize. The memory column shows what a frame allocates.
+/// label with a link and a filled bar, laid out by a vertical list of horizontal rows in a masked viewport under
+/// a scaled canvas), each part on its own: the layout of the whole screen, a pointer raycast (to the first row,
+/// which the walk reaches last, and to the middle of the screen), and building the draw list; then whole frames:
+/// a steady one (check the layout, rebuild the draw list), one that lays everything out again, and one that also
+/// re-lays the labels' text after a window resize. The memory column shows what each allocates.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmarks
 {
     private HeadlessHost host = null!;
     private bool wide;
+    private Vector2 firstRow;
+    private Vector2 middle;
 
     /// <summary>Boots a headless engine and builds the screen.</summary>
     [GlobalSetup]
@@ -25,12 +29,38 @@ public class UiFrameBenchmarks
         host.Boot(new HostOptions());
         BuildScreen();
         host.StepFrames(3, 1f / 60f);
-        Console.WriteLine($"// {CanvasUpdater.DrawList.Count} draw commands a frame.");
+        firstRow = new Vector2(Screen.Width - 20f, Screen.Height - 20f);
+        middle = new Vector2(Screen.Width / 2f, Screen.Height / 2f);
+        Console.WriteLine($"// {CanvasUpdater.DrawList.Count} draw commands a frame; raycasts hit {EventSystem.Raycast(firstRow)?.Name} and {EventSystem.Raycast(middle)?.Name}.");
     }
 
     /// <summary>Ends the engine run.</summary>
     [GlobalCleanup]
     public void Cleanup() => host.Dispose();
+
+    /// <summary>The layout alone: every rectangle, layout group and fitter of the screen computed again.</summary>
+    [Benchmark]
+    public int Layout()
+    {
+        CanvasUpdater.LayoutAll();
+        return CanvasUpdater.LayoutCount;
+    }
+
+    /// <summary>A raycast to the first row: the walk goes through every later row before it.</summary>
+    [Benchmark]
+    public Graphic? RaycastFirstRow() => EventSystem.Raycast(firstRow);
+
+    /// <summary>A raycast to the middle of the screen.</summary>
+    [Benchmark]
+    public Graphic? RaycastMiddle() => EventSystem.Raycast(middle);
+
+    /// <summary>Building the draw list alone from the current layout, clip rectangles included.</summary>
+    [Benchmark]
+    public int DrawListBuild()
+    {
+        CanvasUpdater.BuildDrawList();
+        return CanvasUpdater.DrawList.Count;
+    }
 
     /// <summary>A frame where nothing changed: the layout is checked and the draw list rebuilt.</summary>
     [Benchmark(Baseline = true)]
@@ -67,6 +97,7 @@ public class UiFrameBenchmarks
         root.AddComponent<CanvasScaler>();
         RectTransform column = Child(root, "Column", Vector2.Zero);
         column.FitParent();
+        column.SceneObject.AddComponent<RectMask>();
         VerticalLayoutGroup list = column.SceneObject.AddComponent<VerticalLayoutGroup>();
         list.Spacing = 4f;
         list.ControlChildWidth = list.ChildForceExpandWidth = list.ControlChildHeight = true;

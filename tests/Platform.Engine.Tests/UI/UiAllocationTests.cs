@@ -5,7 +5,7 @@ namespace Platform.Engine.Tests.UI;
 public class UiAllocationTests
 {
     [Fact]
-    public void LayingOutAndListingAScreenOf200ElementsAllocatesNothing()
+    public void LayingOutRaycastingAndListingAScreenOf200ElementsAllocatesNothing()
     {
         using var engine = new EngineFixture();
         Assert.True(UiScreenFixture.Build() >= 200);
@@ -17,6 +17,7 @@ public class UiAllocationTests
         {
             CanvasUpdater.Run();
             CanvasUpdater.Run(force: true);
+            EventSystem.Raycast(new System.Numerics.Vector2(Screen.Width - 20f, Screen.Height - 20f));
         }
 
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

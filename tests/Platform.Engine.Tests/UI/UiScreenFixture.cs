@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Platform.Engine.Tests.UI;
 
-/// <summary>A screen of 200 interface elements: lists of rows laid out by groups, each row a panel with an icon, a label and a filled bar.</summary>
+/// <summary>A screen of 200 interface elements: lists of rows laid out by groups in a masked viewport, each row a panel with an icon, a label and a filled bar.</summary>
 internal static class UiScreenFixture
 {
     public static int Build()
@@ -12,6 +12,7 @@ internal static class UiScreenFixture
         Canvas canvas = UiKit.Canvas("Screen", scaler: true);
         RectTransform column = UiKit.Child(canvas.SceneObject, "Column");
         column.FitParent();
+        column.SceneObject.AddComponent<RectMask>();
         VerticalLayoutGroup group = column.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.Spacing = 4f;
         group.ControlChildWidth = group.ChildForceExpandWidth = group.ControlChildHeight = true;

@@ -50,6 +50,29 @@ public static class CanvasUpdater
         }
     }
 
+    /// <summary>Lays out every enabled root canvas now and lists nothing (for profiles that time the layout alone).</summary>
+    internal static void LayoutAll()
+    {
+        List<Canvas> canvases = Canvas.ActiveCanvases;
+        SortCanvases(canvases);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled && canvases[i].IsRootCanvas) LayoutCanvas(canvases[i]);
+        }
+    }
+
+    /// <summary>Rebuilds the draw list from the last layout without checking it (for profiles that time the listing alone).</summary>
+    internal static void BuildDrawList()
+    {
+        List<Canvas> canvases = Canvas.ActiveCanvases;
+        SortCanvases(canvases);
+        DrawList.Clear();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsActiveAndEnabled && canvases[i].IsRootCanvas) DrawCanvas(canvases[i]);
+        }
+    }
+
     /// <summary>Marks the canvas above <paramref name="sceneObject"/> out of date (ignored during a layout pass, whose own writes need no second pass).</summary>
     internal static void MarkLayoutDirty(SceneObject sceneObject)
     {
