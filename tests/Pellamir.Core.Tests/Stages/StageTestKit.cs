@@ -94,7 +94,7 @@ internal sealed class StageFixture : IDisposable
 }
 
 /// <summary>A windows manager whose transition covers the screen at once, runs the action and uncovers when the awaited promise settles.</summary>
-internal sealed class TestWindows : Module, IWindowsManager
+internal sealed class TestWindows : Pellamir.Core.Tests.Windows.WindowsManagerStub
 {
     public static bool Covered { get; private set; }
 
@@ -103,7 +103,7 @@ internal sealed class TestWindows : Module, IWindowsManager
 
     public static void Reset() => Covered = Busy = false;
 
-    public IPromise MakeTransition(IPromise promiseToWait, Action action)
+    public override IPromise MakeTransition(IPromise promiseToWait, Action action)
     {
         if (Busy || Covered) return Promise.Rejected(new InvalidOperationException("Already in transition!"));
         Covered = true;
