@@ -1,7 +1,7 @@
 namespace Platform;
 
 /// <summary>How a positioned sound fades with distance from the listener.</summary>
-public enum AudioRolloffMode
+public enum AudioFalloff
 {
     /// <summary>Fades as real sounds do, loud near the source.</summary>
     Logarithmic = 0,

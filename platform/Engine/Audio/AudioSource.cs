@@ -26,10 +26,10 @@ public sealed class AudioSource : Component
     private bool mute;
 
     [SerializeField]
-    private float spatialBlend;
+    private float spatialization;
 
     [SerializeField]
-    private AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
+    private AudioFalloff falloff = AudioFalloff.Logarithmic;
 
     private readonly List<OneShot> oneShots = new();
     private int voice;
@@ -86,17 +86,17 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>How far the sound is placed in space: 0 plays it flat (the desktop plays every sound flat).</summary>
-    public float SpatialBlend
+    public float Spatialization
     {
-        get => spatialBlend;
-        set => spatialBlend = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        get => spatialization;
+        set => spatialization = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
     /// <summary>How a placed sound fades with distance.</summary>
-    public AudioRolloffMode RolloffMode
+    public AudioFalloff Falloff
     {
-        get => rolloffMode;
-        set => rolloffMode = value;
+        get => falloff;
+        set => falloff = value;
     }
 
     /// <summary>Whether the clip started by <see cref="Play"/> or any one-shot is still playing.</summary>

@@ -20,7 +20,7 @@ public sealed class SoundSettingsTests
             SoundChannel channel = sound.GetChannel(type)!;
             Assert.Equal(3, channel.Players.Count);
             Assert.All(channel.Players, player => Assert.True(player.Loop));
-            Assert.Equal((false, 0f, AudioRolloffMode.Linear), (channel.OneShotPlayer.Loop, channel.OneShotPlayer.SpatialBlend, channel.OneShotPlayer.RolloffMode));
+            Assert.Equal((false, 0f, AudioFalloff.Linear), (channel.OneShotPlayer.Loop, channel.OneShotPlayer.Spatialization, channel.OneShotPlayer.Falloff));
         }
 
         App.Core!.Storage!.WriteSaveToDisk();

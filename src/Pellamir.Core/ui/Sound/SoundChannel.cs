@@ -32,8 +32,8 @@ public sealed class SoundChannel
         for (int i = 0; i < startPlayersAmount; i++) players.Add(AddLoopPlayer());
         oneShotPlayer = sceneObject.AddComponent<AudioSource>();
         oneShotPlayer.Loop = false;
-        oneShotPlayer.SpatialBlend = 0f;
-        oneShotPlayer.RolloffMode = AudioRolloffMode.Linear;
+        oneShotPlayer.Spatialization = 0f;
+        oneShotPlayer.Falloff = AudioFalloff.Linear;
     }
 
     /// <summary>The channel's sound type.</summary>
