@@ -44,6 +44,7 @@ public static class WindowsManagerTemplate
 
         SceneObject tooltips = AddCanvas(root, "Tooltips", sortOrder: 30);
         manager.TooltipCanvas = RectTransform.Of(tooltips);
+        manager.Tooltip = TopBarTemplates.FadingTooltipLink;
 
         SceneObject transitionCanvas = AddCanvas(root, "TransitionCanvas", sortOrder: 40);
         var panel = new SceneObject("TransitionPanel");

@@ -113,12 +113,7 @@ internal sealed class StockWindowsFixture : IDisposable
         app.Dispose();
     }
 
-    private static SceneObject BuildManager()
-    {
-        SceneObject root = WindowsManagerTemplate.Build(TopBarTemplates.FillTopBar);
-        root.GetComponent<WindowsManager>()!.Tooltip = TopBarTemplates.FadingTooltipLink;
-        return root;
-    }
+    private static SceneObject BuildManager() => WindowsManagerTemplate.Build(TopBarTemplates.FillTopBar);
 }
 
 /// <summary>A localization that answers every key as "text of " + key.</summary>
