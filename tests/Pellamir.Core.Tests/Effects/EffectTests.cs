@@ -18,7 +18,6 @@ public sealed class EffectTests
         fx.Duration = 0.5f;
         fx.BurstCount = 4;
         fx.EmissionRate = 0f;
-        fx.PlayOnEnable = false;
         template.SetActive(false);
         var holder = new SceneObject("Effect");
         holder.SetActive(false);

@@ -61,6 +61,9 @@ public sealed class Effect : Component, IEffect
         ParticleSystem system = copies.Take();
         system.SceneObject.Transform.Position = position;
         if (rotation is { } turn) system.SceneObject.Transform.Rotation = turn;
+
+        // Taking the copy enabled it, which may have started it where it stood: it starts afresh at the new point.
+        system.Clear();
         system.Play();
         if (App.Core?.Timer is { } timer) timer.WaitForUnscaled(system.Duration).Done(() => copies.Return(system));
         else StartRoutine(ReturnLater(copies, system));
