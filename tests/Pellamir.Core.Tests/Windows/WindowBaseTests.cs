@@ -28,6 +28,19 @@ public sealed class WindowBaseTests
     }
 
     [Fact]
+    public void The_fade_animation_scales_the_rect_that_the_interface_draws()
+    {
+        using var engine = new EngineFixture();
+        var root = new SceneObject("Window");
+        RectTransform rect = root.AddComponent<RectTransform>();
+        FadeWindowAnimation fade = root.AddComponent<FadeWindowAnimation>();
+
+        fade.ProcessShowing(0f);
+
+        Assert.Equal(1.2f, rect.LocalScale.X, 4);
+    }
+
+    [Fact]
     public void A_window_without_a_closing_control_cannot_be_closed_and_a_cover_without_a_window_does_nothing()
     {
         using var engine = new EngineFixture();

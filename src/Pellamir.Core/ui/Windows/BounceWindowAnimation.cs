@@ -65,7 +65,7 @@ public sealed class BounceWindowAnimation : Component, IAppearAnimationHandler
         SetScale(hideCurve.Evaluate(MathF.Min(1f, speed * timeNormalized)));
     }
 
-    private void SetScale(float scale) => SceneObject.Transform.LocalScale = new Vector3(scale, scale, scale);
+    private void SetScale(float scale) => Pellamir.Utils.UI.UiScale.Set(SceneObject, new Vector3(scale, scale, scale));
 
     private void SetAlpha(float alpha)
     {

@@ -47,6 +47,6 @@ public sealed class FadeWindowAnimation : Component, IAppearAnimationHandler
         if (!Objects.IsAlive(canvasGroup)) canvasGroup = SceneObject.GetComponent<CanvasGroup>();
         if (canvasGroup != null) canvasGroup.Alpha = progress;
         float scale = scaleCurve.Evaluate(progress);
-        SceneObject.Transform.LocalScale = new Vector3(scale, scale, scale);
+        Pellamir.Utils.UI.UiScale.Set(SceneObject, new Vector3(scale, scale, scale));
     }
 }
