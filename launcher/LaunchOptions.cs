@@ -29,7 +29,7 @@ public sealed class LaunchOptions
     public bool SaveLoop { get; private set; }
 
     /// <summary>
-    /// Hidden test aid (<c>--scene ui-test</c>, not in the usage text): the scene to start in place of the boot scene;
+    /// Hidden test aid (<c>--scene ui-test</c> or <c>--scene windows-test</c>, not in the usage text): the scene to start in place of the boot scene;
     /// none when null.
     /// </summary>
     public string? Scene { get; private set; }
@@ -80,13 +80,19 @@ public sealed class LaunchOptions
                     break;
                 case "--scene":
                     if (!TryValue(args, ref i, inline, out string? scene, out error)) return false;
-                    if (scene != UiTestScene.OptionValue)
+                    switch (scene)
                     {
-                        error = $"--scene knows only \"{UiTestScene.OptionValue}\", not \"{scene}\".";
-                        return false;
+                        case UiTestScene.OptionValue:
+                            options.Scene = UiTestScene.Name;
+                            break;
+                        case WindowsTestScene.OptionValue:
+                            options.Scene = WindowsTestScene.Name;
+                            break;
+                        default:
+                            error = $"--scene knows only \"{UiTestScene.OptionValue}\" and \"{WindowsTestScene.OptionValue}\", not \"{scene}\".";
+                            return false;
                     }
 
-                    options.Scene = UiTestScene.Name;
                     break;
                 case "--data-dir":
                     // Read by Application.ConfigureFrom; only checked here.

@@ -45,6 +45,7 @@ public static class Program
             LogStart();
             BootScene.Register(options);
             if (options.Scene == UiTestScene.Name) UiTestScene.Register();
+            if (options.Scene == WindowsTestScene.Name) WindowsTestScene.Register();
         },
         LogToFile = true,
     };

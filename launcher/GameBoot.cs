@@ -1,0 +1,35 @@
+using System.Collections;
+using Pellamir.Core;
+using Pellamir.Utils.UI;
+using Platform;
+
+namespace Zembrock.Launcher;
+
+/// <summary>
+/// The game's boot: the scene boot, with the loading screen held until its bar has crept full before the main scene
+/// loads, so the player sees the screen fill instead of a flash (at most <see cref="MaximumHoldSeconds"/> of real
+/// time, so a frozen game clock cannot keep it up for good).
+/// </summary>
+public sealed class GameBoot : AppSceneBoot
+{
+    /// <summary>The longest the loading screen is held once the application is up, in real seconds.</summary>
+    public const float MaximumHoldSeconds = 4f;
+
+    /// <summary>Waits for the loading screen's bar to be full, then loads the main scene.</summary>
+    protected override IPromise<bool> LoadMainScene()
+    {
+        if (LoadingScreen is not Pellamir.Utils.UI.LoadingScreen { CurrentLoadingProgress: < 1f } screen) return LoadNow();
+        Promise<bool> loaded = Promise<bool>.Create();
+        StartRoutine(HoldThenLoad(screen, loaded));
+        return loaded;
+    }
+
+    private IEnumerator HoldThenLoad(Pellamir.Utils.UI.LoadingScreen screen, Promise<bool> loaded)
+    {
+        double until = Time.UnscaledTimeSinceStart + MaximumHoldSeconds;
+        while (Objects.IsAlive(screen) && screen.CurrentLoadingProgress < 1f && Time.UnscaledTimeSinceStart < until) yield return null;
+        LoadNow().Done(ok => loaded.Resolve(ok)).Catch(error => loaded.Reject(error));
+    }
+
+    private IPromise<bool> LoadNow() => base.LoadMainScene();
+}
