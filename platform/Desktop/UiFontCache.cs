@@ -101,6 +101,7 @@ internal sealed class UiFontCache : IDisposable
         AddRange(list, 0x400, 0x482); // Cyrillic, without the combining marks
         AddRange(list, 0x48A, 0x4FF);
         AddRange(list, 0x2010, 0x2027); // dashes, quotes, bullet, ellipsis
+        AddRange(list, 0x2039, 0x203A); // single angle quotes, the back arrow of the top bar
         list.Add(0x20AC); // euro
         list.Add(0x20BD); // rouble
         list.Add(0x2116); // numero
