@@ -53,7 +53,12 @@ public static class Program
     private static int RunDesktop(LaunchOptions options)
     {
         if (options.ScreenshotPath != null && options.Frames == 0) Log.Warning("--screenshot is only taken in a --frames run; no screenshot will be written.");
-        using var host = new DesktopHost(new DesktopOptions { Frames = options.Frames, ScreenshotPath = options.ScreenshotPath });
+        using var host = new DesktopHost(new DesktopOptions
+        {
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            FixedFrameTime = options.ScreenshotPath != null && options.Frames > 0 ? 1f / 60f : 0f,
+        });
         ConsoleCancelEventHandler interrupt = (_, e) =>
         {
             e.Cancel = true;

@@ -97,7 +97,7 @@ public sealed class DesktopHost : EngineHost
                 ForwardWindowState();
                 ForwardInput();
                 double now = Raylib.GetTime();
-                RunFrame((float)(now - previous));
+                RunFrame(options.FixedFrameTime > 0f ? options.FixedFrameTime : (float)(now - previous));
                 previous = now;
                 audio?.Update();
             }

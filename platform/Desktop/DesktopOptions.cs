@@ -20,4 +20,11 @@ public sealed class DesktopOptions
     /// (PNG; a relative path is taken from the current working folder); none when null.
     /// </summary>
     public string? ScreenshotPath { get; set; }
+
+    /// <summary>
+    /// Seconds every frame counts as, whatever the window's real pace; 0 (the default) uses the measured frame time.
+    /// A screenshot of a frame-limited run uses a fixed frame time, so the frame it shows does not depend on how
+    /// fast the machine draws.
+    /// </summary>
+    public float FixedFrameTime { get; set; }
 }
