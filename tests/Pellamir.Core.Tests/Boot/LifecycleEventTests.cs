@@ -59,6 +59,27 @@ public sealed class LifecycleEventTests
         Assert.Equal("pause resume frame flag=off pause paused hook-paused", string.Join(' ', fixture.Boot.Journal));
     }
 
+    // The throwing subscribers are added before the save storage starts listening, so they run ahead of its handler.
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    [InlineData("focus-")]
+    public void A_throwing_subscriber_ahead_of_the_save_storage_is_logged_and_the_save_is_still_written(string step)
+    {
+        using var fixture = new BootFixture();
+        fixture.App.Manifest<ISaveStorage, SaveStorageManager>();
+        fixture.Boot.OnPaused += () => throw new InvalidOperationException("pause subscriber broke");
+        fixture.Boot.OnFocused += _ => throw new InvalidOperationException("focus subscriber broke");
+        fixture.BootUp();
+        Assert.False(PreferenceStore.HasKey(SaveStorageManager.DEFAULT_SAVE_ID));
+
+        Run(fixture, step);
+
+        Assert.True(PreferenceStore.HasKey(SaveStorageManager.DEFAULT_SAVE_ID));
+        Assert.True(fixture.Engine.Logs.Contains(LogLevel.Exception, "subscriber broke"));
+        Assert.Contains(step == "focus-" ? "focused(False)" : "paused", fixture.Boot.Journal);
+    }
+
     private static void Run(BootFixture fixture, string step)
     {
         if (step != "flag") fixture.Boot.Journal.Add(step);

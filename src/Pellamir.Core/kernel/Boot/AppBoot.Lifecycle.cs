@@ -25,7 +25,7 @@ public partial class AppBoot
         if (paused)
         {
             if (ignoreNextPauseEvent) return;
-            onPaused();
+            onPaused.Raise();
             OnAppPaused();
             return;
         }
@@ -36,7 +36,7 @@ public partial class AppBoot
             try
             {
                 if (!report) return;
-                onResumed();
+                onResumed.Raise();
                 OnAppResumed();
             }
             finally
@@ -53,13 +53,13 @@ public partial class AppBoot
         if (!focused)
         {
             OnAppFocusChanged(false);
-            onFocused(false);
+            onFocused.Raise(false);
             return;
         }
 
         NextFrame().Done(() =>
         {
-            onFocused(true);
+            onFocused.Raise(true);
             OnAppFocusChanged(true);
         });
     }
@@ -68,7 +68,7 @@ public partial class AppBoot
     protected override void OnApplicationQuit()
     {
         if (!App.Initialized) return;
-        onPaused();
+        onPaused.Raise();
         OnAppPaused();
     }
 

@@ -39,7 +39,7 @@ public partial class AppBoot
     // On a restart the app-initialized event is raised before the boot promise resolves.
     private void OnRestartInitialized()
     {
-        onInitialized();
+        onInitialized.Raise();
         OnAppInitialized();
         if (onAppInitialized is { HasValue: true }) onAppInitialized.Invoke();
         bootPromise.Resolve();

@@ -10,9 +10,6 @@ namespace Pellamir.Core;
 /// </summary>
 public partial class AppBoot : Component, IBoot
 {
-    private static readonly Action NoAction = static () => { };
-    private static readonly Action<bool> NoFocusAction = static _ => { };
-
     /// <summary>The link to the event raised once the application is initialised; empty by default.</summary>
     public GlobalEventLink onAppInitialized = Link.CreateNull<GlobalEventLink>();
 
@@ -20,10 +17,12 @@ public partial class AppBoot : Component, IBoot
     public bool debugMode;
 
     private Promise bootPromise = Promise.Create();
-    private Action onPaused = NoAction;
-    private Action<bool> onFocused = NoFocusAction;
-    private Action onResumed = NoAction;
-    private Action onInitialized = NoAction;
+    // Raised through the lists' guarded walk: a subscriber that throws is logged and the others (the save storage
+    // among them) still hear the event.
+    private readonly ListenerList<Action> onPaused = new();
+    private readonly ListenerList<Action<bool>> onFocused = new();
+    private readonly ListenerList<Action> onResumed = new();
+    private readonly ListenerList<Action> onInitialized = new();
     private bool ignoreNextPauseEvent;
     private bool isRestarting;
 
@@ -33,29 +32,45 @@ public partial class AppBoot : Component, IBoot
     /// <inheritdoc />
     public virtual event Action OnPaused
     {
-        add => onPaused += value;
-        remove => onPaused = (Action?)Delegate.Remove(onPaused, value) ?? NoAction;
+        add
+        {
+            if (value != null) onPaused.Add(value);
+        }
+
+        remove => onPaused.Remove(value);
     }
 
     /// <inheritdoc />
     public virtual event Action OnResumed
     {
-        add => onResumed += value;
-        remove => onResumed = (Action?)Delegate.Remove(onResumed, value) ?? NoAction;
+        add
+        {
+            if (value != null) onResumed.Add(value);
+        }
+
+        remove => onResumed.Remove(value);
     }
 
     /// <inheritdoc />
     public virtual event Action OnInitialized
     {
-        add => onInitialized += value;
-        remove => onInitialized = (Action?)Delegate.Remove(onInitialized, value) ?? NoAction;
+        add
+        {
+            if (value != null) onInitialized.Add(value);
+        }
+
+        remove => onInitialized.Remove(value);
     }
 
     /// <inheritdoc />
     public virtual event Action<bool> OnFocused
     {
-        add => onFocused += value;
-        remove => onFocused = (Action<bool>?)Delegate.Remove(onFocused, value) ?? NoFocusAction;
+        add
+        {
+            if (value != null) onFocused.Add(value);
+        }
+
+        remove => onFocused.Remove(value);
     }
 
     /// <inheritdoc />
@@ -188,7 +203,7 @@ public partial class AppBoot : Component, IBoot
     // On the first boot the boot promise resolves before the app-initialized event is raised.
     private void OnFirstBootInitialized()
     {
-        onInitialized();
+        onInitialized.Raise();
         OnAppInitialized();
         bootPromise.Resolve();
         if (onAppInitialized is { HasValue: true }) onAppInitialized.Invoke();
