@@ -111,14 +111,18 @@ public sealed class SignalTests
     }
 
     [Fact]
-    public void A_throwing_listener_stops_the_firing_after_the_result_is_remembered()
+    public void A_throwing_listener_is_logged_and_the_firing_goes_on_with_the_result_remembered()
     {
+        using var logs = new Platform.Testing.LogCapture();
         var signal = new Signal<int>();
         signal.Subscribe(_ => throw new InvalidOperationException("boom"));
         signal.Subscribe(Record<int>("after"));
 
-        Assert.Throws<InvalidOperationException>(() => signal.Fire(8));
-        Assert.Empty(calls);
+        signal.Fire(8);
+        Assert.Equal(new[] { "after 8" }, calls);
+        Assert.True(logs.Contains(Platform.LogLevel.Exception, "boom"));
+
+        calls.Clear();
 
         signal.Subscribe(Record<int>("late"));
         Assert.Equal(new[] { "late 8" }, calls);

@@ -109,17 +109,19 @@ public sealed class StatefulEventTests
     }
 
     [Fact]
-    public void A_throwing_value_listener_keeps_the_value_and_stops_the_listeners_after_it()
+    public void A_throwing_value_listener_keeps_the_value_and_is_logged_while_the_listeners_after_it_run()
     {
+        using var logs = new Platform.Testing.LogCapture();
         var cell = new StatefulEvent<int>();
         int later = 0;
         cell.OnValueChanged += _ => throw new InvalidOperationException("boom");
         cell.OnValueChanged += _ => later++;
         cell.OnValueChangedDelta += (_, _) => later++;
 
-        Assert.Throws<InvalidOperationException>(() => cell.SetValue(4));
+        cell.SetValue(4);
         Assert.Equal(4, cell.Value);
-        Assert.Equal(0, later);
+        Assert.Equal(2, later);
+        Assert.True(logs.Contains(Platform.LogLevel.Exception, "boom"));
     }
 
     [Theory]

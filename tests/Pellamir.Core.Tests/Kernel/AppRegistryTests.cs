@@ -73,6 +73,22 @@ public sealed class AppRegistryTests
     }
 
     [Fact]
+    public void A_module_whose_unload_throws_is_logged_and_the_others_still_unload()
+    {
+        using var app = new AppFixture();
+        app.Manifest<IFaulty, ThrowingUnload>();
+        app.Manifest<IGamma, RecordedUnload>();
+        app.Start();
+        AppFixture.Journal.Clear();
+
+        App.Core!.Unload();
+
+        Assert.True(app.Logs.Contains(LogLevel.Exception, "unload failed"));
+        Assert.Equal(new[] { "Unload RecordedUnload" }, AppFixture.Journal);
+        Assert.Equal(AppState.Disposed, App.State);
+    }
+
+    [Fact]
     public void UnloadModule_needs_an_earlier_lookup_and_Unload_disposes_the_application_so_every_wait_runs_at_once()
     {
         using var app = new AppFixture();

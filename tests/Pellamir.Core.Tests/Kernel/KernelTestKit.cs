@@ -170,6 +170,18 @@ internal sealed class ThrowingBehaviour : BehaviourModule, IFaulty
     protected override IPromise GetInitPromise() => throw new InvalidOperationException("component start failed");
 }
 
+/// <summary>Its unload throws.</summary>
+internal sealed class ThrowingUnload : Module, IFaulty
+{
+    public override void Unload() => throw new InvalidOperationException("unload failed");
+}
+
+/// <summary>Writes its unload into the journal.</summary>
+internal sealed class RecordedUnload : Module, IGamma
+{
+    public override void Unload() => AppFixture.Journal.Add("Unload " + nameof(RecordedUnload));
+}
+
 /// <summary>Needs a module that may fail.</summary>
 [DependsOnModules(typeof(IFaulty))]
 internal sealed class NeedsFaulty : JournalModule, IAlpha

@@ -69,6 +69,7 @@ public sealed class PoolTests
     [Fact]
     public void Dispose_ends_only_the_free_items_past_a_failing_one_and_keeps_the_taken_ones_listed()
     {
+        using var logs = new LogCapture();
         var factory = new ItemFactory();
         factory.Failing.Add(2);
         var pool = new Pool(factory.Make);
@@ -80,6 +81,7 @@ public sealed class PoolTests
 
         // The stack hands out item 3 first, so 2 and 1 are free: both are disposed although 2 fails.
         Assert.Equal(new[] { "dispose 2", "dispose 1" }, factory.Journal);
+        Assert.True(logs.Contains(LogLevel.Exception, "cannot dispose 2"));
         Assert.Equal(0, pool.CurrentCapacity);
         Assert.True(pool.IsTaken(taken));
 

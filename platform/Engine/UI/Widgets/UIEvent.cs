@@ -3,54 +3,25 @@ namespace Platform;
 /// <summary>
 /// A list of handlers a widget raises (a button's click). Handlers run in the order they were
 /// added; one added during a raise first runs on the next raise, and one removed during a raise
-/// still runs in it. An exception from a handler is logged and the others still run. Raising
-/// allocates nothing. Main thread only.
+/// still runs in it. An exception from a handler is logged and the others still run (the rule of
+/// <see cref="ListenerList{T}"/>, which holds them). Raising allocates nothing. Main thread only.
 /// </summary>
 public sealed class UIEvent
 {
-    private Action[] handlers = Array.Empty<Action>();
+    private readonly ListenerList<Action> handlers = new();
 
     /// <summary>How many handlers are added.</summary>
-    public int Count => handlers.Length;
+    public int Count => handlers.Count;
 
     /// <summary>Adds a handler (the same one twice runs twice).</summary>
-    public void AddListener(Action handler)
-    {
-        ArgumentNullException.ThrowIfNull(handler);
-        var next = new Action[handlers.Length + 1];
-        handlers.CopyTo(next, 0);
-        next[^1] = handler;
-        handlers = next;
-    }
+    public void AddListener(Action handler) => handlers.Add(handler);
 
     /// <summary>Removes the last added occurrence of a handler; nothing when it is not there.</summary>
-    public void RemoveListener(Action handler)
-    {
-        int index = Array.LastIndexOf(handlers, handler);
-        if (index < 0) return;
-        var next = new Action[handlers.Length - 1];
-        Array.Copy(handlers, 0, next, 0, index);
-        Array.Copy(handlers, index + 1, next, index, handlers.Length - index - 1);
-        handlers = next;
-    }
+    public void RemoveListener(Action handler) => handlers.Remove(handler);
 
     /// <summary>Removes every handler.</summary>
-    public void RemoveAllListeners() => handlers = Array.Empty<Action>();
+    public void RemoveAllListeners() => handlers.Clear();
 
     /// <summary>Runs every handler.</summary>
-    public void Invoke()
-    {
-        Action[] current = handlers;
-        foreach (Action handler in current)
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-    }
+    public void Invoke() => handlers.Raise();
 }

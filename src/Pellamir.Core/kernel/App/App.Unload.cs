@@ -19,9 +19,10 @@ public partial class App
             {
                 module.Unload();
             }
-            catch (Exception)
+            catch (Exception exception)
             {
                 // An unload that fails must not keep the others from unloading.
+                Platform.Log.Exception(exception);
             }
         }
 

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
@@ -6,14 +8,14 @@ namespace Pellamir.Core;
 /// the remembered result and not kept. <see cref="Reset"/> forgets the result and keeps the listeners.
 /// </summary>
 /// <remarks>
-/// Single-threaded. The kept listeners live in an array replaced on every change, so a firing runs over
+/// Single-threaded. The kept listeners live in a <see cref="ListenerList{T}"/>, so a firing runs over
 /// the listeners as they were when it began: one unsubscribed during a firing is still called by it,
 /// one subscribed during it (after a <see cref="Reset"/> from a listener) waits for the next firing.
 /// </remarks>
 /// <typeparam name="T">The result type.</typeparam>
 public class Signal<T>
 {
-    private Action<T>[] listeners = Array.Empty<Action<T>>();
+    private readonly ListenerList<Action<T>> listeners = new();
     private bool fired;
     private T lastResult = default!;
 
@@ -27,13 +29,12 @@ public class Signal<T>
     }
 
     /// <summary>Remembers <paramref name="result"/> and calls every kept listener with it, in subscription order.</summary>
-    /// <remarks>A listener that throws stops the ones after it; the result is already remembered.</remarks>
+    /// <remarks>A listener that throws is logged and the ones after it are still called.</remarks>
     public void Fire(T result)
     {
         lastResult = result;
         fired = true;
-        Action<T>[] current = listeners;
-        for (int i = 0; i < current.Length; i++) current[i](result);
+        listeners.Raise(result);
     }
 
     /// <summary>
@@ -49,23 +50,11 @@ public class Signal<T>
             return;
         }
 
-        if (Array.IndexOf(listeners, action) >= 0) return;
-        var updated = new Action<T>[listeners.Length + 1];
-        listeners.CopyTo(updated, 0);
-        updated[^1] = action;
-        listeners = updated;
+        if (!listeners.Contains(action)) listeners.Add(action);
     }
 
     /// <summary>Stops keeping <paramref name="action"/>; nothing happens when it is not kept.</summary>
-    public void Unsubscribe(Action<T> action)
-    {
-        int index = Array.IndexOf(listeners, action);
-        if (index < 0) return;
-        var updated = new Action<T>[listeners.Length - 1];
-        Array.Copy(listeners, 0, updated, 0, index);
-        Array.Copy(listeners, index + 1, updated, index, updated.Length - index);
-        listeners = updated;
-    }
+    public void Unsubscribe(Action<T> action) => listeners.Remove(action);
 
     /// <summary>Forgets the result and the fired state; the kept listeners stay.</summary>
     public void Reset()

@@ -1,3 +1,5 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
@@ -5,10 +7,10 @@ namespace Pellamir.Core;
 /// also when the new value equals the old one. <see cref="SetValueWithoutNotify"/> stores silently.
 /// </summary>
 /// <remarks>
-/// Each listener list is an immutable multicast delegate that always holds a shared no-op handler
-/// first. Adding and removing swap the whole delegate by compare-and-swap, so concurrent changes do not
-/// lose each other and a notification runs over the list as it was when it began (a listener may
-/// unsubscribe itself or others while being notified). Writing allocates nothing.
+/// Each listener list is a <see cref="ListenerList{T}"/>: adding and removing swap its whole array by
+/// compare-and-swap, so concurrent changes do not lose each other, and a notification runs over the list
+/// as it was when it began (a listener may unsubscribe itself or others while being notified). A listener
+/// that throws is logged and the ones after it still run. Writing allocates nothing.
 /// When the application domain is reloaded, every live cell drops its listeners and keeps its value;
 /// the cell is registered for that weakly, so an unreferenced cell can still be collected.
 /// </remarks>
@@ -17,12 +19,8 @@ public class StatefulEvent<T> : IStatefulEvent<T>, IDomainReloadListener
 {
     private const int HashOffset = -1937169414;
 
-    // One pair per closed value type, shared by every cell of that type.
-    private static readonly ValueHandler<T> NoOpValueHandler = static _ => { };
-    private static readonly ValueDeltaHandler<T> NoOpDeltaHandler = static (_, _) => { };
-
-    private ValueHandler<T> onValueChanged = NoOpValueHandler;
-    private ValueDeltaHandler<T> onValueChangedDelta = NoOpDeltaHandler;
+    private readonly ListenerList<ValueHandler<T>> onValueChanged = new();
+    private readonly ListenerList<ValueDeltaHandler<T>> onValueChangedDelta = new();
 
     /// <summary>Makes a cell holding <paramref name="defaultValue"/>; nobody is notified.</summary>
     /// <param name="defaultValue">The initial value; the type's default when omitted.</param>
@@ -35,15 +33,23 @@ public class StatefulEvent<T> : IStatefulEvent<T>, IDomainReloadListener
     /// <summary>Raised on every notifying write with the new value, in subscription order.</summary>
     public virtual event ValueHandler<T> OnValueChanged
     {
-        add => Swap(ref onValueChanged, value, static (list, handler) => (ValueHandler<T>)Delegate.Combine(list, handler));
-        remove => Swap(ref onValueChanged, value, static (list, handler) => (ValueHandler<T>?)Delegate.Remove(list, handler) ?? NoOpValueHandler);
+        add
+        {
+            if (value != null) onValueChanged.Add(value);
+        }
+
+        remove => onValueChanged.Remove(value);
     }
 
     /// <summary>Raised on every notifying write with the old and the new value, after every value listener.</summary>
     public virtual event ValueDeltaHandler<T> OnValueChangedDelta
     {
-        add => Swap(ref onValueChangedDelta, value, static (list, handler) => (ValueDeltaHandler<T>)Delegate.Combine(list, handler));
-        remove => Swap(ref onValueChangedDelta, value, static (list, handler) => (ValueDeltaHandler<T>?)Delegate.Remove(list, handler) ?? NoOpDeltaHandler);
+        add
+        {
+            if (value != null) onValueChangedDelta.Add(value);
+        }
+
+        remove => onValueChangedDelta.Remove(value);
     }
 
     /// <summary>The current value.</summary>
@@ -52,16 +58,16 @@ public class StatefulEvent<T> : IStatefulEvent<T>, IDomainReloadListener
     /// <summary>
     /// Stores <paramref name="newValue"/>, then runs every value listener with it and then every delta
     /// listener with the old and the new value. No comparison is made: an equal value notifies too.
-    /// A listener that throws stops the listeners after it; the value stays stored.
+    /// A listener that throws is logged and the listeners after it still run.
     /// </summary>
     public void SetValue(T newValue)
     {
         T oldValue = Value;
         Value = newValue;
-        Volatile.Read(ref onValueChanged)(newValue);
+        onValueChanged.Raise(newValue, static (listener, value) => listener(value));
 
-        // Read only now, so a delta listener added by a value listener already runs.
-        Volatile.Read(ref onValueChangedDelta)(oldValue, newValue);
+        // Walked only now, so a delta listener added by a value listener already runs.
+        onValueChangedDelta.Raise((oldValue, newValue), static (listener, change) => listener(change.oldValue, change.newValue));
     }
 
     /// <summary>Stores <paramref name="newValue"/> without running any listener.</summary>
@@ -81,20 +87,7 @@ public class StatefulEvent<T> : IStatefulEvent<T>, IDomainReloadListener
     /// <summary>Drops every listener; the value is kept.</summary>
     void IDomainReloadListener.OnDomainReloaded()
     {
-        Interlocked.Exchange(ref onValueChanged, NoOpValueHandler);
-        Interlocked.Exchange(ref onValueChangedDelta, NoOpDeltaHandler);
-    }
-
-    private static void Swap<THandler>(ref THandler list, THandler handler, Func<THandler, THandler, THandler> change)
-        where THandler : Delegate
-    {
-        THandler current = Volatile.Read(ref list);
-        while (true)
-        {
-            THandler updated = change(current, handler);
-            THandler seen = Interlocked.CompareExchange(ref list, updated, current);
-            if (ReferenceEquals(seen, current)) return;
-            current = seen;
-        }
+        onValueChanged.Clear();
+        onValueChangedDelta.Clear();
     }
 }

@@ -8,9 +8,10 @@ namespace Pellamir.Core;
 /// a listener that throws is logged and the others still run. The listeners live only in memory.
 /// </summary>
 /// <remarks>
-/// Main thread only. Each listener list is an array replaced on every change, so a raise runs over the
+/// Main thread only. Each kind of listener lives in a <see cref="ListenerList{T}"/>, so a raise runs over the
 /// listeners as they were when it began and allocates nothing: one removed during a raise is still called
-/// by it, one added during it waits for the next raise.
+/// by it, one added during it waits for the next raise. The list's rule for a throwing listener holds, with the
+/// event's own error text naming the event and the listener.
 /// </remarks>
 [PrewarmAsset]
 public class GlobalEvent : DataAsset
@@ -19,18 +20,16 @@ public class GlobalEvent : DataAsset
     public EventArgumentsLink defaultArguments = Link.CreateNull<EventArgumentsLink>();
 
     [NonSerialized]
-    private GlobalEventWithArgsHandler[] listenersWithArgs = Array.Empty<GlobalEventWithArgsHandler>();
+    private readonly ListenerList<GlobalEventWithArgsHandler> listenersWithArgs = new();
 
     [NonSerialized]
-    private GlobalEventHandler[] listeners = Array.Empty<GlobalEventHandler>();
+    private readonly ListenerList<GlobalEventHandler> listeners = new();
 
     /// <summary>Calls every listener without arguments.</summary>
     public void Invoke()
     {
-        GlobalEventHandler[] current = listeners;
-        for (int i = 0; i < current.Length; i++)
+        foreach (GlobalEventHandler listener in listeners.Snapshot)
         {
-            GlobalEventHandler listener = current[i];
             try
             {
                 listener();
@@ -45,10 +44,8 @@ public class GlobalEvent : DataAsset
     /// <summary>Calls every argument listener with <paramref name="arguments"/> (which may be none).</summary>
     public void Invoke(EventArguments? arguments)
     {
-        GlobalEventWithArgsHandler[] current = listenersWithArgs;
-        for (int i = 0; i < current.Length; i++)
+        foreach (GlobalEventWithArgsHandler listener in listenersWithArgs.Snapshot)
         {
-            GlobalEventWithArgsHandler listener = current[i];
             try
             {
                 listener(arguments);
@@ -61,46 +58,30 @@ public class GlobalEvent : DataAsset
     }
 
     /// <summary>Adds a listener without arguments, unless the same listener (same function, same object) is there already.</summary>
-    public void AddListener(GlobalEventHandler eventHandler) => listeners = Added(listeners, eventHandler);
+    public void AddListener(GlobalEventHandler eventHandler) => Add(listeners, eventHandler);
 
     /// <summary>Adds an argument listener, unless the same listener is there already.</summary>
-    public void AddListener(GlobalEventWithArgsHandler eventHandler) => listenersWithArgs = Added(listenersWithArgs, eventHandler);
+    public void AddListener(GlobalEventWithArgsHandler eventHandler) => Add(listenersWithArgs, eventHandler);
 
     /// <summary>Removes a listener without arguments; true when it was there.</summary>
-    public bool RemoveListener(GlobalEventHandler eventHandler) => Removed(ref listeners, eventHandler);
+    public bool RemoveListener(GlobalEventHandler eventHandler) => listeners.Remove(eventHandler);
 
     /// <summary>Removes an argument listener; true when it was there.</summary>
-    public bool RemoveListener(GlobalEventWithArgsHandler eventHandler) => Removed(ref listenersWithArgs, eventHandler);
+    public bool RemoveListener(GlobalEventWithArgsHandler eventHandler) => listenersWithArgs.Remove(eventHandler);
 
     /// <summary>Removes every listener of both kinds.</summary>
     public void RemoveAllListeners()
     {
-        listeners = Array.Empty<GlobalEventHandler>();
-        listenersWithArgs = Array.Empty<GlobalEventWithArgsHandler>();
+        listeners.Clear();
+        listenersWithArgs.Clear();
     }
 
     private void LogFailure(Delegate listener, Exception exception) =>
         Log.Error(string.Format("Exception thrown while trying to invoke {0} event on {1}:\n {2}", name, listener, exception.Message));
 
-    private static T[] Added<T>(T[] current, T? handler)
+    private static void Add<T>(ListenerList<T> list, T? handler)
         where T : Delegate
     {
-        if (handler == null || Array.IndexOf(current, handler) >= 0) return current;
-        var updated = new T[current.Length + 1];
-        current.CopyTo(updated, 0);
-        updated[^1] = handler;
-        return updated;
-    }
-
-    private static bool Removed<T>(ref T[] current, T? handler)
-        where T : Delegate
-    {
-        int index = handler == null ? -1 : Array.IndexOf(current, handler);
-        if (index < 0) return false;
-        var updated = new T[current.Length - 1];
-        Array.Copy(current, 0, updated, 0, index);
-        Array.Copy(current, index + 1, updated, index, updated.Length - index);
-        current = updated;
-        return true;
+        if (handler != null && !list.Contains(handler)) list.Add(handler);
     }
 }

@@ -24,37 +24,18 @@ public partial class RoutineTimer : BehaviourModule, ITimer
     // The queue object is the lock that guards it (re-entrant: an action may post another one).
     private readonly Queue<Action?> actionQueue = new();
 
-    // The OnUpdate handlers, replaced whole on every change, so the tick walks a stable array without allocating.
-    private Action[] updateHandlers = [];
+    // The OnUpdate handlers; the tick walks them without allocating.
+    private readonly ListenerList<Action> updateHandlers = new();
 
     /// <inheritdoc />
     public virtual event Action OnUpdate
     {
         add
         {
-            if (value == null) return;
-            Action[] seen, next;
-            do
-            {
-                seen = Volatile.Read(ref updateHandlers);
-                next = [.. seen, value];
-            }
-            while (Interlocked.CompareExchange(ref updateHandlers, next, seen) != seen);
+            if (value != null) updateHandlers.Add(value);
         }
 
-        remove
-        {
-            if (value == null) return;
-            Action[] seen, next;
-            do
-            {
-                seen = Volatile.Read(ref updateHandlers);
-                int index = Array.LastIndexOf(seen, value);
-                if (index < 0) return;
-                next = [.. seen.AsSpan(0, index), .. seen.AsSpan(index + 1)];
-            }
-            while (Interlocked.CompareExchange(ref updateHandlers, next, seen) != seen);
-        }
+        remove => updateHandlers.Remove(value);
     }
 
     /// <summary>How many started waits are running now (main thread).</summary>
@@ -162,18 +143,7 @@ public partial class RoutineTimer : BehaviourModule, ITimer
     /// </summary>
     protected override void Update()
     {
-        Action[] handlers = Volatile.Read(ref updateHandlers);
-        for (int i = 0; i < handlers.Length; i++)
-        {
-            try
-            {
-                handlers[i]();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
+        updateHandlers.Raise();
 
         lock (actionQueue)
         {

@@ -114,7 +114,7 @@ public class Pool : IPool
     public IPromise WarmUpAsync(int capacity) => PoolWarmUp.Run(capacity, addInstance);
 
     /// <summary>
-    /// Disposes every free item in stack order, ignoring the failure of one item (the next one is still disposed), and
+    /// Disposes every free item in stack order, logging the failure of one item (the next one is still disposed), and
     /// empties the free stack. Taken items are left to their holders and stay listed as taken.
     /// </summary>
     public virtual void Dispose()
@@ -126,9 +126,10 @@ public class Pool : IPool
             {
                 item.Dispose();
             }
-            catch (Exception)
+            catch (Exception exception)
             {
                 // One item that cannot be disposed must not keep the others alive.
+                Log.Exception(exception);
             }
         }
     }

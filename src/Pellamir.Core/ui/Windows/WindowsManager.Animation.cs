@@ -80,7 +80,7 @@ public partial class WindowsManager
         {
             if (show)
             {
-                Raise(OnWindowWillBeShown, window);
+                onWindowWillBeShown.Raise<IWindow>(window);
                 window.SetShown();
                 RunHook(window, WindowHook.StartShowing);
                 if (window.IsFullScreen && !topBarDecided && topBar != null)
@@ -98,11 +98,11 @@ public partial class WindowsManager
                     }
                 }
 
-                Raise(OnWindowJustEnabled, window);
+                onWindowJustEnabled.Raise<IWindow>(window);
             }
             else
             {
-                Raise(OnWindowWillBeHidden, window);
+                onWindowWillBeHidden.Raise<IWindow>(window);
                 RunHook(window, WindowHook.StartHiding);
             }
         }
@@ -124,7 +124,7 @@ public partial class WindowsManager
             {
                 window.RectTransform.SceneObject.SetAsLastSibling();
                 RunHook(window, WindowHook.Shown);
-                Raise(OnWindowShown, window);
+                onWindowShown.Raise<IWindow>(window);
                 if (topBarShown)
                 {
                     topBarShown = false;
@@ -142,7 +142,7 @@ public partial class WindowsManager
             {
                 window.SetHidden();
                 RunHook(window, WindowHook.Hidden);
-                Raise(OnWindowHidden, window);
+                onWindowHidden.Raise<IWindow>(window);
             }
         }
 
@@ -182,18 +182,6 @@ public partial class WindowsManager
 
     // A faulty listener or hook is logged and passed over: an animation that stopped half-way would block the
     // action queue for the rest of the run.
-    private static void Raise(Action<IWindow> handler, Window window)
-    {
-        try
-        {
-            handler(window);
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
-    }
-
     private static void RunHook(Window window, WindowHook hook)
     {
         try

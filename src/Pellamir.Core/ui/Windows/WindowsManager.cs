@@ -55,20 +55,66 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     private SceneObject? topBarParent;
     private RootCanvases? canvases;
 
+    private readonly ListenerList<Action<IWindow>> onWindowShown = new();
+    private readonly ListenerList<Action<IWindow>> onWindowWillBeShown = new();
+    private readonly ListenerList<Action<IWindow>> onWindowHidden = new();
+    private readonly ListenerList<Action<IWindow>> onWindowWillBeHidden = new();
+    private readonly ListenerList<Action<IWindow>> onWindowJustEnabled = new();
+
     /// <summary>Raised at the last step of a window's show.</summary>
-    public event Action<IWindow> OnWindowShown = delegate { };
+    public event Action<IWindow> OnWindowShown
+    {
+        add
+        {
+            if (value != null) onWindowShown.Add(value);
+        }
+
+        remove => onWindowShown.Remove(value);
+    }
 
     /// <summary>Raised at the first step of a window's show, before it is made visible.</summary>
-    public event Action<IWindow> OnWindowWillBeShown = delegate { };
+    public event Action<IWindow> OnWindowWillBeShown
+    {
+        add
+        {
+            if (value != null) onWindowWillBeShown.Add(value);
+        }
+
+        remove => onWindowWillBeShown.Remove(value);
+    }
 
     /// <summary>Raised at the last step of a window's hide, after it was deactivated.</summary>
-    public event Action<IWindow> OnWindowHidden = delegate { };
+    public event Action<IWindow> OnWindowHidden
+    {
+        add
+        {
+            if (value != null) onWindowHidden.Add(value);
+        }
+
+        remove => onWindowHidden.Remove(value);
+    }
 
     /// <summary>Raised at the first step of a window's hide.</summary>
-    public event Action<IWindow> OnWindowWillBeHidden = delegate { };
+    public event Action<IWindow> OnWindowWillBeHidden
+    {
+        add
+        {
+            if (value != null) onWindowWillBeHidden.Add(value);
+        }
+
+        remove => onWindowWillBeHidden.Remove(value);
+    }
 
     /// <summary>Raised at the first step of a window's show, once it is visible and its start hook ran.</summary>
-    public event Action<IWindow> OnWindowJustEnabled = delegate { };
+    public event Action<IWindow> OnWindowJustEnabled
+    {
+        add
+        {
+            if (value != null) onWindowJustEnabled.Add(value);
+        }
+
+        remove => onWindowJustEnabled.Remove(value);
+    }
 
     /// <summary>The animation of the top bar's appearing and leaving (designer data).</summary>
     public SceneObject? TopBarAnimationTarget
