@@ -1,13 +1,12 @@
-using Pellamir.Core.Pooling;
-
 namespace Pellamir.Core;
 
 public partial class App
 {
     /// <summary>
     /// Unloads every ready module in the order they became ready (a failing one is skipped), announces
-    /// <see cref="AppState.Disposed"/>, drops the waiters of states that never came, empties the asset cache and the
-    /// object pools and forgets this application: <see cref="Core"/> becomes none and the init promise a new pending one.
+    /// <see cref="AppState.Disposed"/>, drops the waiters of states that never came, empties the asset cache, runs the
+    /// unload hooks (the object pools empty themselves there) and forgets this application: <see cref="Core"/> becomes
+    /// none and the init promise a new pending one.
     /// Modules still being created are not unloaded. A second call does nothing.
     /// </summary>
     public void Unload()
@@ -36,7 +35,7 @@ public partial class App
         destroyed = true;
         awaitingActions.Clear();
         AssetCache.Dispose();
-        Pool.DisposeAllPools();
+        RunUnloadHooks();
         if (Core == this) Core = null;
         initPromise = Promise.Create();
         readyModules.Clear();

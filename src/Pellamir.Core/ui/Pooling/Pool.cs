@@ -13,6 +13,9 @@ public class Pool : IPool
 {
     private static readonly List<Pool> pools = new();
 
+    // The registry empties itself whenever an application is destroyed; the kernel only runs its unload hooks.
+    static Pool() => App.AddUnloadHook(DisposeAllPools);
+
     private readonly Func<IPooled> createInstanceHandler;
     private readonly Stack<IPooled> poolStack = new();
     private readonly HashSet<IPooled> activeItems = new(ReferenceEqualityComparer.Instance);
