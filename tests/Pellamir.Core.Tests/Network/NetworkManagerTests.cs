@@ -11,6 +11,9 @@ public sealed class NetworkManagerTests
     private const string ImagePng =
         "iVBORw0KGgoAAAANSUhEUgAAAAcAAAAFCAYAAAH+ncZOAAAAVklEQVQI123KMRGAMAxA0Z+jEiIiIhAREYioA5BRLzDUBoxMdRAG6MBdhzf8uw8QFHwVmkfBt8mxvbLcieaAI2QLx45ODD17JLIBr18Is4ah18h36tADL7UfCUL9QNYAAAAASUVORK5CYII=";
 
+    // A 16×8 grey JPEG, dark on the left half and light on the right, written by a widely used encoder.
+    private const string ImageJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAIBAQEBAQIBAQECAgICAgQDAgICAgUEBAMEBgUGBgYFBgYGBwkIBgcJBwYGCAsICQoKCgoKBggLDAsKDAkKCgr/wAALCAAIABABAREA/8QAFQABAQAAAAAAAAAAAAAAAAAACQr/xAAUEAEAAAAAAAAAAAAAAAAAAAAA/9oACAEBAAA/AD/UAP/Z";
+
     private readonly int mainThread = Environment.CurrentManagedThreadId;
 
     [Theory]
@@ -139,23 +142,28 @@ public sealed class NetworkManagerTests
     }
 
     [Fact]
-    public void An_image_resolves_with_its_decoded_texture_and_a_body_that_is_no_PNG_with_the_decoder_reason()
+    public void Png_and_jpeg_images_resolve_with_their_decoded_texture_and_a_body_that_is_neither_with_the_decoder_reason()
     {
         using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
         using var server = new LocalHttpServer();
         server.Map("/avatar.png", 200, "OK", Convert.FromBase64String(ImagePng), "image/png");
+        server.Map("/avatar.jpg", 200, "OK", Convert.FromBase64String(ImageJpeg), "image/jpeg");
         server.MapText("/page.html", "<html>not an image</html>");
         var net = engine.Spawn<NetworkManager>();
 
-        var image = new Outcome<Texture2D>(net.DownloadImage(server.Url("/avatar.png")));
+        var png = new Outcome<Texture2D>(net.DownloadImage(server.Url("/avatar.png")));
+        var jpeg = new Outcome<Texture2D>(net.DownloadImage(server.Url("/avatar.jpg")));
         var notImage = new Outcome<Texture2D>(net.DownloadImage(server.Url("/page.html")));
 
-        Assert.True(StepUntilSettled(engine, image) && StepUntilSettled(engine, notImage));
-        Assert.Equal((7, 5), (image.Value!.Width, image.Value.Height));
-        Assert.Equal(0xF0F0C84Bu, image.Value.GetPixel(6, 4));
-        Assert.Equal(mainThread, image.SettledOnThread);
+        Assert.True(StepUntil(engine, () => png.Settled && jpeg.Settled && notImage.Settled));
+        Assert.Equal((7, 5), (png.Value!.Width, png.Value.Height));
+        Assert.Equal(0xF0F0C84Bu, png.Value.GetPixel(6, 4));
+        Assert.Equal((16, 8), (jpeg.Value!.Width, jpeg.Value.Height));
+        Assert.Equal(0x404040FFu, jpeg.Value.GetPixel(2, 2));
+        Assert.Equal(0xC0C0C0FFu, jpeg.Value.GetPixel(13, 5));
+        Assert.Equal([mainThread, mainThread], new[] { png.SettledOnThread, jpeg.SettledOnThread });
         Assert.IsType<InvalidDataException>(notImage.Error);
-        Assert.StartsWith("Cannot decode the PNG image", notImage.Error.Message);
+        Assert.Equal("Cannot decode the image: the data starts with neither the PNG nor the JPEG signature.", notImage.Error.Message);
     }
 
     [Theory]

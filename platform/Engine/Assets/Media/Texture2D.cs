@@ -65,12 +65,12 @@ public class Texture2D : DataAsset
     public int Revision { get; private set; }
 
     /// <summary>
-    /// Decodes a PNG image. Safe to call from any thread.
+    /// Decodes a PNG or JPEG image, whose size is checked against the bounds before it is decoded. Safe to call from any thread.
     /// </summary>
-    /// <exception cref="InvalidDataException">The data is not a PNG image the decoder reads, is damaged or truncated, or is over the size bounds.</exception>
-    public static Texture2D FromPng(ReadOnlySpan<byte> png)
+    /// <exception cref="InvalidDataException">The data is neither a PNG nor a JPEG image, is damaged or truncated, or is over the size bounds.</exception>
+    public static Texture2D FromImage(ReadOnlySpan<byte> image)
     {
-        byte[] rgba = PngDecoder.Decode(png, out int width, out int height);
+        byte[] rgba = ImageDecoder.Decode(image, out int width, out int height);
         return new Texture2D(width, height, rgba);
     }
 

@@ -34,13 +34,13 @@ public sealed class NetworkManager : BehaviourModule, INetworkManager
     }
 
     /// <summary>
-    /// GETs <paramref name="url"/> and resolves with the body decoded from PNG into a texture (decoded off the main
-    /// thread). A body that is not a readable PNG image rejects with the decoder's reason.
+    /// GETs <paramref name="url"/> and resolves with the body decoded from PNG or JPEG into a texture (decoded off the main
+    /// thread). A body that is not a readable PNG or JPEG image rejects with the decoder's reason.
     /// </summary>
     public IPromise<Texture2D> DownloadImage(string url)
     {
         Promise<Texture2D> promise = Promise<Texture2D>.Create();
-        Send(promise, url, null, null, static body => body.Bytes.Length == 0 ? null : Texture2D.FromPng(body.Bytes));
+        Send(promise, url, null, null, static body => body.Bytes.Length == 0 ? null : Texture2D.FromImage(body.Bytes));
         return promise;
     }
 

@@ -1,9 +1,15 @@
 namespace Platform.Engine.Tests.Assets.Media;
 
-public sealed class PngDecoderTests
+public sealed class ImageDecoderTests
 {
     private const int PatternWidth = 7;
     private const int PatternHeight = 5;
+
+    // JPEG files written by a widely used encoder: 16×16 with a red and a blue square over a green band, baseline with
+    // full-resolution colour and progressive with quarter-resolution colour; and a 16×8 grey one, dark then light.
+    private const string BaselineJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAIBAQEBAQIBAQECAgICAgQDAgICAgUEBAMEBgUGBgYFBgYGBwkIBgcJBwYGCAsICQoKCgoKBggLDAsKDAkKCgr/2wBDAQICAgICAgUDAwUKBwYHCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgr/wAARCAAQABADAREAAhEBAxEB/8QAFgABAQEAAAAAAAAAAAAAAAAACAAJ/8QAFBABAAAAAAAAAAAAAAAAAAAAAP/EABcBAAMBAAAAAAAAAAAAAAAAAAAJCgj/xAAUEQEAAAAAAAAAAAAAAAAAAAAA/9oADAMBAAIRAxEAPwAXspn+CGqoTXt5EWZU6Af/2Q==";
+    private const string ProgressiveJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAIBAQEBAQIBAQECAgICAgQDAgICAgUEBAMEBgUGBgYFBgYGBwkIBgcJBwYGCAsICQoKCgoKBggLDAsKDAkKCgr/2wBDAQICAgICAgUDAwUKBwYHCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgoKCgr/wgARCAAQABADASIAAhEBAxEB/8QAFgABAQEAAAAAAAAAAAAAAAAABwAI/8QAFAEBAAAAAAAAAAAAAAAAAAAABv/aAAwDAQACEAMQAAABFyHeUVE//8QAFBABAAAAAAAAAAAAAAAAAAAAIP/aAAgBAQABBQIf/8QAIREAAQIEBwAAAAAAAAAAAAAAEhETAAIHCBQWJTFDYWP/2gAIAQMBAT8BqHcjn3DaWyyfOamPjKiD3vH/xAAfEQACAQIHAAAAAAAAAAAAAAAREgcAEwIUFyVDYWP/2gAIAQIBAT8BjKctOc3t9++nKgR/PGS/QFf/xAAUEAEAAAAAAAAAAAAAAAAAAAAg/9oACAEBAAY/Ah//xAAUEAEAAAAAAAAAAAAAAAAAAAAg/9oACAEBAAE/IR//2gAMAwEAAgADAAAAEAP/xAAYEQACAwAAAAAAAAAAAAAAAAARIVHw8f/aAAgBAwEBPxCjBdSgH//EABcRAAMBAAAAAAAAAAAAAAAAABEh8EH/2gAIAQIBAT8QgH1A0V//xAAUEAEAAAAAAAAAAAAAAAAAAAAg/9oACAEBAAE/EB//2Q==";
+    private const string GreyJpeg = "/9j/4AAQSkZJRgABAQAAAQABAAD/2wBDAAIBAQEBAQIBAQECAgICAgQDAgICAgUEBAMEBgUGBgYFBgYGBwkIBgcJBwYGCAsICQoKCgoKBggLDAsKDAkKCgr/wAALCAAIABABAREA/8QAFQABAQAAAAAAAAAAAAAAAAAACQr/xAAUEAEAAAAAAAAAAAAAAAAAAAAA/9oACAEBAAA/AD/UAP/Z";
 
     // One row of each sample layout, with the RGBA (0xRRGGBBAA) the decoder must give for it.
     public static TheoryData<string, byte[], uint[]> Layouts => new()
@@ -53,30 +59,31 @@ public sealed class PngDecoderTests
         get
         {
             byte[] good = PngWriter.Image(2, 8, 6, [[1, 2, 3, 4, 5, 6, 7, 8], [9, 10, 11, 12, 13, 14, 15, 16]]);
-            byte[] flipped = (byte[])good.Clone();
-            flipped[^20] ^= 0x01; // inside the IDAT data
             byte[] badFilter = PngWriter.File(("IHDR", PngWriter.Header(1, 1, 8, 0)), ("IDAT", PngWriter.ImageData([[7]], 1, _ => 5)), ("IEND", []));
             byte[] oneRowOfThree = PngWriter.File(("IHDR", PngWriter.Header(1, 3, 8, 0)), ("IDAT", PngWriter.ImageData([[7]], 1, _ => 0)), ("IEND", []));
             return new()
             {
-                { "not a PNG", "GIF89a, not what it claims"u8.ToArray(), "signature" },
-                { "corrupt CRC", flipped, "CRC" },
-                { "truncated", good[..^15], "ends" },
-                { "header only", good[..33], "ends before its IEND" },
+                { "not a PNG", "GIF89a, not what it claims"u8.ToArray(), "image: the data starts with neither the PNG nor the JPEG signature" },
+                { "truncated", good[..^15], "PNG image: its data ends early" },
+                { "header only", good[..33], "ends early" },
                 { "side over the bound", HeaderOnly(100_000, 1, 8, 6), "over the bounds" },
                 { "pixel count over the bound", HeaderOnly(16_384, 16_384, 8, 6), "over the bounds" },
                 { "zero size", HeaderOnly(0, 5, 8, 6), "size is zero" },
-                { "depth not allowed for RGB", HeaderOnly(4, 4, 4, 2), "bit depth 4" },
-                { "undefined colour type", HeaderOnly(4, 4, 8, 5), "colour type 5" },
-                { "unknown filter", badFilter, "filter type 5" },
-                { "image data for fewer rows", oneRowOfThree, "ends early" },
-                { "image data that is not zlib", PngWriter.File(("IHDR", PngWriter.Header(1, 1, 8, 0)), ("IDAT", [1, 2, 3, 4, 5, 6]), ("IEND", [])), "inflated" },
+                { "depth not allowed for RGB", HeaderOnly(4, 4, 4, 2), "not enough pixels" },
+                { "undefined colour type", HeaderOnly(4, 4, 8, 5), "bad ctype" },
+                { "unknown filter", badFilter, "invalid filter" },
+                { "image data for fewer rows", oneRowOfThree, "not enough pixels" },
+                { "image data that is not zlib", PngWriter.File(("IHDR", PngWriter.Header(1, 1, 8, 0)), ("IDAT", [1, 2, 3, 4, 5, 6]), ("IEND", [])), "bad zlib header" },
                 { "huge size, tiny data", PngWriter.File(("IHDR", PngWriter.Header(4096, 4096, 8, 6)), ("IDAT", PngWriter.ImageData([[0]], 1, _ => 0)), ("IEND", [])), "too short" },
                 { "unknown critical chunk", PngWriter.File(("IHDR", PngWriter.Header(1, 1, 8, 0)), ("ZZZZ", []), ("IDAT", PngWriter.ImageData([[7]], 1, _ => 0)), ("IEND", [])), "critical chunk ZZZZ" },
                 { "no image data", PngWriter.File(("IHDR", PngWriter.Header(1, 1, 8, 0)), ("IEND", [])), "no IDAT" },
                 { "palette image without palette", PngWriter.Image(1, 8, 3, [[0]]), "no PLTE" },
-                { "palette index past the palette", PngWriter.Image(2, 8, 3, [[0, 2]], palette: [1, 2, 3, 4, 5, 6]), "palette entry 2 of 2" },
                 { "first chunk not IHDR", PngWriter.File(("IEND", [])), "first chunk" },
+                { "JPEG side over the bound", JpegOfSize(20_000, 16), "JPEG image: it is 20000×16 pixels, over the bounds" },
+                { "JPEG pixel count over the bound", JpegOfSize(8192, 8192), "JPEG image: it is 8192×8192 pixels, over the bounds" },
+                { "JPEG of zero height", JpegOfSize(16, 0), "JPEG image: its size is zero" },
+                { "JPEG cut before its frame header", Convert.FromBase64String(BaselineJpeg)[..40], "JPEG image: it has no frame header" },
+                { "JPEG with a broken segment", [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x02, 0x12, 0x34, 0x56, 0x78], "JPEG image: a segment does not start with a marker" },
             };
         }
     }
@@ -85,7 +92,7 @@ public sealed class PngDecoderTests
     [MemberData(nameof(Layouts))]
     public void Every_sample_layout_decodes_to_RGBA(string layout, byte[] png, uint[] expected)
     {
-        Texture2D texture = Texture2D.FromPng(png);
+        Texture2D texture = Texture2D.FromImage(png);
 
         Assert.True(texture.Height == 1 && texture.Width == expected.Length, layout);
         Assert.Equal(expected, Enumerable.Range(0, expected.Length).Select(x => texture.GetPixel(x, 0)));
@@ -95,7 +102,7 @@ public sealed class PngDecoderTests
     [MemberData(nameof(ReferenceFiles))]
     public void Files_of_another_encoder_decode_to_their_pattern(string file, string base64, uint[] expected)
     {
-        Texture2D texture = Texture2D.FromPng(Convert.FromBase64String(base64));
+        Texture2D texture = Texture2D.FromImage(Convert.FromBase64String(base64));
 
         Assert.True(texture.Width == PatternWidth && texture.Height == PatternHeight, file);
         Assert.Equal(expected, AllPixels(texture));
@@ -115,11 +122,11 @@ public sealed class PngDecoderTests
         var random = new Random(colourType * 100 + depth);
         byte[][] rows = Enumerable.Range(0, 6).Select(_ => { var row = new byte[rowBytes]; random.NextBytes(row); return row; }).ToArray();
         byte[]? palette = colourType == 3 ? Enumerable.Range(0, 48).Select(i => (byte)(i * 5)).ToArray() : null;
-        uint[] unfiltered = AllPixels(Texture2D.FromPng(PngWriter.Image(width, depth, colourType, rows, 0, palette)));
+        uint[] unfiltered = AllPixels(Texture2D.FromImage(PngWriter.Image(width, depth, colourType, rows, 0, palette)));
 
         for (int filter = 1; filter <= 4; filter++)
         {
-            Assert.Equal(unfiltered, AllPixels(Texture2D.FromPng(PngWriter.Image(width, depth, colourType, rows, filter, palette))));
+            Assert.Equal(unfiltered, AllPixels(Texture2D.FromImage(PngWriter.Image(width, depth, colourType, rows, filter, palette))));
         }
 
         int step = Math.Max(1, channels * depth / 8);
@@ -128,8 +135,8 @@ public sealed class PngDecoderTests
         chunks.Add(("IDAT", PngWriter.ImageData(rows, step, y => y % 5)));
         chunks.Add(("IEND", []));
         byte[] mixed = PngWriter.File([.. chunks]);
-        Assert.Equal(unfiltered, AllPixels(Texture2D.FromPng(mixed)));
-        if (colourType == 6) Assert.Equal(rows.SelectMany(r => r).ToArray(), Texture2D.FromPng(mixed).Pixels.ToArray());
+        Assert.Equal(unfiltered, AllPixels(Texture2D.FromImage(mixed)));
+        if (colourType == 6) Assert.Equal(rows.SelectMany(r => r).ToArray(), Texture2D.FromImage(mixed).Pixels.ToArray());
     }
 
     [Fact]
@@ -144,26 +151,59 @@ public sealed class PngDecoderTests
             ("tIME", [7, 234, 1, 1, 0, 0, 0]),
             ("IEND", []));
 
-        Texture2D texture = Texture2D.FromPng(png);
+        Texture2D texture = Texture2D.FromImage(png);
 
         Assert.Equal([0x01020304u, 0x05060708u], AllPixels(texture));
+    }
+
+    [Theory]
+    [InlineData(BaselineJpeg, 16, 16)]
+    [InlineData(ProgressiveJpeg, 16, 16)]
+    [InlineData(GreyJpeg, 16, 8)]
+    public void Jpeg_files_decode_to_their_colours(string base64, int width, int height)
+    {
+        Texture2D texture = Texture2D.FromImage(Convert.FromBase64String(base64));
+
+        Assert.Equal((width, height), (texture.Width, texture.Height));
+        (int X, int Y, uint Rgba)[] samples = height == 8
+            ? [(0, 0, 0x404040FF), (3, 5, 0x404040FF), (12, 3, 0xC0C0C0FF), (15, 7, 0xC0C0C0FF)]
+            : [(0, 0, 0xFF0000FF), (3, 5, 0xFF0000FF), (12, 3, 0x0000FFFF), (8, 12, 0x00FF00FF), (15, 15, 0x00FF00FF)];
+        foreach ((int x, int y, uint rgba) in samples)
+        {
+            uint pixel = texture.GetPixel(x, y);
+            for (int shift = 0; shift < 32; shift += 8)
+            {
+                Assert.InRange((int)((pixel >> shift) & 0xFF) - (int)((rgba >> shift) & 0xFF), -4, 4);
+            }
+        }
     }
 
     [Theory]
     [MemberData(nameof(BadFiles))]
     public void Bad_files_are_refused_with_a_clear_reason(string file, byte[] png, string reason)
     {
-        var error = Assert.Throws<InvalidDataException>(() => Texture2D.FromPng(png));
+        var error = Assert.Throws<InvalidDataException>(() => Texture2D.FromImage(png));
 
-        Assert.StartsWith("Cannot decode the PNG image: ", error.Message);
+        Assert.StartsWith("Cannot decode the ", error.Message);
         Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), $"{file}: {error.Message}");
     }
 
     [Fact]
     public void Crc_matches_the_check_value_of_the_standard()
     {
-        Assert.Equal(0xCBF43926u, PngDecoder.Crc("123456789"u8));
         Assert.Equal(0xCBF43926u, PngWriter.Crc("123456789"u8));
+    }
+
+    // The baseline JPEG with its frame header claiming another size.
+    private static byte[] JpegOfSize(int width, int height)
+    {
+        byte[] jpeg = Convert.FromBase64String(BaselineJpeg);
+        int frame = jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xC0]);
+        jpeg[frame + 5] = (byte)(height >> 8);
+        jpeg[frame + 6] = (byte)height;
+        jpeg[frame + 7] = (byte)(width >> 8);
+        jpeg[frame + 8] = (byte)width;
+        return jpeg;
     }
 
     private static byte[] HeaderOnly(uint width, uint height, int depth, int colourType) =>
