@@ -155,6 +155,21 @@ public static class AssetCatalog
 
     internal static CatalogEntry? Find(string address) => ByAddress.GetValueOrDefault(address);
 
+    /// <summary>
+    /// Where a loaded data asset came from, for messages: the catalog file that holds it, "code:" and the address
+    /// for one registered in code, or the asset's name when the catalog does not hold it.
+    /// </summary>
+    public static string SourceOf(DataAsset asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        foreach (CatalogEntry entry in Entries)
+        {
+            if (ReferenceEquals(entry.Instance, asset)) return entry.SourcePath ?? entry.Location.InternalId;
+        }
+
+        return asset.name;
+    }
+
     /// <summary>Reads the catalog files unless they have been read; a failed read is retried.</summary>
     internal static void Initialize()
     {

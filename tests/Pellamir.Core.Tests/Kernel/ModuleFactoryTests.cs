@@ -67,6 +67,40 @@ public sealed class ModuleFactoryTests
         AssetCache.Dispose();
     }
 
+    [Theory]
+    [InlineData("System.Net.Sockets.TcpClient, System.Net.Sockets", "is not a type of our assemblies")]
+    [InlineData("System.IO.Pipes.AnonymousPipeServerStream, System.IO.Pipes", "is not a type of our assemblies")]
+    [InlineData("Pellamir.Core.Tests.Kernel.CountedPlainClass, Pellamir.Core.Tests", "is not a module class")]
+    [InlineData("Pellamir.Core.Tests.Kernel.CountedOtherModule, Pellamir.Core.Tests", "does not implement Pellamir.Core.Tests.Kernel.IPure")]
+    public void A_manifest_naming_a_class_that_is_no_module_of_its_interface_is_reported_with_its_file_and_nothing_of_it_is_made(string implementation, string reason)
+    {
+        using var engine = new EngineFixture();
+        AssetCache.Dispose();
+        AssetCatalog.AllowAssembly(typeof(ProbeConfig).Assembly);
+        RuntimeModuleFactory.RegisterModuleTypes(typeof(WorkingPure));
+        (CountedPlainClass.Made, CountedOtherModule.Made) = (0, 0);
+        string file = WriteCatalog(engine, $$"""
+            [ { "address": "Modules/Pure", "type": "Pellamir.Core.ModuleManifest", "labels": ["Module"],
+                "fields": { "module": { "implementationType": { "type": "{{implementation}}" },
+                                        "interfaceType": { "type": "{{typeof(IPure).AssemblyQualifiedName}}" } } } } ]
+            """);
+        var factory = new ModuleFactory();
+        IPromise init = factory.Init();
+        Assert.True(engine.StepUntil(() => init.CurrentState == PromiseState.Resolved, maxFrames: 20));
+        ModuleLink link = Assert.Single(factory.GetDefinedModules(ModuleLoadType.OnInitialize));
+        IModule? made = null;
+
+        factory.CreateModule(link).Done(module => made = module);
+
+        string error = Assert.Single(engine.Logs.Messages(LogLevel.Error));
+        Assert.Contains(file, error, StringComparison.Ordinal);
+        Assert.Contains("\"" + implementation + "\" " + reason, error, StringComparison.Ordinal);
+        Assert.False(link.HasImplementation);
+        Assert.IsType<WorkingPure>(made);
+        Assert.Equal((0, 0), (CountedPlainClass.Made, CountedOtherModule.Made));
+        AssetCache.Dispose();
+    }
+
     [Fact]
     public void An_interface_only_link_gets_the_first_component_implementation_configured_through_SetConfig()
     {
@@ -136,12 +170,14 @@ public sealed class ModuleFactoryTests
         Assert.True(engine.Logs.Contains(LogLevel.Error, "pool first failed"));
     }
 
-    private static void WriteCatalog(EngineFixture engine, string json)
+    private static string WriteCatalog(EngineFixture engine, string json)
     {
         string root = Path.Combine(engine.DataFolder, "assets");
         Directory.CreateDirectory(root);
-        File.WriteAllText(Path.Combine(root, "modules.json"), json);
+        string file = Path.Combine(root, "modules.json");
+        File.WriteAllText(file, json);
         AssetCatalog.Root = root;
+        return file;
     }
 
     private sealed class TestPool : Pool
@@ -200,4 +236,24 @@ internal sealed class ConfiguredPlain : Module, IPure
     public ConfiguredPlain(ModuleConfigLink config) => configLink = config;
 
     public ModuleConfigLink? Config => configLink;
+}
+
+internal interface IOther : IModule
+{
+}
+
+/// <summary>Counts its constructions: a class that is not a module must never be made from a manifest.</summary>
+internal sealed class CountedPlainClass
+{
+    public CountedPlainClass() => Made++;
+
+    public static int Made { get; set; }
+}
+
+/// <summary>Counts its constructions: a module of another interface must never be made for this one.</summary>
+internal sealed class CountedOtherModule : Module, IOther
+{
+    public CountedOtherModule() => Made++;
+
+    public static int Made { get; set; }
 }

@@ -52,7 +52,7 @@ public partial class App
 
     private void FailCreation(ModuleLink link, Promise<IModule> creation, Exception? cause)
     {
-        string message = "Cannot create module of type <b>" + link.ImplementationType?.Name + "</b> that implements <b>"
+        string message = "Cannot create module of type <b>" + link.implementationType.Type?.Name + "</b> that implements <b>"
             + link.InterfaceType?.Name + "</ b >.";
         logger.Log(message);
         creation.Reject(new InvalidOperationException(message, cause));

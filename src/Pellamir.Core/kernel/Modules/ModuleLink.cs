@@ -66,18 +66,41 @@ public partial class ModuleLink : ISerializationCallbacks
         set => interfaceType.Type = value;
     }
 
-    /// <summary>The implementing class; none when its name does not resolve.</summary>
+    /// <summary>
+    /// The implementing class; none when its name does not resolve or the class is refused (see
+    /// <see cref="ImplementationRefusal"/>), so that the module is then made as for a link naming the interface alone.
+    /// </summary>
     public Type? ImplementationType
     {
-        get => implementationType.Type;
+        get => ImplementationRefusal == null ? implementationType.Type : null;
         set => implementationType.Type = value;
     }
 
     /// <summary>Whether the interface name resolves.</summary>
     public bool HasInterface => interfaceType.IsDefined;
 
-    /// <summary>Whether the implementation name resolves.</summary>
-    public bool HasImplementation => implementationType.IsDefined;
+    /// <summary>Whether the implementation name resolves to a class that is not refused.</summary>
+    public bool HasImplementation => ImplementationType != null;
+
+    /// <summary>
+    /// Why the named implementation is not used; none when no implementation is named or it is used. A named class
+    /// is used only when it resolves among our assemblies to a concrete module class that implements the interface
+    /// (when the interface resolves). Checking constructs nothing.
+    /// </summary>
+    public string? ImplementationRefusal
+    {
+        get
+        {
+            string? name = implementationType.TypeString;
+            if (string.IsNullOrEmpty(name)) return null;
+            Type? type = implementationType.Type;
+            if (type == null) return $"\"{name}\" is not a type of our assemblies";
+            if (!type.IsClass || type.IsAbstract || type.ContainsGenericParameters || !typeof(IModule).IsAssignableFrom(type)) return $"\"{name}\" is not a module class";
+            Type? @interface = InterfaceType;
+            if (@interface != null && !@interface.IsAssignableFrom(type)) return $"\"{name}\" does not implement {@interface.FullName}";
+            return null;
+        }
+    }
 
     /// <summary>The template link.</summary>
     public BehaviourModuleLink? BehaviourLink

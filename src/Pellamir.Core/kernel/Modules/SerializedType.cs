@@ -1,9 +1,13 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
 /// A reference to a type that survives storage: the type's assembly-qualified name, resolved on first use and
-/// cached. A name without an assembly is looked up in the framework's own assembly first, then as written. Two
-/// references are equal when their names are (ordinal text; two missing names are equal). Main thread only.
+/// cached. Names come from designer files, so they resolve only among our own assemblies (the asset catalog's
+/// allowed list; a name without an assembly is tried in each, the framework's first); a name of any other
+/// assembly counts as no type, and nothing is loaded or constructed to find out. Two references are equal when
+/// their names are (ordinal text; two missing names are equal). Main thread only.
 /// </summary>
 [Serializable]
 public partial struct SerializedType : IEquatable<SerializedType>
@@ -65,18 +69,6 @@ public partial struct SerializedType : IEquatable<SerializedType>
     /// <summary>The hash of the name; 0 when it is missing.</summary>
     public override readonly int GetHashCode() => type == null ? 0 : StringComparer.Ordinal.GetHashCode(type);
 
-    /// <summary>Resolves a type name; a name without an assembly is tried in the framework's assembly first.</summary>
-    internal static Type? Resolve(string? typeName)
-    {
-        if (string.IsNullOrEmpty(typeName)) return null;
-        try
-        {
-            if (!typeName.Contains(',')) return typeof(SerializedType).Assembly.GetType(typeName, throwOnError: false) ?? System.Type.GetType(typeName, throwOnError: false);
-            return System.Type.GetType(typeName, throwOnError: false);
-        }
-        catch (Exception exception) when (exception is ArgumentException or IOException or BadImageFormatException)
-        {
-            return null;
-        }
-    }
+    /// <summary>Resolves a type name among our own assemblies only; none for a name of any other assembly.</summary>
+    internal static Type? Resolve(string? typeName) => AssetCatalog.TryResolveType(typeName, out Type? type) ? type : null;
 }

@@ -1,8 +1,12 @@
+using Platform;
+
 namespace Pellamir.Core;
 
 /// <summary>
 /// The manifest factory the boot hands to the application: <see cref="Init"/> preloads every asset labelled "Module"
-/// and keeps the enabled manifests in the order the cache delivers them; links create their own modules.
+/// and keeps the enabled manifests in the order the cache delivers them; links create their own modules. A manifest
+/// whose implementation is refused (<see cref="ModuleLink.ImplementationRefusal"/>) is reported with its file and kept
+/// as naming its interface alone.
 /// </summary>
 public class ModuleFactory : IModuleFactory
 {
@@ -21,7 +25,14 @@ public class ModuleFactory : IModuleFactory
                 modules.Clear();
                 foreach (object asset in assets)
                 {
-                    if (asset is ModuleManifest { State: ModuleState.Enabled } manifest) modules.Add(manifest);
+                    if (asset is not ModuleManifest { State: ModuleState.Enabled } manifest) continue;
+                    if (manifest.module?.ImplementationRefusal is { } refusal)
+                    {
+                        Log.Error($"The module manifest \"{AssetCatalog.SourceOf(manifest)}\" names the implementation {refusal}; "
+                            + "nothing of it is made, and the module is made as for its interface alone.");
+                    }
+
+                    modules.Add(manifest);
                 }
 
                 promise.Resolve();

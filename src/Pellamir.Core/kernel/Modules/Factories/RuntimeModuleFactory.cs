@@ -23,7 +23,8 @@ public partial class RuntimeModuleFactory : IModuleFactory
     public virtual IEnumerable<ModuleLink> GetDefinedModules(ModuleLoadType loadType) => Array.Empty<ModuleLink>();
 
     /// <summary>
-    /// Makes the module of <paramref name="moduleLink"/> at once: its implementation class when the name resolves (a
+    /// Makes the module of <paramref name="moduleLink"/> at once: its implementation class when the name resolves and
+    /// is not refused (<see cref="ModuleLink.ImplementationRefusal"/>; a refusal is logged before anything is made) (a
     /// component class on a new persistent object named after it; a plain class through its configuration constructor
     /// when it is configurable and the link has a usable configuration, else its parameterless one), otherwise any
     /// implementation of its interface. None when nothing can be made; a failed construction is logged.
@@ -31,6 +32,11 @@ public partial class RuntimeModuleFactory : IModuleFactory
     public IModule? CreateModule(ModuleLink moduleLink)
     {
         ArgumentNullException.ThrowIfNull(moduleLink);
+        if (moduleLink.ImplementationRefusal is { } refusal)
+        {
+            Log.Warning($"The module link \"{moduleLink}\" names the implementation {refusal}; the module is made as for its interface alone.");
+        }
+
         if (moduleLink.ImplementationType is { } implementation)
         {
             ModuleConfigLink? configLink = moduleLink.configLink is { HasValue: true } usable ? usable : null;
