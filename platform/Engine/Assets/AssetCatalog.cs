@@ -19,13 +19,10 @@ public static class AssetCatalog
     /// <summary>The name of the catalog folder next to the executable.</summary>
     public const string DefaultFolderName = "assets";
 
-    private static readonly string[] DefaultAssemblies =
-    {
-        "Pellamir.Core", "Platform.Engine", "Quarvane.Holtrex", "Quarvane.Holtrex.Ads", "Quarvane.Notifications", "GameAssembly",
-    };
-
     private static readonly object TypeLock = new();
-    private static readonly List<string> AllowedNames = new(DefaultAssemblies);
+
+    // The engine's own types are always allowed; the program hands over the names of its assemblies at start.
+    private static readonly List<string> AllowedNames = new() { typeof(AssetCatalog).Assembly.GetName().Name! };
     private static readonly Dictionary<string, Assembly?> AssemblyCache = new(StringComparer.Ordinal);
     private static readonly List<CatalogEntry> Entries = new();
     private static readonly Dictionary<string, CatalogEntry> ByAddress = new(StringComparer.Ordinal);
@@ -72,6 +69,24 @@ public static class AssetCatalog
         {
             if (!AllowedNames.Contains(name)) AllowedNames.Add(name);
             AssemblyCache[name] = assembly;
+        }
+    }
+
+    /// <summary>
+    /// Lets catalog files name types of the assemblies called <paramref name="names"/>, after those allowed so far; a
+    /// name already allowed keeps its place. The program hands over its own assemblies this way at start; they are
+    /// loaded only when a catalog file first names one of them.
+    /// </summary>
+    public static void AllowAssemblies(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        lock (TypeLock)
+        {
+            foreach (string name in names)
+            {
+                if (string.IsNullOrWhiteSpace(name)) throw new ArgumentException("An assembly name must not be empty.", nameof(names));
+                if (!AllowedNames.Contains(name)) AllowedNames.Add(name);
+            }
         }
     }
 

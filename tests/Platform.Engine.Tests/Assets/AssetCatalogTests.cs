@@ -104,6 +104,23 @@ public sealed class AssetCatalogTests : IDisposable
     }
 
     [Fact]
+    public void The_engine_names_its_own_types_and_a_program_assembly_only_once_the_program_hands_its_name_over()
+    {
+        const string Handed = "Platform.Testing.LogCapture, Platform.Testing";
+        Assert.True(AssetCatalog.TryResolveType("Platform.DataAsset, Platform.Engine", out _));
+        Assert.DoesNotContain("Platform.Testing", AssetCatalog.AllowedAssemblies);
+        Assert.False(AssetCatalog.TryResolveType(Handed, out _));
+
+        AssetCatalog.AllowAssemblies(["Platform.Testing", "Platform.Testing"]);
+
+        Assert.True(AssetCatalog.TryResolveType(Handed, out Type? type));
+        Assert.Equal(typeof(LogCapture), type);
+        Assert.True(AssetCatalog.TryResolveType("Platform.Testing.LogCapture", out _));
+        Assert.Single(AssetCatalog.AllowedAssemblies, "Platform.Testing");
+        Assert.Throws<ArgumentException>(() => AssetCatalog.AllowAssemblies([" "]));
+    }
+
+    [Fact]
     public void Locations_of_a_label_come_in_catalog_order_and_a_batch_loads_in_that_order()
     {
         AssetCatalog.RegisterAsset("Code/First", DataAsset.CreateInstance<Config>(), "Prewarm");

@@ -17,10 +17,7 @@ namespace Pellamir.Core;
 internal sealed class JsonTypeBinder : ISerializationBinder
 {
     /// <summary>The assemblies whose record types the saved data may name.</summary>
-    internal static readonly IReadOnlyList<string> OwnAssemblies = new[]
-    {
-        "Pellamir.Core", "Quarvane.Holtrex", "Quarvane.Holtrex.Ads", "Quarvane.Notifications", "GameAssembly",
-    };
+    internal static readonly IReadOnlyList<string> OwnAssemblies = Core.OwnAssemblies.Names;
 
     /// <summary>Names under which the standard library's types may be written (this runtime's and older ones').</summary>
     private static readonly HashSet<string> StandardAssemblies = new(StringComparer.Ordinal)
