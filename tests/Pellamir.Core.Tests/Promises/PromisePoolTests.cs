@@ -3,71 +3,157 @@ using Platform;
 
 namespace Pellamir.Core.Tests.Promises;
 
-/// <summary>Promises return to their pool only once nothing references them, with a new id each time.</summary>
+/// <summary>
+/// Promises handed to callers are freed by the collector; only the links the combinators make for members of other
+/// implementations go back to a pool, once settled, with a new id that refuses every forward into their last use.
+/// </summary>
 public sealed class PromisePoolTests : PromiseTestBase
 {
     private readonly record struct OnlyHere(int Value);
 
     private readonly record struct OnlyInIdTest(int Value);
 
-    private readonly record struct OnlyInCapTest(int Value);
+    private readonly record struct OnlyInSizeTest(int Value);
 
-    [Fact]
-    public void A_dropped_promise_returns_to_the_pool_reset_and_with_a_new_id()
+    /// <summary>A promise of another implementation, which the combinators reach only through the interface.</summary>
+    private sealed class OtherPromise : Promise;
+
+    /// <summary>A promise with a result of another implementation.</summary>
+    private sealed class OtherPromise<T> : Promise<T>;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_dropped_promise_is_freed_by_the_collector_and_never_returns_to_a_pool(bool typed)
     {
-        CollectGarbage();
-        var calls = new StrongBox<int>();
-        (WeakReference dropped, int oldId) = UseAndDrop(calls);
-        int before = Promise.PooledCount;
+        List<Promise> drained = TakeAll(Promise.PooledCount, Promise.Create);
+        WeakReference dropped = UseAndDrop(typed);
 
         CollectGarbage();
 
-        var returned = Assert.IsType<Promise>(dropped.Target);
-        Assert.True(Promise.PooledCount >= before + 1);
-        Assert.NotEqual(oldId, returned.Id);
-        Assert.True(returned.Id > oldId);
-        Assert.Equal(PromiseState.Pending, returned.CurrentState);
-        Assert.Contains(returned, TakeAll(Promise.PooledCount, Promise.Create));
-        returned.Resolve();
-        Assert.Equal(0, calls.Value);
-    }
-
-    [Fact]
-    public void A_dropped_typed_promise_returns_to_the_pool_of_its_own_result_type()
-    {
-        CollectGarbage();
-        (WeakReference dropped, int oldId) = UseAndDropTyped();
+        Assert.False(dropped.IsAlive);
+        Assert.Equal(0, Promise.PooledCount);
+        GC.KeepAlive(drained);
         Assert.Equal(0, Promise<OnlyHere>.PooledCount);
-
-        CollectGarbage();
-
-        Assert.Equal(1, Promise<OnlyHere>.PooledCount);
-        Promise<OnlyHere> again = Promise<OnlyHere>.Create();
-        Assert.Same(dropped.Target, again);
-        Assert.NotEqual(oldId, again.Id);
-        Assert.Equal(PromiseState.Pending, again.CurrentState);
-        again.Reject(new InvalidOperationException());
-        int value = -1;
-        again.Always(v => value = v.Value);
-        Assert.Equal(0, value);
     }
 
-    [Fact]
-    public void A_burst_of_dropped_promises_keeps_at_most_the_pool_limit()
+    [Theory]
+    [InlineData("all", true, PromiseState.Resolved, 0)]
+    [InlineData("all", false, PromiseState.Rejected, 0)]
+    [InlineData("all of T", true, PromiseState.Resolved, 0)]
+    [InlineData("all of T", false, PromiseState.Rejected, 1)]
+    [InlineData("race", true, PromiseState.Resolved, 0)]
+    [InlineData("race", false, PromiseState.Rejected, 0)]
+    [InlineData("race of T", true, PromiseState.Resolved, 0)]
+    [InlineData("race of T", false, PromiseState.Rejected, 1)]
+    [InlineData("typed race", true, PromiseState.Resolved, 0)]
+    [InlineData("typed race", false, PromiseState.Rejected, 2)]
+    public void A_combinator_over_another_implementation_takes_a_link_and_puts_it_back_once_the_member_settled(
+        string combinator, bool resolve, PromiseState outcome, int exceptionsLogged)
     {
-        CollectGarbage();
-        DropTyped(Promise.MaxPooled * 2);
+        bool typed = combinator != "all" && combinator != "race";
+        var member = new OtherPromise();
+        var typedMember = new OtherPromise<int>();
+        int inUse = Promise.PooledInUse;
+        IBasePromise combined = combinator switch
+        {
+            "all" => Promise.All(member),
+            "all of T" => Promise.All<int>(typedMember),
+            "race" => Promise.Race(member),
+            "race of T" => Promise.Race<int>(typedMember),
+            _ => Promise<int>.Race(typedMember),
+        };
+        Assert.Equal(inUse + 1, Promise.PooledInUse);
+        int free = FreeCount(typed);
 
-        CollectGarbage();
+        var error = new InvalidOperationException();
+        if (typed && resolve) typedMember.Resolve(3);
+        else if (typed) typedMember.Reject(error);
+        else if (resolve) member.Resolve();
+        else member.Reject(error);
 
-        Assert.Equal(Promise.MaxPooled, Promise<OnlyInCapTest>.PooledCount);
+        Assert.Equal(outcome, combined.CurrentState);
+        Assert.Equal(inUse, Promise.PooledInUse);
+        Assert.Equal(free + 1, FreeCount(typed));
+        Assert.Equal(exceptionsLogged, LoggedExceptions.Count);
+        Assert.Empty(Errors);
     }
 
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void DropTyped(int count)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_forward_into_a_link_that_has_been_used_again_is_refused_and_logged(bool typed)
     {
-        var held = new List<Promise<OnlyInCapTest>>(count);
-        for (int i = 0; i < count; i++) held.Add(Promise<OnlyInCapTest>.Create());
+        IBasePromise link, next;
+        int usedAs;
+        Action lateForward;
+        if (typed)
+        {
+            Promise<int> typedLink = Promise<int>.TakeLink();
+            Promise<int> first = Promise<int>.Create(), second = Promise<int>.Create();
+            first.Channel(typedLink);
+            second.Channel(typedLink);
+            (link, usedAs) = (typedLink, typedLink.Id);
+            first.Resolve(1);
+            next = Promise<int>.Create();
+            lateForward = () => second.Resolve(2);
+        }
+        else
+        {
+            Promise untypedLink = Promise.TakeLink();
+            Promise first = Promise.Create(), second = Promise.Create();
+            first.Channel(untypedLink);
+            second.Channel(untypedLink);
+            (link, usedAs) = (untypedLink, untypedLink.Id);
+            first.Resolve();
+            next = Promise.Create();
+            lateForward = () => second.Resolve();
+        }
+
+        Assert.Same(link, next);
+        Assert.NotEqual(usedAs, next.Id);
+        Assert.Equal(PromiseState.Pending, next.CurrentState);
+
+        lateForward();
+
+        Assert.Equal(PromiseState.Pending, next.CurrentState);
+        Assert.Equal(new[] { $"Refused an operation on promise {usedAs}: it has been used again since, as promise {next.Id}" }, Errors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Create_then_and_resolve_allocate_nothing_but_the_two_promises(bool typed)
+    {
+        const int cycles = 1000;
+        List<Promise> drained = TakeAll(Promise.PooledCount, Promise.Create);
+        long source = AllocatedBy(() => Promise<OnlyInSizeTest>.Create());
+        long follower = AllocatedBy(() => Promise.Create());
+        if (!typed) source = follower;
+        Cycle(typed);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < cycles; i++) Cycle(typed);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(cycles * (source + follower), allocated);
+        GC.KeepAlive(drained);
+
+        static void Cycle(bool typed)
+        {
+            if (typed)
+            {
+                Promise<OnlyInSizeTest> promise = Promise<OnlyInSizeTest>.Create();
+                promise.Then(static _ => { });
+                promise.Resolve(default);
+            }
+            else
+            {
+                Promise promise = Promise.Create();
+                promise.Then(static () => { });
+                promise.Resolve();
+            }
+        }
     }
 
     [Fact]
@@ -133,57 +219,21 @@ public sealed class PromisePoolTests : PromiseTestBase
         Assert.Equal(ids.Count, ids.Distinct().Count());
     }
 
-    [Fact]
-    public void A_pooled_create_then_resolve_cycle_allocates_nothing()
-    {
-        const int cycles = 1000;
-        DropMany(4 * cycles);
-        CollectGarbage();
-        Assert.True(Promise.PooledCount >= 2 * cycles + 2);
-        Cycle();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < cycles; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-
-        static void Cycle()
-        {
-            Promise promise = Promise.Create();
-            promise.Then(static () => { }, static _ => { }).Done(static () => { });
-            promise.Resolve();
-        }
-    }
-
-    [Fact]
-    public void A_pooled_typed_cycle_allocates_nothing()
-    {
-        const int cycles = 1000;
-        DropManyTyped(2 * cycles);
-        DropMany(2 * cycles);
-        CollectGarbage();
-        Cycle();
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < cycles; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-
-        static void Cycle()
-        {
-            Promise<int> promise = Promise<int>.Create();
-            promise.Then(static _ => { }).Done(static () => { });
-            promise.Resolve(1);
-        }
-    }
-
     private static void CollectGarbage()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+    }
+
+    private static int FreeCount(bool typed) => typed ? Promise<int>.PooledCount : Promise.PooledCount;
+
+    private static long AllocatedBy(Func<object> make)
+    {
+        make();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        GC.KeepAlive(make());
+        return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 
     private static List<T> TakeAll<T>(int count, Func<T> create)
@@ -194,31 +244,31 @@ public sealed class PromisePoolTests : PromiseTestBase
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (WeakReference Dropped, int OldId) UseAndDrop(StrongBox<int> calls)
-    {
-        Promise promise = Promise.Create();
-        promise.Done(() => calls.Value++).Then(() => calls.Value++);
-        promise.ReportProgress(0.5f);
-        return (new WeakReference(promise, trackResurrection: true), promise.Id);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static (WeakReference Dropped, int OldId) UseAndDropTyped()
-    {
-        Promise<OnlyHere> promise = Promise<OnlyHere>.Create();
-        promise.Resolve(new OnlyHere(3));
-        return (new WeakReference(promise, trackResurrection: true), promise.Id);
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
     private static void DropMany(int count)
     {
         for (int i = 0; i < count; i++) Promise.Create();
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static void DropManyTyped(int count)
+    private static WeakReference UseAndDrop(bool typed)
     {
-        for (int i = 0; i < count; i++) Promise<int>.Create();
+        IBasePromise promise;
+        if (typed)
+        {
+            Promise<OnlyHere> typedPromise = Promise<OnlyHere>.Create();
+            typedPromise.Done(_ => { }).Then(_ => { });
+            typedPromise.Resolve(new OnlyHere(3));
+            promise = typedPromise;
+        }
+        else
+        {
+            Promise untyped = Promise.Create();
+            untyped.Done(() => { }).Then(() => { });
+            untyped.ReportProgress(0.5f);
+            untyped.Resolve();
+            promise = untyped;
+        }
+
+        return new WeakReference(promise, trackResurrection: true);
     }
 }

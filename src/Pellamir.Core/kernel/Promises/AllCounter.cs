@@ -6,14 +6,6 @@ namespace Pellamir.Core;
 internal sealed class AllCounter(Promise all, int total, Action<float>? progress)
 {
     private int current;
-    private Action? onResolved;
-    private Action<Exception>? onRejected;
-
-    /// <summary>The success callback as a delegate, made once per call, for members that are not pooled promises.</summary>
-    public Action ResolvedCallback => onResolved ??= MemberResolved;
-
-    /// <summary>The fail callback as a delegate, made once per call, for members that are not pooled promises.</summary>
-    public Action<Exception> RejectedCallback => onRejected ??= OnMemberRejected;
 
     /// <summary>
     /// A member resolved. Guarded as the success callback of a <c>Then</c> is: what it throws (a progress callback,
@@ -23,7 +15,9 @@ internal sealed class AllCounter(Promise all, int total, Action<float>? progress
     {
         try
         {
-            MemberResolved();
+            current++;
+            progress?.Invoke((float)current / total);
+            if (current >= total && all.CurrentState == PromiseState.Pending) all.Resolve();
         }
         catch (Exception thrown)
         {
@@ -36,12 +30,5 @@ internal sealed class AllCounter(Promise all, int total, Action<float>? progress
     public void OnMemberRejected(Exception exception)
     {
         if (all.CurrentState == PromiseState.Pending) all.Reject(exception, false);
-    }
-
-    private void MemberResolved()
-    {
-        current++;
-        progress?.Invoke((float)current / total);
-        if (current >= total && all.CurrentState == PromiseState.Pending) all.Resolve();
     }
 }

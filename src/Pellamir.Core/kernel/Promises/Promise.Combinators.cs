@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform;
 
 namespace Pellamir.Core;
@@ -20,19 +21,8 @@ public partial class Promise
 
         Promise all = Create();
         var counter = new AllCounter(all, members.Length, progress);
-        foreach (IPromise member in members)
-        {
-            if (member is Promise pooled && pooled.GetType() == typeof(Promise))
-            {
-                pooled.AddDone(new Callback(null, counter, CallbackKind.AllMember));
-                pooled.AddFail(new Callback(null, counter, CallbackKind.AllMember));
-            }
-            else
-            {
-                member.Then(counter.ResolvedCallback).Catch(counter.RejectedCallback);
-            }
-        }
-
+        var entry = new Callback(null, counter, CallbackKind.AllMember);
+        foreach (IPromise member in members) Follow(member, entry);
         return all;
     }
 
@@ -48,21 +38,8 @@ public partial class Promise
 
         Promise all = Create();
         var counter = new AllCounter(all, members.Length, progress);
-        Action<T>? resolved = null;
-        foreach (IPromise<T> member in members)
-        {
-            if (member is Promise<T> pooled && pooled.GetType() == typeof(Promise<T>))
-            {
-                pooled.AddDone(new Callback(null, counter, CallbackKind.AllMember));
-                pooled.AddFail(new Callback(null, counter, CallbackKind.AllMember));
-            }
-            else
-            {
-                Action counted = counter.ResolvedCallback;
-                member.Then(resolved ??= _ => counted()).Catch(counter.RejectedCallback);
-            }
-        }
-
+        var entry = new Callback(null, counter, CallbackKind.AllMember);
+        foreach (IPromise<T> member in members) Promise<T>.Follow(member, entry);
         return all;
     }
 
@@ -74,21 +51,8 @@ public partial class Promise
     {
         ArgumentNullException.ThrowIfNull(promises);
         Promise race = Create();
-        Action? resolved = null;
-        Action<Exception>? rejected = null;
-        foreach (IPromise member in promises)
-        {
-            if (member is Promise pooled && pooled.GetType() == typeof(Promise))
-            {
-                pooled.AddDone(new Callback(null, race, CallbackKind.RaceMember));
-                pooled.AddFail(new Callback(null, race, CallbackKind.RaceMember));
-            }
-            else
-            {
-                member.Then(resolved ??= () => RaceWon(race)).Catch(rejected ??= e => OnRaceMemberRejected(race, e));
-            }
-        }
-
+        var entry = new Callback(null, race, CallbackKind.RaceMember, race.id);
+        foreach (IPromise member in promises) Follow(member, entry);
         return race;
     }
 
@@ -100,46 +64,56 @@ public partial class Promise
     {
         ArgumentNullException.ThrowIfNull(promises);
         Promise race = Create();
-        Action<T>? resolved = null;
-        Action<Exception>? rejected = null;
-        foreach (IPromise<T> member in promises)
-        {
-            if (member is Promise<T> pooled && pooled.GetType() == typeof(Promise<T>))
-            {
-                pooled.AddDone(new Callback(null, race, CallbackKind.RaceMember));
-                pooled.AddFail(new Callback(null, race, CallbackKind.RaceMember));
-            }
-            else
-            {
-                member.Then(resolved ??= _ => RaceWon(race)).Catch(rejected ??= e => OnRaceMemberRejected(race, e));
-            }
-        }
-
+        var entry = new Callback(null, race, CallbackKind.RaceMember, race.id);
+        foreach (IPromise<T> member in promises) Promise<T>.Follow(member, entry);
         return race;
     }
 
-    /// <summary>A race member resolved; guarded as the success callback of a <c>Then</c> is.</summary>
-    internal static void OnRaceMemberResolved(Promise race)
+    /// <summary>
+    /// Lets a combinator's <paramref name="entry"/> follow <paramref name="member"/>. A promise of this very class
+    /// takes the entry itself. Any other implementation is reached only through its interface: it forwards, with its
+    /// own <c>Channel</c>, into a link that carries the entry, and the link goes back to the pool once it has settled.
+    /// </summary>
+    internal static void Follow(IPromise member, in Callback entry)
     {
+        if (member is Promise own && own.GetType() == typeof(Promise))
+        {
+            own.Attach(entry);
+            return;
+        }
+
+        Promise link = TakeLink();
+        link.Attach(entry);
         try
         {
-            RaceWon(race);
+            member.Channel(link);
+        }
+        catch
+        {
+            if (link.link) link.ReleaseLink();
+            throw;
+        }
+    }
+
+    /// <summary>A race member resolved; guarded as the success callback of a <c>Then</c> is.</summary>
+    internal static void OnRaceMemberResolved(in Callback entry)
+    {
+        Promise race = Unsafe.As<Promise>(entry.Target!);
+        try
+        {
+            if (race.State == PromiseState.Pending && race.IsUse(entry.Version)) race.Resolve();
         }
         catch (Exception thrown)
         {
             Log.Exception(thrown);
-            OnRaceMemberRejected(race, thrown);
+            OnRaceMemberRejected(entry, thrown);
         }
     }
 
     /// <summary>A race member was rejected: rejects the race promise when it is still pending.</summary>
-    internal static void OnRaceMemberRejected(Promise race, Exception exception)
+    internal static void OnRaceMemberRejected(in Callback entry, Exception exception)
     {
-        if (race.state == PromiseState.Pending) race.Reject(exception, false);
-    }
-
-    private static void RaceWon(Promise race)
-    {
-        if (race.state == PromiseState.Pending) race.Resolve();
+        Promise race = Unsafe.As<Promise>(entry.Target!);
+        if (race.State == PromiseState.Pending && race.IsUse(entry.Version)) race.Reject(exception, false);
     }
 }

@@ -4,23 +4,35 @@ using Platform;
 namespace Pellamir.Core;
 
 /// <summary>
-/// The pooled promise without a result. An operation takes one with <see cref="Create"/>, hands it out as
-/// <see cref="IPromise"/> and settles it once with <see cref="Resolve"/> or <see cref="Reject"/>. Promises are
-/// confined to the main thread; other threads settle through <see cref="Reject"/> with
-/// <c>waitForMainThread</c> or <see cref="ResolveOnMainThread"/>.
+/// The promise without a result. An operation takes one with <see cref="Create"/>, hands it out as
+/// <see cref="IPromise"/> and settles it once with <see cref="Resolve"/> or <see cref="Reject"/>. A promise held by a
+/// caller is a plain object that the collector frees once nobody references it; only the links that the framework's
+/// own combinators make and drop are used again (see <see cref="PooledInUse"/>). Promises are confined to the main
+/// thread; other threads settle through <see cref="Reject"/> with <c>waitForMainThread</c> or
+/// <see cref="ResolveOnMainThread"/>.
 /// </summary>
 public partial class Promise : IPromise, IDisposable
 {
-    /// <summary>Room of each callback list when the promise is made.</summary>
+    /// <summary>Room of the callback list past the first callback, which the promise keeps inline.</summary>
     public const int ACTIONS_CAPACITY = 2;
 
-    private CallbackList doneActions = new(ACTIONS_CAPACITY);
-    private CallbackList progressActions = new(ACTIONS_CAPACITY);
-    private CallbackList failActions = new(ACTIONS_CAPACITY);
-    private int id;
-    private PromiseState state;
+    // The first callback sits in these fields, the rest in a list made at the second. Together with the state they
+    // keep a promise at 64 bytes, less than a completion source and its task.
+    private object? firstAction;
+    private object? firstTarget;
+    private CallbackList? moreActions;
     private Exception? exception;
+    private int id;
     private float progress;
+    private int firstVersion;
+    private CallbackKind firstKind;
+    private byte stateValue;
+
+    private PromiseState State
+    {
+        get => (PromiseState)stateValue;
+        set => stateValue = (byte)value;
+    }
 
     /// <summary>Makes a pending promise with the next id; code outside the class takes promises with <see cref="Create"/>.</summary>
     protected Promise()
@@ -32,43 +44,33 @@ public partial class Promise : IPromise, IDisposable
     public virtual int Id => id;
 
     /// <inheritdoc />
-    public virtual PromiseState CurrentState => state;
+    public virtual PromiseState CurrentState => State;
 
     /// <inheritdoc />
     public virtual IPromise Done(Action action)
     {
-        if (action != null) AddDone(new Callback(action, null, CallbackKind.Plain));
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Done));
         return this;
     }
 
     /// <inheritdoc />
     public virtual IPromise Progress(Action<float> action)
     {
-        if (action != null) AddProgress(new Callback(action, null, CallbackKind.Plain));
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Progress));
         return this;
     }
 
     /// <inheritdoc />
     public virtual IPromise Catch(Action<Exception> action)
     {
-        if (action != null) AddFail(new Callback(action, null, CallbackKind.Plain));
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Fail));
         return this;
     }
 
     /// <inheritdoc />
     public virtual IPromise Always(Action action)
     {
-        if (action == null) return this;
-        if (state == PromiseState.Pending)
-        {
-            doneActions.Add(new Callback(action, null, CallbackKind.Plain));
-            failActions.Add(new Callback(action, null, CallbackKind.Always));
-        }
-        else
-        {
-            action();
-        }
-
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Always));
         return this;
     }
 
@@ -76,33 +78,29 @@ public partial class Promise : IPromise, IDisposable
     public virtual IPromise Then(Action? onSuccess = null, Action<Exception>? onError = null)
     {
         Promise follower = Create();
-        AddProgress(new Callback(null, follower, CallbackKind.Then));
-        AddDone(new Callback(onSuccess, follower, CallbackKind.Then));
-        AddFail(new Callback(onError, follower, CallbackKind.Then));
+        Attach(ThenEntry(onSuccess, onError, follower, follower.id));
         return follower;
     }
 
     /// <inheritdoc />
     public virtual IPromise Channel(Promise otherPromise)
     {
-        if (otherPromise == null) return this;
-        AddProgress(new Callback(null, otherPromise, CallbackKind.Channel));
-        AddDone(new Callback(null, otherPromise, CallbackKind.Channel));
-        AddFail(new Callback(null, otherPromise, CallbackKind.Channel));
+        if (otherPromise != null) Attach(new Callback(null, otherPromise, CallbackKind.Channel, otherPromise.id));
         return this;
     }
 
     /// <summary>Settles the promise as resolved and runs the done callbacks in order; logs an error when it is already settled.</summary>
     public void Resolve()
     {
-        if (state != PromiseState.Pending)
+        if (State != PromiseState.Pending)
         {
-            Log.Error($"Trying to resolve promise with state: {state}");
+            Log.Error($"Trying to resolve promise with state: {State}");
             return;
         }
 
-        state = PromiseState.Resolved;
-        for (int i = 0; i < doneActions.Count; i++) RunDone(doneActions[i]);
+        State = PromiseState.Resolved;
+        if (link) WalkLink(null);
+        else WalkResolved();
     }
 
     /// <summary>
@@ -113,9 +111,9 @@ public partial class Promise : IPromise, IDisposable
     public void Reject(Exception exception, bool waitForMainThread = false)
     {
         ArgumentNullException.ThrowIfNull(exception);
-        if (state != PromiseState.Pending)
+        if (State != PromiseState.Pending)
         {
-            Log.Error($"Trying to reject promise with state: {state}");
+            Log.Error($"Trying to reject promise with state: {State}");
             return;
         }
 
@@ -125,9 +123,10 @@ public partial class Promise : IPromise, IDisposable
             return;
         }
 
-        state = PromiseState.Rejected;
+        State = PromiseState.Rejected;
         this.exception = exception;
-        for (int i = 0; i < failActions.Count; i++) RunFail(failActions[i], exception);
+        if (link) WalkLink(exception);
+        else WalkRejected(exception);
     }
 
     /// <summary>Queues the resolution for the main thread's next dispatcher drain, also when called on the main thread.</summary>
@@ -136,19 +135,19 @@ public partial class Promise : IPromise, IDisposable
     /// <summary>Stores <paramref name="progress"/> and gives it to the progress callbacks; logs an error when the promise is settled.</summary>
     public void ReportProgress(float progress)
     {
-        if (state != PromiseState.Pending)
+        if (State != PromiseState.Pending)
         {
-            Log.Error($"Trying to report progress on promise with state: {state}");
+            Log.Error($"Trying to report progress on promise with state: {State}");
             return;
         }
 
         this.progress = progress;
-        for (int i = 0; i < progressActions.Count; i++) RunProgress(progressActions[i], progress);
+        for (int i = 0; i < EntryCount; i++) RunProgress(EntryAt(i), progress);
     }
 
     /// <summary>
-    /// Resets the promise to a fresh pending one without callbacks; the id stays and the promise does not return
-    /// to the pool. The shared resolved promise ignores this, since others hold it.
+    /// Resets the promise to a fresh pending one without callbacks; the id stays and the promise is not used again
+    /// by the framework. The shared resolved promise ignores this, since others hold it.
     /// </summary>
     public virtual void Dispose()
     {
@@ -156,93 +155,174 @@ public partial class Promise : IPromise, IDisposable
         Reset();
     }
 
+    /// <summary>Attaches an entry: kept while pending, run at once when it matches the outcome of a settled promise.</summary>
+    internal void Attach(in Callback callback)
+    {
+        switch (State)
+        {
+            case PromiseState.Pending:
+                Append(callback);
+                break;
+            case PromiseState.Resolved:
+                // A forward passes the last progress on before the resolution, as a pending one would have.
+                RunProgress(callback, progress);
+                RunResolved(callback);
+                break;
+            default:
+                RunRejected(callback, exception!);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Whether this promise is still the use that an entry attached to (its id then was <paramref name="version"/>);
+    /// when it has been used again since, the forwarded operation is refused and logged.
+    /// </summary>
+    internal bool IsUse(int version)
+    {
+        if (id == version) return true;
+        Log.Error($"Refused an operation on promise {version}: it has been used again since, as promise {id}");
+        return false;
+    }
+
+    /// <summary>The entry a <c>Then</c> attaches: its callbacks, its follower and the follower's id.</summary>
+    internal static Callback ThenEntry(Delegate? onSuccess, Action<Exception>? onError, Promise follower, int version)
+    {
+        if (onError == null) return new Callback(onSuccess, follower, CallbackKind.ThenSuccess, version);
+        if (onSuccess == null) return new Callback(onError, follower, CallbackKind.ThenError, version);
+        return new Callback(new ThenCallbacks(onSuccess, onError), follower, CallbackKind.ThenBoth, version);
+    }
+
     // The hand-over captures its argument in a method of its own, so that rejecting on the main thread allocates no closure.
     private void QueueReject(Exception error) => Dispatcher.RunOnMainThread(() => Reject(error, false));
 
-    internal void AddDone(Callback callback)
-    {
-        if (state == PromiseState.Pending) doneActions.Add(callback);
-        else if (state == PromiseState.Resolved) RunDone(callback);
-    }
+    private int EntryCount => firstKind == CallbackKind.None ? 0 : 1 + (moreActions?.Count ?? 0);
 
-    internal void AddFail(Callback callback)
-    {
-        if (state == PromiseState.Pending) failActions.Add(callback);
-        else if (state == PromiseState.Rejected) RunFail(callback, exception!);
-    }
+    private Callback EntryAt(int index) =>
+        index == 0 ? new Callback(firstAction, firstTarget, firstKind, firstVersion) : moreActions![index - 1];
 
-    private void AddProgress(Callback callback)
+    private void Append(in Callback callback)
     {
-        if (state == PromiseState.Pending) progressActions.Add(callback);
-        else if (state == PromiseState.Resolved) RunProgress(callback, progress);
+        if (firstKind == CallbackKind.None)
+        {
+            firstAction = callback.Action;
+            firstTarget = callback.Target;
+            firstVersion = callback.Version;
+            firstKind = callback.Kind;
+        }
+        else
+        {
+            (moreActions ??= new CallbackList(ACTIONS_CAPACITY)).Add(callback);
+        }
     }
 
     private void Reset()
     {
-        doneActions.Clear();
-        failActions.Clear();
-        progressActions.Clear();
+        firstAction = null;
+        firstTarget = null;
+        firstVersion = 0;
+        firstKind = CallbackKind.None;
+        moreActions?.Clear();
         progress = 0f;
-        state = PromiseState.Pending;
+        State = PromiseState.Pending;
         exception = null;
     }
 
-    private static void RunDone(Callback callback)
+    // Each walk reads the number of entries again before each step, and stops when a callback has reset the
+    // promise: what is attached after a reset belongs to the next settlement.
+    private void WalkResolved()
+    {
+        for (int i = 0; i < EntryCount && State == PromiseState.Resolved; i++) RunResolved(EntryAt(i));
+    }
+
+    private void WalkRejected(Exception error)
+    {
+        for (int i = 0; i < EntryCount && State == PromiseState.Rejected; i++) RunRejected(EntryAt(i), error);
+    }
+
+    private static void RunResolved(in Callback callback)
     {
         switch (callback.Kind)
         {
-            case CallbackKind.Plain:
+            case CallbackKind.Done:
+            case CallbackKind.Always:
                 Unsafe.As<Action>(callback.Action!)();
                 break;
-            case CallbackKind.Then:
-                ResolveFollower(Unsafe.As<Action>(callback.Action), Unsafe.As<Promise>(callback.Target!));
+            case CallbackKind.ThenSuccess:
+                ResolveFollower(Unsafe.As<Action>(callback.Action), callback);
+                break;
+            case CallbackKind.ThenError:
+                ResolveFollower(null, callback);
+                break;
+            case CallbackKind.ThenBoth:
+                ResolveFollower(Unsafe.As<Action>(Unsafe.As<ThenCallbacks>(callback.Action!).OnSuccess), callback);
                 break;
             case CallbackKind.Channel:
-                Unsafe.As<Promise>(callback.Target!).Resolve();
+                Promise other = Unsafe.As<Promise>(callback.Target!);
+                if (other.IsUse(callback.Version)) other.Resolve();
                 break;
             case CallbackKind.AllMember:
                 Unsafe.As<AllCounter>(callback.Target!).OnMemberResolved();
                 break;
             case CallbackKind.RaceMember:
-                OnRaceMemberResolved(Unsafe.As<Promise>(callback.Target!));
+                OnRaceMemberResolved(callback);
                 break;
         }
     }
 
-    private static void RunFail(Callback callback, Exception exception)
+    private static void RunRejected(in Callback callback, Exception exception)
     {
         switch (callback.Kind)
         {
-            case CallbackKind.Plain:
+            case CallbackKind.Fail:
                 Unsafe.As<Action<Exception>>(callback.Action!)(exception);
                 break;
             case CallbackKind.Always:
                 Unsafe.As<Action>(callback.Action!)();
                 break;
-            case CallbackKind.Then:
-                RejectFollower(Unsafe.As<Action<Exception>>(callback.Action), Unsafe.As<Promise>(callback.Target!), exception);
+            case CallbackKind.ThenSuccess:
+                RejectFollower(null, callback, exception);
+                break;
+            case CallbackKind.ThenError:
+                RejectFollower(Unsafe.As<Action<Exception>>(callback.Action), callback, exception);
+                break;
+            case CallbackKind.ThenBoth:
+                RejectFollower(Unsafe.As<ThenCallbacks>(callback.Action!).OnError, callback, exception);
                 break;
             case CallbackKind.Channel:
-                Unsafe.As<Promise>(callback.Target!).Reject(exception, false);
+                Promise other = Unsafe.As<Promise>(callback.Target!);
+                if (other.IsUse(callback.Version)) other.Reject(exception, false);
                 break;
             case CallbackKind.AllMember:
                 Unsafe.As<AllCounter>(callback.Target!).OnMemberRejected(exception);
                 break;
             case CallbackKind.RaceMember:
-                OnRaceMemberRejected(Unsafe.As<Promise>(callback.Target!), exception);
+                OnRaceMemberRejected(callback, exception);
                 break;
         }
     }
 
-    private static void RunProgress(Callback callback, float value)
+    private static void RunProgress(in Callback callback, float value)
     {
-        if (callback.Kind == CallbackKind.Plain) Unsafe.As<Action<float>>(callback.Action!)(value);
-        else Unsafe.As<Promise>(callback.Target!).ReportProgress(value);
+        switch (callback.Kind)
+        {
+            case CallbackKind.Progress:
+                Unsafe.As<Action<float>>(callback.Action!)(value);
+                break;
+            case CallbackKind.ThenSuccess:
+            case CallbackKind.ThenError:
+            case CallbackKind.ThenBoth:
+            case CallbackKind.Channel:
+                Promise other = Unsafe.As<Promise>(callback.Target!);
+                if (other.IsUse(callback.Version)) other.ReportProgress(value);
+                break;
+        }
     }
 
     /// <summary>Runs the success callback of a <c>Then</c>, then resolves its follower; a throwing callback rejects the follower instead.</summary>
-    internal static void ResolveFollower(Action? onSuccess, Promise follower)
+    internal static void ResolveFollower(Action? onSuccess, in Callback entry)
     {
+        Promise follower = Unsafe.As<Promise>(entry.Target!);
         if (onSuccess != null)
         {
             try
@@ -251,17 +331,18 @@ public partial class Promise : IPromise, IDisposable
             }
             catch (Exception thrown)
             {
-                FailFollower(follower, thrown);
+                FailFollower(follower, entry.Version, thrown);
                 return;
             }
         }
 
-        follower.Resolve();
+        if (follower.IsUse(entry.Version)) follower.Resolve();
     }
 
     /// <summary>Runs the error callback of a <c>Then</c>, then rejects its follower with the same exception, or with what the callback threw.</summary>
-    internal static void RejectFollower(Action<Exception>? onError, Promise follower, Exception exception)
+    internal static void RejectFollower(Action<Exception>? onError, in Callback entry, Exception exception)
     {
+        Promise follower = Unsafe.As<Promise>(entry.Target!);
         if (onError != null)
         {
             try
@@ -270,19 +351,19 @@ public partial class Promise : IPromise, IDisposable
             }
             catch (Exception thrown)
             {
-                FailFollower(follower, thrown);
+                FailFollower(follower, entry.Version, thrown);
                 return;
             }
         }
 
-        follower.Reject(exception, false);
+        if (follower.IsUse(entry.Version)) follower.Reject(exception, false);
     }
 
     // A follower whose user callback threw would otherwise stay pending for good: the exception is logged
     // and rejects the follower, and the walk that ran the callback goes on.
-    internal static void FailFollower(Promise follower, Exception thrown)
+    internal static void FailFollower(Promise follower, int version, Exception thrown)
     {
         Log.Exception(thrown);
-        follower.Reject(thrown, false);
+        if (follower.IsUse(version)) follower.Reject(thrown, false);
     }
 }

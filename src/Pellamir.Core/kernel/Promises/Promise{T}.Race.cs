@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform;
 
 namespace Pellamir.Core;
@@ -12,44 +13,28 @@ public partial class Promise<T>
     {
         ArgumentNullException.ThrowIfNull(promises);
         Promise<T> race = Create();
-        Action<T>? resolved = null;
-        Action<Exception>? rejected = null;
-        foreach (IPromise<T> member in promises)
-        {
-            if (member is Promise<T> pooled && pooled.GetType() == typeof(Promise<T>))
-            {
-                pooled.AddDone(new Callback(null, race, CallbackKind.TypedRaceMember));
-                pooled.AddFail(new Callback(null, race, CallbackKind.TypedRaceMember));
-            }
-            else
-            {
-                member.Then(resolved ??= value => RaceWon(race, value)).Catch(rejected ??= e => OnRaceMemberRejected(race, e));
-            }
-        }
-
+        var entry = new Callback(null, race, CallbackKind.TypedRaceMember, race.id);
+        foreach (IPromise<T> member in promises) Follow(member, entry);
         return race;
     }
 
-    private static void OnRaceMemberResolved(Promise<T> race, T value)
+    private static void OnRaceMemberResolved(in Callback entry, T value)
     {
+        Promise<T> race = Unsafe.As<Promise<T>>(entry.Target!);
         try
         {
-            RaceWon(race, value);
+            if (race.State == PromiseState.Pending && race.IsUse(entry.Version)) race.Resolve(value, false);
         }
         catch (Exception thrown)
         {
             Log.Exception(thrown);
-            OnRaceMemberRejected(race, thrown);
+            OnRaceMemberRejected(entry, thrown);
         }
     }
 
-    private static void OnRaceMemberRejected(Promise<T> race, Exception exception)
+    private static void OnRaceMemberRejected(in Callback entry, Exception exception)
     {
-        if (race.state == PromiseState.Pending) race.Reject(exception, false);
-    }
-
-    private static void RaceWon(Promise<T> race, T value)
-    {
-        if (race.state == PromiseState.Pending) race.Resolve(value, false);
+        Promise<T> race = Unsafe.As<Promise<T>>(entry.Target!);
+        if (race.State == PromiseState.Pending && race.IsUse(entry.Version)) race.Reject(exception, false);
     }
 }

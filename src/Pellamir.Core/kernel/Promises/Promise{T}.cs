@@ -4,24 +4,27 @@ using Platform;
 namespace Pellamir.Core;
 
 /// <summary>
-/// The pooled promise with a result of type <typeparamref name="T"/>. Follows the rules of <see cref="Promise"/>,
-/// except that every rejection that takes effect is written to the log, and that settling from another thread
-/// hands the whole settlement, state check included, to the main thread.
+/// The promise with a result of type <typeparamref name="T"/>. Follows the rules of <see cref="Promise"/>, except
+/// that every rejection that takes effect is written to the log, and that settling from another thread hands the
+/// whole settlement, state check included, to the main thread.
 /// </summary>
 /// <typeparam name="T">The type of the result.</typeparam>
 public partial class Promise<T> : IPromise<T>, IDisposable
 {
-    /// <summary>Room of each callback list when the promise is made.</summary>
+    /// <summary>Room of the callback list past the first callback, which the promise keeps inline.</summary>
     public const int ACTIONS_CAPACITY = 2;
 
-    private CallbackList doneActions = new(ACTIONS_CAPACITY);
-    private CallbackList progressActions = new(ACTIONS_CAPACITY);
-    private CallbackList failActions = new(ACTIONS_CAPACITY);
-    private int id;
-    private PromiseState state;
+    // Laid out as the promise without a result is, with the result added.
+    private object? firstAction;
+    private object? firstTarget;
+    private CallbackList? moreActions;
     private Exception? exception;
     private T result = default!;
+    private int id;
     private float progress;
+    private int firstVersion;
+    private CallbackKind firstKind;
+    private byte stateValue;
 
     /// <summary>Makes a pending promise with the next id; code outside the class takes promises with <see cref="Create"/>.</summary>
     protected Promise()
@@ -29,47 +32,43 @@ public partial class Promise<T> : IPromise<T>, IDisposable
         id = Promise.NextId();
     }
 
+    private PromiseState State
+    {
+        get => (PromiseState)stateValue;
+        set => stateValue = (byte)value;
+    }
+
     /// <inheritdoc />
     public virtual int Id => id;
 
     /// <inheritdoc />
-    public virtual PromiseState CurrentState => state;
+    public virtual PromiseState CurrentState => State;
 
     /// <inheritdoc />
     public virtual IPromise<T> Done(Action<T> action)
     {
-        if (action != null) AddDone(new Callback(action, null, CallbackKind.Plain));
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Done));
         return this;
     }
 
     /// <inheritdoc />
     public virtual IPromise<T> Progress(Action<float> action)
     {
-        if (action != null) AddProgress(new Callback(action, null, CallbackKind.Plain));
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Progress));
         return this;
     }
 
     /// <inheritdoc />
     public virtual IPromise<T> Catch(Action<Exception> action)
     {
-        if (action != null) AddFail(new Callback(action, null, CallbackKind.Plain));
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Fail));
         return this;
     }
 
     /// <inheritdoc />
     public virtual IPromise<T> Always(Action<T> action)
     {
-        if (action == null) return this;
-        if (state == PromiseState.Pending)
-        {
-            failActions.Add(new Callback(action, null, CallbackKind.Always));
-            doneActions.Add(new Callback(action, null, CallbackKind.Plain));
-        }
-        else
-        {
-            action(result);
-        }
-
+        if (action != null) Attach(new Callback(action, null, CallbackKind.Always));
         return this;
     }
 
@@ -77,19 +76,14 @@ public partial class Promise<T> : IPromise<T>, IDisposable
     public virtual IPromise Then(Action<T>? onSuccess = null, Action<Exception>? onError = null)
     {
         Promise follower = Promise.Create();
-        AddProgress(new Callback(null, follower, CallbackKind.Then));
-        AddDone(new Callback(onSuccess, follower, CallbackKind.Then));
-        AddFail(new Callback(onError, follower, CallbackKind.Then));
+        Attach(Promise.ThenEntry(onSuccess, onError, follower, follower.Id));
         return follower;
     }
 
     /// <inheritdoc />
     public virtual IPromise<T> Channel(Promise<T> otherPromise)
     {
-        if (otherPromise == null) return this;
-        AddProgress(new Callback(null, otherPromise, CallbackKind.Channel));
-        AddDone(new Callback(null, otherPromise, CallbackKind.Channel));
-        AddFail(new Callback(null, otherPromise, CallbackKind.Channel));
+        if (otherPromise != null) Attach(new Callback(null, otherPromise, CallbackKind.Channel, otherPromise.id));
         return this;
     }
 
@@ -106,15 +100,16 @@ public partial class Promise<T> : IPromise<T>, IDisposable
             return;
         }
 
-        if (state != PromiseState.Pending)
+        if (State != PromiseState.Pending)
         {
-            Log.Error($"Trying to resolve promise with state: {state}");
+            Log.Error($"Trying to resolve promise with state: {State}");
             return;
         }
 
-        state = PromiseState.Resolved;
+        State = PromiseState.Resolved;
         this.result = result;
-        for (int i = 0; i < doneActions.Count; i++) RunDone(doneActions[i], result);
+        if (link) WalkLink(null);
+        else WalkResolved(result);
     }
 
     /// <summary>
@@ -131,141 +126,214 @@ public partial class Promise<T> : IPromise<T>, IDisposable
             return;
         }
 
-        if (state != PromiseState.Pending)
+        if (State != PromiseState.Pending)
         {
-            Log.Error($"Trying to reject promise with state: {state}");
+            Log.Error($"Trying to reject promise with state: {State}");
+            return;
+        }
+
+        State = PromiseState.Rejected;
+        this.exception = exception;
+        if (link)
+        {
+            // The member that forwards into a link has logged the rejection already.
+            WalkLink(exception);
             return;
         }
 
         Log.Exception(exception);
-        state = PromiseState.Rejected;
-        this.exception = exception;
-        for (int i = 0; i < failActions.Count; i++) RunFail(failActions[i], exception);
+        WalkRejected(exception);
     }
 
     /// <summary>Stores <paramref name="progress"/> and gives it to the progress callbacks; logs an error when the promise is settled.</summary>
     public void ReportProgress(float progress)
     {
-        if (state != PromiseState.Pending)
+        if (State != PromiseState.Pending)
         {
             // This message has no colon, unlike the one of the promise without a result.
-            Log.Error($"Trying to report progress on promise with state {state}");
+            Log.Error($"Trying to report progress on promise with state {State}");
             return;
         }
 
         this.progress = progress;
-        for (int i = 0; i < progressActions.Count; i++) RunProgress(progressActions[i], progress);
+        for (int i = 0; i < EntryCount; i++) RunProgress(EntryAt(i), progress);
     }
 
     /// <summary>Resets the promise to a fresh pending one without callbacks and with the default result; the id stays.</summary>
     public virtual void Dispose() => Reset();
+
+    /// <summary>Attaches an entry: kept while pending, run at once when it matches the outcome of a settled promise.</summary>
+    internal void Attach(in Callback callback)
+    {
+        switch (State)
+        {
+            case PromiseState.Pending:
+                Append(callback);
+                break;
+            case PromiseState.Resolved:
+                // A forward passes the last progress on before the resolution, as a pending one would have.
+                RunProgress(callback, progress);
+                RunResolved(callback, result);
+                break;
+            default:
+                RunRejected(callback, exception!);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Whether this promise is still the use that an entry attached to (its id then was <paramref name="version"/>);
+    /// when it has been used again since, the forwarded operation is refused and logged.
+    /// </summary>
+    internal bool IsUse(int version)
+    {
+        if (id == version) return true;
+        Log.Error($"Refused an operation on promise {version}: it has been used again since, as promise {id}");
+        return false;
+    }
 
     // The hand-overs capture their arguments in methods of their own, so that settling on the main thread allocates no closure.
     private void QueueResolve(T value) => Dispatcher.RunOnMainThread(() => Resolve(value, false));
 
     private void QueueReject(Exception error) => Dispatcher.RunOnMainThread(() => Reject(error, false));
 
-    internal void AddDone(Callback callback)
-    {
-        if (state == PromiseState.Pending) doneActions.Add(callback);
-        else if (state == PromiseState.Resolved) RunDone(callback, result);
-    }
+    private int EntryCount => firstKind == CallbackKind.None ? 0 : 1 + (moreActions?.Count ?? 0);
 
-    internal void AddFail(Callback callback)
-    {
-        if (state == PromiseState.Pending) failActions.Add(callback);
-        else if (state == PromiseState.Rejected) RunFail(callback, exception!);
-    }
+    private Callback EntryAt(int index) =>
+        index == 0 ? new Callback(firstAction, firstTarget, firstKind, firstVersion) : moreActions![index - 1];
 
-    private void AddProgress(Callback callback)
+    private void Append(in Callback callback)
     {
-        if (state == PromiseState.Pending) progressActions.Add(callback);
-        else if (state == PromiseState.Resolved) RunProgress(callback, progress);
+        if (firstKind == CallbackKind.None)
+        {
+            firstAction = callback.Action;
+            firstTarget = callback.Target;
+            firstVersion = callback.Version;
+            firstKind = callback.Kind;
+        }
+        else
+        {
+            (moreActions ??= new CallbackList(ACTIONS_CAPACITY)).Add(callback);
+        }
     }
 
     private void Reset()
     {
-        doneActions.Clear();
-        failActions.Clear();
-        progressActions.Clear();
+        firstAction = null;
+        firstTarget = null;
+        firstVersion = 0;
+        firstKind = CallbackKind.None;
+        moreActions?.Clear();
         progress = 0f;
-        state = PromiseState.Pending;
+        State = PromiseState.Pending;
         exception = null;
         result = default!;
     }
 
-    private static void RunDone(Callback callback, T value)
+    // Each walk reads the number of entries again before each step, and stops when a callback has reset the
+    // promise: what is attached after a reset belongs to the next settlement.
+    private void WalkResolved(T value)
+    {
+        for (int i = 0; i < EntryCount && State == PromiseState.Resolved; i++) RunResolved(EntryAt(i), value);
+    }
+
+    private void WalkRejected(Exception error)
+    {
+        for (int i = 0; i < EntryCount && State == PromiseState.Rejected; i++) RunRejected(EntryAt(i), error);
+    }
+
+    private static void RunResolved(in Callback callback, T value)
     {
         switch (callback.Kind)
         {
-            case CallbackKind.Plain:
+            case CallbackKind.Done:
+            case CallbackKind.Always:
                 Unsafe.As<Action<T>>(callback.Action!)(value);
                 break;
-            case CallbackKind.Then:
-                ResolveFollower(Unsafe.As<Action<T>>(callback.Action), Unsafe.As<Promise>(callback.Target!), value);
+            case CallbackKind.ThenSuccess:
+                ResolveFollower(Unsafe.As<Action<T>>(callback.Action), callback, value);
+                break;
+            case CallbackKind.ThenError:
+                ResolveFollower(null, callback, value);
+                break;
+            case CallbackKind.ThenBoth:
+                ResolveFollower(Unsafe.As<Action<T>>(Unsafe.As<ThenCallbacks>(callback.Action!).OnSuccess), callback, value);
                 break;
             case CallbackKind.Channel:
-                Unsafe.As<Promise<T>>(callback.Target!).Resolve(value, false);
+                Promise<T> other = Unsafe.As<Promise<T>>(callback.Target!);
+                if (other.IsUse(callback.Version)) other.Resolve(value, false);
                 break;
             case CallbackKind.AllMember:
                 Unsafe.As<AllCounter>(callback.Target!).OnMemberResolved();
                 break;
             case CallbackKind.RaceMember:
-                Promise.OnRaceMemberResolved(Unsafe.As<Promise>(callback.Target!));
+                Promise.OnRaceMemberResolved(callback);
                 break;
             case CallbackKind.TypedRaceMember:
-                OnRaceMemberResolved(Unsafe.As<Promise<T>>(callback.Target!), value);
+                OnRaceMemberResolved(callback, value);
                 break;
         }
     }
 
-    private static void RunFail(Callback callback, Exception exception)
+    private static void RunRejected(in Callback callback, Exception exception)
     {
         switch (callback.Kind)
         {
-            case CallbackKind.Plain:
+            case CallbackKind.Fail:
                 Unsafe.As<Action<Exception>>(callback.Action!)(exception);
                 break;
             case CallbackKind.Always:
                 Unsafe.As<Action<T>>(callback.Action!)(default!);
                 break;
-            case CallbackKind.Then:
-                Promise.RejectFollower(Unsafe.As<Action<Exception>>(callback.Action), Unsafe.As<Promise>(callback.Target!), exception);
+            case CallbackKind.ThenSuccess:
+                Promise.RejectFollower(null, callback, exception);
+                break;
+            case CallbackKind.ThenError:
+                Promise.RejectFollower(Unsafe.As<Action<Exception>>(callback.Action), callback, exception);
+                break;
+            case CallbackKind.ThenBoth:
+                Promise.RejectFollower(Unsafe.As<ThenCallbacks>(callback.Action!).OnError, callback, exception);
                 break;
             case CallbackKind.Channel:
-                Unsafe.As<Promise<T>>(callback.Target!).Reject(exception, false);
+                Promise<T> other = Unsafe.As<Promise<T>>(callback.Target!);
+                if (other.IsUse(callback.Version)) other.Reject(exception, false);
                 break;
             case CallbackKind.AllMember:
                 Unsafe.As<AllCounter>(callback.Target!).OnMemberRejected(exception);
                 break;
             case CallbackKind.RaceMember:
-                Promise.OnRaceMemberRejected(Unsafe.As<Promise>(callback.Target!), exception);
+                Promise.OnRaceMemberRejected(callback, exception);
                 break;
             case CallbackKind.TypedRaceMember:
-                OnRaceMemberRejected(Unsafe.As<Promise<T>>(callback.Target!), exception);
+                OnRaceMemberRejected(callback, exception);
                 break;
         }
     }
 
-    private static void RunProgress(Callback callback, float value)
+    private static void RunProgress(in Callback callback, float value)
     {
         switch (callback.Kind)
         {
-            case CallbackKind.Plain:
+            case CallbackKind.Progress:
                 Unsafe.As<Action<float>>(callback.Action!)(value);
                 break;
-            case CallbackKind.Then:
-                Unsafe.As<Promise>(callback.Target!).ReportProgress(value);
+            case CallbackKind.ThenSuccess:
+            case CallbackKind.ThenError:
+            case CallbackKind.ThenBoth:
+                Promise follower = Unsafe.As<Promise>(callback.Target!);
+                if (follower.IsUse(callback.Version)) follower.ReportProgress(value);
                 break;
             case CallbackKind.Channel:
-                Unsafe.As<Promise<T>>(callback.Target!).ReportProgress(value);
+                Promise<T> other = Unsafe.As<Promise<T>>(callback.Target!);
+                if (other.IsUse(callback.Version)) other.ReportProgress(value);
                 break;
         }
     }
 
     /// <summary>Runs the success callback of a <c>Then</c> with the value, then resolves its follower; a throwing callback rejects the follower instead.</summary>
-    private static void ResolveFollower(Action<T>? onSuccess, Promise follower, T value)
+    private static void ResolveFollower(Action<T>? onSuccess, in Callback entry, T value)
     {
+        Promise follower = Unsafe.As<Promise>(entry.Target!);
         if (onSuccess != null)
         {
             try
@@ -274,11 +342,11 @@ public partial class Promise<T> : IPromise<T>, IDisposable
             }
             catch (Exception thrown)
             {
-                Promise.FailFollower(follower, thrown);
+                Promise.FailFollower(follower, entry.Version, thrown);
                 return;
             }
         }
 
-        follower.Resolve();
+        if (follower.IsUse(entry.Version)) follower.Resolve();
     }
 }
