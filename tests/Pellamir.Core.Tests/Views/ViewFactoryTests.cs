@@ -40,6 +40,27 @@ public sealed class ViewFactoryTests
     }
 
     [Fact]
+    public void Two_addresses_whose_link_hashes_collide_keep_pools_of_their_own()
+    {
+        (string first, string second) = CollidingAddresses();
+        using var views = new ViewFixture();
+        ViewLink firstLink = views.Template(first, preload: true);
+        ViewLink secondLink = views.Template(second, preload: true);
+        views.Preload();
+        Assert.Equal(firstLink.GetHashCode(), secondLink.GetHashCode());
+
+        CountingView firstView = views.Factory.Create<CountingView>(firstLink)!;
+        Assert.False(views.Factory.IsLoaded(secondLink));
+        CountingView secondView = views.Factory.Create<CountingView>(secondLink)!;
+
+        Assert.Equal(first[(first.LastIndexOf('/') + 1)..], firstView.SceneObject.Name);
+        Assert.Equal(second[(second.LastIndexOf('/') + 1)..], secondView.SceneObject.Name);
+        Assert.Equal(2, Pool.PoolsCount);
+        Assert.Same(firstView, views.Factory.FindView<CountingView>(firstLink));
+        Assert.Same(secondView, views.Factory.FindView<CountingView>(secondLink));
+    }
+
+    [Fact]
     public void Process_reaches_only_views_in_use_with_the_scaled_frame_time()
     {
         using var views = new ViewFixture();
@@ -230,5 +251,21 @@ public sealed class ViewFactoryTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+    }
+
+    // The address hash is seeded per process, so the pair is searched for: by the birthday bound a collision among
+    // 32-bit hashes turns up after about 80,000 addresses, and within the cap all but certainly.
+    private static (string First, string Second) CollidingAddresses()
+    {
+        var seen = new Dictionary<int, string>();
+        for (int i = 0; i < 2_000_000; i++)
+        {
+            string address = "Views/Pop" + i;
+            int hash = Link.Create<ViewLink>(address).GetHashCode();
+            if (seen.TryGetValue(hash, out string? earlier)) return (earlier, address);
+            seen.Add(hash, address);
+        }
+
+        throw new InvalidOperationException("No two addresses with the same hash were found.");
     }
 }

@@ -4,8 +4,8 @@ using Platform;
 namespace Pellamir.Core;
 
 /// <summary>
-/// The view factory module: keeps one <see cref="Pool"/> per view link (keyed by the link's hash, so links with the
-/// same address share a pool), makes views as children of its own scene object, and every frame processes the views
+/// The view factory module: keeps one <see cref="Pool"/> per view link (keyed by the link's address, so links with the
+/// same address share a pool and two addresses never do), makes views as children of its own scene object, and every frame processes the views
 /// in use of every registered pool with the frame's game (scaled) time. A link's pool lives as long as the
 /// application. Main thread only.
 /// </summary>
@@ -21,19 +21,20 @@ public class ViewFactory : BehaviourModule, IViewFactory
 
     private static readonly Action<IPooled, float> ProcessItem = static (item, deltaTime) => (item as IView)?.Process(deltaTime);
 
-    private readonly Dictionary<int, Pool> pools = new(CAPACITY);
+    // Keyed by a link of the factory's own, so a caller changing its link's address cannot move a pool.
+    private readonly Dictionary<ViewLink, Pool> pools = new(CAPACITY);
 
     // Scratch copy of one pool's views in use, so a view may return itself (or take another) while being processed.
     private readonly List<IPooled> processed = new();
 
     /// <inheritdoc />
-    public bool IsLoaded(ViewLink link) => pools.ContainsKey(link.GetHashCode());
+    public bool IsLoaded(ViewLink link) => pools.ContainsKey(link);
 
     /// <inheritdoc />
     public T? Create<T>(ViewLink link)
         where T : class
     {
-        if (pools.TryGetValue(link.GetHashCode(), out Pool? pool)) return pool.Take<T>();
+        if (pools.TryGetValue(link, out Pool? pool)) return pool.Take<T>();
         if (!AssetCache.Loaded(link.GetPath()))
         {
             Log.Error(string.Format(NotLoadedError, link));
@@ -47,12 +48,12 @@ public class ViewFactory : BehaviourModule, IViewFactory
     public IPromise WarmUp<T>(ViewLink link, int capacity)
         where T : class
     {
-        if (pools.ContainsKey(link.GetHashCode())) return Promise.Resolved();
+        if (pools.ContainsKey(link)) return Promise.Resolved();
         Promise promise = Promise.Create();
         link.Load(
             template =>
             {
-                if (!pools.ContainsKey(link.GetHashCode()))
+                if (!pools.ContainsKey(link))
                 {
                     if (template == null)
                     {
@@ -85,7 +86,7 @@ public class ViewFactory : BehaviourModule, IViewFactory
         where T : class
     {
         ArgumentNullException.ThrowIfNull(onLoad);
-        if (pools.TryGetValue(link.GetHashCode(), out Pool? pool))
+        if (pools.TryGetValue(link, out Pool? pool))
         {
             onLoad(pool.Take<T>()!);
             return;
@@ -104,7 +105,7 @@ public class ViewFactory : BehaviourModule, IViewFactory
     public T? FindView<T>(ViewLink link)
         where T : class
     {
-        if (!pools.TryGetValue(link.GetHashCode(), out Pool? pool)) return null;
+        if (!pools.TryGetValue(link, out Pool? pool)) return null;
         foreach (IPooled item in pool.GetActiveItems<IPooled>()) return item as T;
         return null;
     }
@@ -155,7 +156,7 @@ public class ViewFactory : BehaviourModule, IViewFactory
     private void OnTemplateLoaded<T>(ViewLink link, IView? template, Action<T> onLoad, Action<Exception>? onError)
         where T : class
     {
-        if (pools.TryGetValue(link.GetHashCode(), out Pool? pool))
+        if (pools.TryGetValue(link, out Pool? pool))
         {
             // Another request for the same link finished first.
             onLoad(pool.Take<T>()!);
@@ -176,7 +177,7 @@ public class ViewFactory : BehaviourModule, IViewFactory
     private Pool MakePool(ViewLink link, Func<IView?> template)
     {
         Pool pool = Pool.Create(() => Instantiate(template() ?? throw new InvalidOperationException($"The template of view {link} is no longer loaded.")));
-        pools[link.GetHashCode()] = pool;
+        pools[Link.Create<ViewLink>(link.Path)] = pool;
         return pool;
     }
 

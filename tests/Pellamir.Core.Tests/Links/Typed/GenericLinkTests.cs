@@ -77,6 +77,20 @@ public sealed class GenericLinkTests
     }
 
     [Theory]
+    [InlineData("to")]
+    [InlineData("asset")]
+    [InlineData("template")]
+    public void A_failed_load_is_logged_once_whichever_kind_of_link_made_it(string kind)
+    {
+        using var cache = new CacheFixture();
+        LinkSubject link = LinkSubject.Of(kind);
+
+        cache.Settle(link.Load());
+
+        Assert.Equal(new[] { "System.Collections.Generic.KeyNotFoundException: Cannot load value from link: Configs/Music" }, cache.Logs.Messages(LogLevel.Exception));
+    }
+
+    [Theory]
     [InlineData("to", "Link doesn't have any value")]
     [InlineData("asset", "Link doesn't have any value: null")]
     [InlineData("template", "Link doesn't have any value")]
