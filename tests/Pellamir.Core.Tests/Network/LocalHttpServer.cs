@@ -37,6 +37,10 @@ internal sealed class LocalHttpServer : IDisposable
     public void Map(string path, int status, string reason, byte[] body, string contentType = "application/octet-stream") =>
         Map(path, (stream, token) => WriteAsync(stream, Head(status, reason, body.Length, contentType), body, token));
 
+    /// <summary>Answers <paramref name="path"/> with a 302 redirect to <paramref name="location"/>.</summary>
+    public void MapRedirect(string path, string location) =>
+        Map(path, (stream, token) => WriteAsync(stream, Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), [], token));
+
     public void MapText(string path, string text) => Map(path, 200, "OK", Encoding.UTF8.GetBytes(text), "text/plain; charset=utf-8");
 
     /// <summary>The head of an answer with a body of <paramref name="length"/> bytes.</summary>

@@ -118,6 +118,72 @@ public sealed class NetworkManagerTests
         }
     }
 
+    [Fact]
+    public void Downloads_from_a_server_that_trickles_bytes_end_at_their_overall_deadline()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        foreach (string path in new[] { "/slow.png", "/slow.bin" })
+        {
+            // One byte every 50 ms of a 100-byte body, so the silence limit never passes; the server stops after 5 s.
+            server.Map(path, async (stream, token) =>
+            {
+                await LocalHttpServer.WriteAsync(stream, LocalHttpServer.Head(200, "OK", 100, "application/octet-stream"), [137], token);
+                for (int i = 1; i < 100; i++)
+                {
+                    await Task.Delay(50, token);
+                    await LocalHttpServer.WriteAsync(stream, [], [0], token);
+                }
+            });
+        }
+
+        var net = engine.Spawn<NetworkManager>();
+        Assert.Equal(30, net.DownloadTimeoutSeconds);
+        net.DownloadTimeoutSeconds = 1;
+        var counts = new List<long>();
+
+        var image = new Outcome<Texture2D>(net.DownloadImage(server.Url("/slow.png")));
+        var raw = new Outcome<byte[]>(net.DownloadRaw(server.Url("/slow.bin"), counts.Add));
+
+        Assert.True(StepUntil(engine, () => image.Settled && raw.Settled));
+        Assert.Equal("The request timed out after 1 second.", image.Error?.Message);
+        Assert.Equal("The request timed out after 1 second.", raw.Error?.Message);
+        Assert.IsType<TimeoutException>(raw.Error);
+        Assert.InRange(counts.LastOrDefault(), 2, 99);
+    }
+
+    [Theory]
+    [InlineData("image", "/loop/a", "The request was redirected in a loop")]
+    [InlineData("raw", "/loop/a", "The request was redirected in a loop")]
+    [InlineData("text", "/self", "The request was redirected in a loop")]
+    [InlineData("text", "/chain/0", "The request was redirected more than 10 times.")]
+    [InlineData("text", "/chain/5", null)]
+    public void Redirects_are_followed_and_a_loop_or_an_endless_chain_rejects_saying_so(string operation, string path, string? message)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        using var server = new LocalHttpServer();
+        server.MapRedirect("/loop/a", "/loop/b");
+        server.MapRedirect("/loop/b", server.Url("/loop/a"));
+        server.MapRedirect("/self", "/self");
+        for (int i = 0; i < 15; i++) server.MapRedirect($"/chain/{i}", $"/chain/{i + 1}");
+        server.MapText("/chain/15", "the end of the chain");
+        var net = engine.Spawn<NetworkManager>();
+
+        if (message == null)
+        {
+            var text = new Outcome<string>(net.Get(server.Url(path)));
+            Assert.True(StepUntilSettled(engine, text));
+            Assert.Equal("the end of the chain", text.Value);
+            return;
+        }
+
+        Exception error = RequestError(engine, net, operation, server.Url(path));
+
+        Assert.IsType<HttpRequestException>(error);
+        Assert.StartsWith(message, error.Message);
+        Assert.True(server.Requested.Count <= 11, $"{server.Requested.Count} requests");
+    }
+
     [Theory]
     [InlineData("closed port", typeof(HttpRequestException))]
     [InlineData("ftp://127.0.0.1/sheet.tsv", typeof(ArgumentException))]

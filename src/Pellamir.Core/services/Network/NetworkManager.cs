@@ -6,8 +6,10 @@ namespace Pellamir.Core;
 /// The built-in module for plain HTTP GETs of texts, images and raw bytes. Every operation answers its promise at once;
 /// the request runs off the main thread and its completion is handed back to the main thread, where the promise is
 /// settled. Failures never throw to the caller: a status of 400 or above or a network error rejects with the HTTP
-/// client's own error, a time-out with a time-out error, a successful but empty answer with "Empty response".
-/// Only absolute http and https URLs are requested. The module keeps nothing between requests.
+/// client's own error, a redirect loop or too many redirects with an error saying so, a time-out with a time-out
+/// error, a successful but empty answer with "Empty response". Texts have the deadline their caller gives; images and
+/// raw downloads have <see cref="DownloadTimeoutSeconds"/>. Only absolute http and https URLs are requested. Besides
+/// that setting, the module keeps nothing between requests.
 /// </summary>
 [DefaultModule]
 [DisallowCustomModuleBehaviours]
@@ -16,10 +18,19 @@ public sealed class NetworkManager : BehaviourModule, INetworkManager
     /// <summary>The message of a rejection for a successful answer without a usable body.</summary>
     public const string EmptyResponseMessage = "Empty response";
 
+    /// <summary>The overall deadline of an image or raw download unless <see cref="DownloadTimeoutSeconds"/> is changed: 30 seconds.</summary>
+    public const int DefaultDownloadTimeoutSeconds = 30;
+
+    /// <summary>
+    /// The whole seconds within which an image or raw download, redirects and body included, must end, or it rejects
+    /// with a time-out error; zero or less leaves it bounded only by the silence limit. Read when a download starts.
+    /// </summary>
+    public int DownloadTimeoutSeconds { get; set; } = DefaultDownloadTimeoutSeconds;
+
     /// <summary>
     /// GETs <paramref name="url"/> and resolves with the body as text (decoded by its byte-order mark, its content
     /// type's character set, or else as UTF-8). The whole request must end within <paramref name="timeoutSeconds"/>
-    /// whole seconds; zero or less gives it no deadline of its own, like the downloads.
+    /// whole seconds; zero or less gives it no deadline of its own.
     /// </summary>
     public IPromise<string> Get(string url, int timeoutSeconds = 5)
     {
@@ -40,7 +51,7 @@ public sealed class NetworkManager : BehaviourModule, INetworkManager
     public IPromise<Texture2D> DownloadImage(string url)
     {
         Promise<Texture2D> promise = Promise<Texture2D>.Create();
-        Send(promise, url, null, null, static body => body.Bytes.Length == 0 ? null : Texture2D.FromImage(body.Bytes));
+        Send(promise, url, DownloadDeadline, null, static body => body.Bytes.Length == 0 ? null : Texture2D.FromImage(body.Bytes));
         return promise;
     }
 
@@ -53,10 +64,12 @@ public sealed class NetworkManager : BehaviourModule, INetworkManager
     {
         Promise<byte[]> promise = Promise<byte[]>.Create();
         var operation = new HttpDownload();
-        Send(promise, url, null, operation, static body => body.Bytes);
+        Send(promise, url, DownloadDeadline, operation, static body => body.Bytes);
         StartRoutine(new RawDownloadProgress(operation, promise, progressBytes).Run());
         return promise;
     }
+
+    private TimeSpan? DownloadDeadline => DownloadTimeoutSeconds > 0 ? TimeSpan.FromSeconds(DownloadTimeoutSeconds) : null;
 
     private static void Send<T>(Promise<T> promise, string url, TimeSpan? deadline, HttpDownload? operation, Func<HttpBody, T?> read)
         where T : class

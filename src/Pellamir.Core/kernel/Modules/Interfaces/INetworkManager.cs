@@ -10,9 +10,9 @@ public interface INetworkManager : IModule
     /// <summary>GETs <paramref name="url"/> with a time-out of <paramref name="timeoutSeconds"/> whole seconds; resolves with the body as text.</summary>
     IPromise<string> Get(string url, int timeoutSeconds = 5);
 
-    /// <summary>GETs <paramref name="url"/> decoded into a texture; no time-out of its own.</summary>
+    /// <summary>GETs <paramref name="url"/> decoded from PNG or JPEG into a texture, within the implementation's download deadline.</summary>
     IPromise<Texture2D> DownloadImage(string url);
 
-    /// <summary>GETs <paramref name="url"/> as bytes, reporting the bytes received so far (a signed 64-bit count) to <paramref name="progressBytes"/> and the share received to the promise's progress; no time-out of its own.</summary>
+    /// <summary>GETs <paramref name="url"/> as bytes, reporting the bytes received so far (a signed 64-bit count) to <paramref name="progressBytes"/> and the share received to the promise's progress, within the implementation's download deadline.</summary>
     IPromise<byte[]> DownloadRaw(string url, Action<long>? progressBytes = null);
 }
