@@ -5,7 +5,7 @@ namespace Pellamir.Bench;
 
 /// <summary>
 /// One asynchronous step with a continuation: make a pending source, attach a follower with a static callback,
-/// settle the source (which settles the follower). Pooled promises without and with a result against a
+/// settle the source (which settles the follower). Promises without and with a result against a
 /// <see cref="TaskCompletionSource{TResult}"/> whose continuation runs synchronously on the settling stack.
 /// </summary>
 [MemoryDiagnoser]
@@ -29,7 +29,7 @@ public class PromiseBenchmarks
         return follower.Status;
     }
 
-    /// <summary>A pooled promise without a result and its follower.</summary>
+    /// <summary>A promise without a result and its follower.</summary>
     [Benchmark]
     public PromiseState PromiseThenResolve()
     {
@@ -39,7 +39,7 @@ public class PromiseBenchmarks
         return follower.CurrentState;
     }
 
-    /// <summary>A pooled promise with a result and its follower without one.</summary>
+    /// <summary>A promise with a result and its follower without one.</summary>
     [Benchmark]
     public PromiseState TypedPromiseThenResolve()
     {
