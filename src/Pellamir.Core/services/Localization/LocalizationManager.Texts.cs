@@ -22,13 +22,13 @@ public partial class LocalizationManager
 
     /// <summary>
     /// The key's text in <see cref="CurrentLanguage"/>; otherwise, after a warning, whatever the lookup in the
-    /// configuration's default language answers: its text, the trimmed key, or "#empty_localization_key".
+    /// default language answers (the configuration's when it is offered): its text, the trimmed key, or "#empty_localization_key".
     /// </summary>
     public string GetText(string key)
     {
         if (TryGetText(key, CurrentLanguage, out string text)) return text;
         Warn(WarningKind.DefaultLanguage, key, default);
-        TryGetText(key, config.defaultLanguage, out text);
+        TryGetText(key, defaultLanguage, out text);
         return text;
     }
 

@@ -3,8 +3,9 @@ using Platform;
 namespace Pellamir.Core;
 
 /// <summary>
-/// The localization module. At start it chooses the language (the saved choice; at the first start English, or the
-/// device's language when the configuration allows it, a choice that is saved), then reads every preloaded
+/// The localization module. At start it chooses the language (the saved choice when the configuration offers it, else
+/// the default language with a warning; at the first start English, or the device's language when the configuration
+/// allows it, a choice that is saved), then reads every preloaded
 /// <see cref="LocalizationSheet"/> one after another into one table of texts by language and key; the init promise
 /// resolves after the last sheet has answered, and a failing sheet never stops the start. Texts that sheets deliver
 /// later only fill keys and languages that are still missing. Without a <see cref="LocalizationConfig"/> the
@@ -18,6 +19,7 @@ public partial class LocalizationManager : Module, ILocalizationManager
     private readonly List<LocalizationSheet> sheets = new();
     private Promise? downloadPromise;
     private LocalizationConfig config = Defaults(enableDebugLog: false);
+    private SystemLanguage defaultLanguage = SystemLanguage.English;
     private IApp? app;
 
     /// <summary>A module without a configuration link: the defaults hold.</summary>
@@ -76,6 +78,7 @@ public partial class LocalizationManager : Module, ILocalizationManager
     {
         downloadPromise = Promise.Create();
         config = GetModuleConfig<LocalizationConfig>() ?? MissingConfig();
+        defaultLanguage = ChooseDefaultLanguage();
         ChooseLanguage();
         sheets.Clear();
         sheets.AddRange(AssetCache.GetAssets<LocalizationSheet>());
@@ -99,15 +102,49 @@ public partial class LocalizationManager : Module, ILocalizationManager
         return Defaults(EnableDebugLog);
     }
 
-    // The saved choice wins; otherwise the first start chooses, and saves, English or the device's language.
+    // The saved choice wins when the configuration offers it; otherwise the first start chooses, and saves, English
+    // or the device's language. A saved language that is not offered (a damaged value, or a language the game no
+    // longer offers) would show keys instead of texts, so the default language stands in, with a warning.
     private void ChooseLanguage()
     {
         if (app?.Storage is { } storage && storage.Exists<SelectedLanguage>())
         {
-            CurrentLanguage = storage.Load<SelectedLanguage>().language;
+            SystemLanguage saved = storage.Load<SelectedLanguage>().language;
+            if (IsOffered(saved))
+            {
+                CurrentLanguage = saved;
+                return;
+            }
+
+            Platform.Log.Warning($"{nameof(LocalizationManager)}: the saved language {saved} is not one of the languages offered; {defaultLanguage} is used.");
+            CurrentLanguage = defaultLanguage;
             return;
         }
 
         SetLanguage(config.onlyEnglish ? SystemLanguage.English : DeviceInfo.SystemLanguage);
+    }
+
+    // The configured default language when it is offered; otherwise English when offered, else the first language
+    // offered, with a warning. Without any language offered, the configured one stands.
+    private SystemLanguage ChooseDefaultLanguage()
+    {
+        SystemLanguage configured = config.defaultLanguage;
+        if (IsOffered(configured)) return configured;
+        SystemLanguage fallback = IsOffered(SystemLanguage.English) ? SystemLanguage.English : GetAvailableLanguages().First();
+        Platform.Log.Warning($"{nameof(LocalizationManager)}: the default language {configured} is not one of the languages offered; {fallback} is used.");
+        return fallback;
+    }
+
+    // Whether the configuration offers the language; every language counts as offered when it offers none.
+    private bool IsOffered(SystemLanguage language)
+    {
+        bool any = false;
+        foreach (SystemLanguage offered in GetAvailableLanguages())
+        {
+            if (offered == language) return true;
+            any = true;
+        }
+
+        return !any;
     }
 }
