@@ -128,6 +128,34 @@ public sealed class JsonTests : IDisposable
     }
 
     [Theory]
+    [InlineData("{\"note\":\"read\"}", 0, false)]
+    [InlineData("{\"mood\":\"not a number\",\"pets\":[{\"$type\":\"No.Such.Type, " + Asm + "\"},{\"name\":\"kept\"}]}", 2, false)]
+    [InlineData("[1,2]", 1, true)]
+    [InlineData("{\"note\":\"cut", 2, false)]
+    [InlineData("not json", 1, true)]
+    public void A_read_answers_the_errors_it_met_beside_their_warnings(string json, int errors, bool failed)
+    {
+        JsonResult<Holder> read = Json.Read<Holder>(json);
+
+        Assert.Equal((errors, failed), (read.Errors, read.Failed));
+        Assert.Equal(errors == 0, read.IsComplete);
+        Assert.Equal(errors, engine.Logs.Count(LogLevel.Warning));
+        Assert.Equal(failed, read.Value == null);
+    }
+
+    [Fact]
+    public void A_write_answers_the_members_it_left_out()
+    {
+        var looped = new Deep { before = 1 };
+        looped.nested = looped;
+
+        JsonResult<string> written = Json.Write(looped);
+
+        Assert.Equal(new JsonResult<string>("{\"before\":1,\"after\":0}", 1, false), written);
+        Assert.True(Json.Write(new Deep()).IsComplete);
+    }
+
+    [Theory]
     [InlineData("[1,2]")]
     [InlineData("42")]
     [InlineData("\"text\"")]

@@ -13,7 +13,8 @@ namespace Pellamir.Core;
 /// Type names are honoured only for record types of the framework's and the game's own assemblies (and the
 /// standard collections holding them); any other "$type" is reported and the member is skipped, never constructed.
 /// Records are written as their fields (see <see cref="CustomContractResolver"/>), nulls are left out, enums are
-/// numbers, and every reader or writer error is logged as a warning and skipped instead of thrown.
+/// numbers, and every reader or writer error is logged as a warning and skipped instead of thrown;
+/// <see cref="Read{T}"/> and <see cref="Write{T}"/> also answer how many there were.
 /// </summary>
 /// <remarks>Main thread only; the settings are built once and rebuilt only by <see cref="AddConverter"/>.</remarks>
 public static partial class Json
@@ -28,17 +29,31 @@ public static partial class Json
     private static readonly List<JsonConverter> converters = new();
     private static JsonSerializer serializer = CreateSerializer();
 
+    // Running totals of the errors met on this thread; a call answers the difference across it, so a nested call
+    // (a converter that reads JSON itself) adds its errors to the call around it.
+    [ThreadStatic]
+    private static int errorsMet;
+    [ThreadStatic]
+    private static int rootErrorsMet;
+
     /// <summary>The JSON text of <paramref name="data"/> under the shared settings; compact unless <paramref name="formatting"/> says indented.</summary>
-    public static string Serialize<T>(T data, Formatting formatting = Formatting.None)
+    public static string Serialize<T>(T data, Formatting formatting = Formatting.None) => Write(data, formatting).Value;
+
+    /// <summary>
+    /// The JSON text of <paramref name="data"/> as <see cref="Serialize{T}"/> writes it, with the number of members
+    /// that could not be written and were left out; when <see cref="JsonResult{T}.Failed"/> the text is not a whole value.
+    /// </summary>
+    public static JsonResult<string> Write<T>(T data, Formatting formatting = Formatting.None)
     {
         using var text = new StringWriter(CultureInfo.InvariantCulture);
+        (int errors, bool failed) outcome;
         using (var writer = new JsonTextWriter(text) { Formatting = formatting })
         {
             // The root is written without a declared type, so it never carries "$type".
-            Guarded(() => serializer.Serialize(writer, data));
+            outcome = Guarded(() => serializer.Serialize(writer, data));
         }
 
-        return text.ToString();
+        return new JsonResult<string>(text.ToString(), outcome.errors, outcome.failed);
     }
 
     /// <summary>
@@ -46,16 +61,23 @@ public static partial class Json
     /// default of a value type) when the text yields nothing or the root cannot be read. Never throws for a present text.
     /// </summary>
     /// <exception cref="ArgumentNullException"><paramref name="json"/> is null.</exception>
-    public static T Deserialize<T>(string json)
+    public static T Deserialize<T>(string json) => Read<T>(json).Value;
+
+    /// <summary>
+    /// The object <see cref="Deserialize{T}"/> reads from <paramref name="json"/>, with the number of errors met and
+    /// skipped; <see cref="JsonResult{T}.Failed"/> when the root itself could not be read.
+    /// </summary>
+    /// <exception cref="ArgumentNullException"><paramref name="json"/> is null.</exception>
+    public static JsonResult<T> Read<T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
         object? value = null;
-        Guarded(() =>
+        (int errors, bool failed) = Guarded(() =>
         {
             using var reader = CreateReader(json);
             value = serializer.Deserialize(reader, typeof(T));
         });
-        return value is T result ? result : default!;
+        return new JsonResult<T>(value is T result ? result : default!, errors, failed);
     }
 
     /// <summary>Reads <paramref name="json"/> over the existing object <paramref name="obj"/>: the fields the JSON names are set, the others keep their values.</summary>
@@ -89,6 +111,9 @@ public static partial class Json
     public static void HandleDeserializationError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
+        errorsMet++;
+        // Only an error met before the root object existed has neither: one on a member names the member.
+        if (args.ErrorContext.Member == null && args.ErrorContext.OriginalObject == null) rootErrorsMet++;
         Log.Warning(ErrorMessagePrefix + args.ErrorContext.Error.Message);
         args.ErrorContext.Handled = true;
     }
@@ -119,16 +144,24 @@ public static partial class Json
     /// <summary>
     /// Runs a reader or writer call; the error handler handles member errors, and anything the serializer still
     /// throws after handling (a broken text it cannot recover from) is reported the same way instead of thrown.
+    /// Answers the errors met during the call and whether the root failed.
     /// </summary>
-    private static void Guarded(Action action)
+    private static (int Errors, bool Failed) Guarded(Action action)
     {
+        int errorsBefore = errorsMet;
+        int rootErrorsBefore = rootErrorsMet;
+        bool thrown = false;
         try
         {
             action();
         }
         catch (JsonException exception)
         {
+            errorsMet++;
+            thrown = true;
             Log.Warning(ErrorMessagePrefix + exception.Message);
         }
+
+        return (errorsMet - errorsBefore, thrown || rootErrorsMet != rootErrorsBefore);
     }
 }
