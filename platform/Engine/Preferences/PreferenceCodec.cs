@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Platform;
@@ -6,7 +7,9 @@ namespace Platform;
 /// The text form of the preference file: a JSON object with a format number and one
 /// object per value type, keys in ordinal order:
 /// <c>{"format":1,"strings":{...},"integers":{...},"flags":{...}}</c>.
-/// Reading is strict: anything but that shape counts as an unreadable file.
+/// Reading is strict: anything but that shape, or a string longer than <see cref="PreferenceStore.MaxValueLength"/>,
+/// counts as an unreadable file. Text is written as it is, escaped only where JSON requires it (quotes, backslashes,
+/// control characters), so Base64 values and non-Latin text take one byte per character or the bytes of their UTF-8.
 /// </summary>
 internal static class PreferenceCodec
 {
@@ -23,7 +26,8 @@ internal static class PreferenceCodec
     {
         string[] keys = values.Keys.ToArray();
         Array.Sort(keys, StringComparer.Ordinal);
-        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false });
+        // The file is read only by this codec, never embedded in a page: HTML-sensitive characters need no escape.
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
         writer.WriteStartObject();
         writer.WriteNumber(FormatProperty, Format);
         WriteSection(writer, StringsProperty, PreferenceKind.String, keys, values);
@@ -48,7 +52,7 @@ internal static class PreferenceCodec
 
         var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
         ReadSection(root, StringsProperty, values, static element => element.ValueKind == JsonValueKind.String
-            ? PreferenceValue.FromString(element.GetString()!)
+            ? PreferenceValue.FromString(ReadString(element))
             : throw new InvalidDataException("a string preference holds a non-string value"));
         ReadSection(root, IntegersProperty, values, static element => element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int value)
             ? PreferenceValue.FromInt(value)
@@ -57,6 +61,17 @@ internal static class PreferenceCodec
             ? PreferenceValue.FromFlag(element.GetBoolean())
             : throw new InvalidDataException("a flag preference holds a non-boolean value"));
         return values;
+    }
+
+    private static string ReadString(JsonElement element)
+    {
+        string text = element.GetString()!;
+        if (text.Length > PreferenceStore.MaxValueLength)
+        {
+            throw new InvalidDataException($"a string preference is {text.Length} characters long, more than the {PreferenceStore.MaxValueLength} a preference may hold");
+        }
+
+        return text;
     }
 
     private static void WriteSection(Utf8JsonWriter writer, string name, PreferenceKind kind, string[] keys, IReadOnlyDictionary<string, PreferenceValue> values)

@@ -7,7 +7,8 @@ namespace Platform;
 /// The preference file of one data folder and its backup. A save writes a fresh temporary
 /// file beside them, flushes it to disk and only then moves it over the file, keeping the
 /// previous file as the backup, so a crash or a kill at any point leaves a readable copy
-/// of the last values (the old file, or the backup while the move is under way).
+/// of the last values (the old file, or the backup while the move is under way); the folder is flushed after
+/// the move, so the move itself outlasts a power cut.
 /// </summary>
 internal sealed class PreferenceFile
 {
@@ -23,8 +24,17 @@ internal sealed class PreferenceFile
     /// <summary>Infix of the names under which unreadable files are kept.</summary>
     public const string UnreadableInfix = ".unreadable-";
 
+    /// <summary>
+    /// Most bytes a preference file may take: beyond it a file is not read (it counts as unreadable) and a save
+    /// that would write more fails, so a save never writes a file the next start refuses.
+    /// </summary>
+    public const long MaxFileBytes = 256L * 1024 * 1024;
+
     private static int saveCounter;
-    private bool mainUnreadable;
+
+    // Set when the file on disk must not become the backup at the next save (it is unreadable, or holds a value
+    // that must not take the place of the backup's); the next save that succeeds replaces it and clears this.
+    private bool keepBackup;
 
     /// <summary>Uses the files in the given folder.</summary>
     public PreferenceFile(string folder)
@@ -33,6 +43,9 @@ internal sealed class PreferenceFile
         MainPath = Path.Combine(folder, FileName);
         BackupPath = Path.Combine(folder, BackupFileName);
     }
+
+    /// <summary>Flushes the folder's entries to disk after a save moved the new file in; a test may watch it.</summary>
+    internal Action<string> SyncFolder { get; init; } = FolderSync.Flush;
 
     /// <summary>The data folder.</summary>
     public string Folder { get; }
@@ -46,13 +59,13 @@ internal sealed class PreferenceFile
     /// <summary>
     /// Reads the values: the file, else the backup. An unreadable file is moved aside (kept,
     /// under a name with the time) and the reason is logged; when neither copy can be read
-    /// the result is empty.
+    /// the result is empty. A folder where a file should be counts as an unreadable file.
     /// </summary>
     public Dictionary<string, PreferenceValue> Load()
     {
         DeleteLeftoverTemporaryFiles();
-        bool mainExists = File.Exists(MainPath);
-        bool backupExists = File.Exists(BackupPath);
+        bool mainExists = Exists(MainPath);
+        bool backupExists = Exists(BackupPath);
         string? mainFailure = null;
         string? backupFailure = null;
         if (mainExists && TryRead(MainPath, out Dictionary<string, PreferenceValue>? values, out mainFailure)) return values;
@@ -64,7 +77,7 @@ internal sealed class PreferenceFile
                 // The unreadable file must not become the backup at the next save, or one more
                 // bad write would leave no good copy at all.
                 string? keptAs = MoveAside(MainPath);
-                mainUnreadable = keptAs == null;
+                keepBackup = keptAs == null;
                 Log.Warning($"Preferences: \"{MainPath}\" could not be read ({mainFailure}); the backup was used instead{KeptAsText(keptAs)}.");
             }
             else
@@ -88,7 +101,17 @@ internal sealed class PreferenceFile
         return new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
     }
 
-    /// <summary>Writes the values; the previous file becomes the backup. Throws on an I/O failure (the old files stay as they were).</summary>
+    /// <summary>The values of the backup as it is on disk now; null when there is none or it cannot be read.</summary>
+    public Dictionary<string, PreferenceValue>? ReadBackup() =>
+        File.Exists(BackupPath) && TryRead(BackupPath, out Dictionary<string, PreferenceValue>? values, out _) ? values : null;
+
+    /// <summary>Makes the next save that succeeds replace the file without turning it into the backup.</summary>
+    public void KeepBackup() => keepBackup = true;
+
+    /// <summary>
+    /// Writes the values; the previous file becomes the backup (unless <see cref="KeepBackup"/> asked otherwise).
+    /// Throws on a failure (an I/O error, or more than <see cref="MaxFileBytes"/> to write); the old files stay as they were.
+    /// </summary>
     public void Save(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         Directory.CreateDirectory(Folder);
@@ -98,26 +121,43 @@ internal sealed class PreferenceFile
             using (stream)
             {
                 PreferenceCodec.Write(stream, values);
+                if (stream.Length > MaxFileBytes)
+                {
+                    throw new InvalidDataException($"the preferences take {stream.Length} bytes, more than the {MaxFileBytes} a preference file may take");
+                }
+
                 stream.Flush(flushToDisk: true);
             }
 
             if (!File.Exists(MainPath)) File.Move(temporaryPath, MainPath);
-            else if (mainUnreadable) File.Move(temporaryPath, MainPath, overwrite: true);
+            else if (keepBackup) File.Move(temporaryPath, MainPath, overwrite: true);
             else File.Replace(temporaryPath, MainPath, BackupPath, ignoreMetadataErrors: true);
-            mainUnreadable = false;
+            keepBackup = false;
         }
         catch
         {
             TryDelete(temporaryPath);
             throw;
         }
+
+        SyncFolderAfterMove();
     }
+
+    private static bool Exists(string path) => File.Exists(path) || Directory.Exists(path);
 
     private static bool TryRead(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Dictionary<string, PreferenceValue>? values, out string? failure)
     {
+        if (Directory.Exists(path))
+        {
+            values = null;
+            failure = "it is a folder, not a file";
+            return false;
+        }
+
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxFileBytes) throw new InvalidDataException($"it is {stream.Length} bytes long, more than the {MaxFileBytes} a preference file may take");
             values = PreferenceCodec.Read(stream);
             failure = null;
             return true;
@@ -162,6 +202,19 @@ internal sealed class PreferenceFile
         }
     }
 
+    private void SyncFolderAfterMove()
+    {
+        try
+        {
+            SyncFolder(Folder);
+        }
+        catch (Exception exception) when (exception is IOException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The new file is in place; only its survival of a power cut in the next moments is in doubt.
+            Log.Warning($"Preferences: the folder \"{Folder}\" could not be flushed to disk after the save: {exception.Message}");
+        }
+    }
+
     private void DeleteLeftoverTemporaryFiles()
     {
         if (!Directory.Exists(Folder)) return;
@@ -179,10 +232,11 @@ internal sealed class PreferenceFile
     {
         string stamp = Time.DeviceClock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         string target = path + UnreadableInfix + stamp;
-        for (int i = 2; File.Exists(target); i++) target = path + UnreadableInfix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
+        for (int i = 2; Exists(target); i++) target = path + UnreadableInfix + stamp + "-" + i.ToString(CultureInfo.InvariantCulture);
         try
         {
-            File.Move(path, target);
+            if (Directory.Exists(path)) Directory.Move(path, target);
+            else File.Move(path, target);
             return target;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)

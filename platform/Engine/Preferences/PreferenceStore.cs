@@ -7,10 +7,17 @@ namespace Platform;
 /// one file per user in <see cref="Application.PersistentDataPath"/>. A key holds one value
 /// of one type; setting it with another type replaces it. Values live in memory and reach
 /// the disk on <see cref="Save"/>; the store is read lazily on first use, from the data
-/// folder current at that moment. Safe to call from any thread.
+/// folder current at that moment. Nothing here throws for what is in the data folder or for a failed write:
+/// failures are logged with their reason and answered as false. Safe to call from any thread.
 /// </summary>
 public static class PreferenceStore
 {
+    /// <summary>
+    /// Longest string a preference may hold, in characters (UTF-16 code units). A longer value is refused when
+    /// set, and a file holding one is unreadable (moved aside, the backup used).
+    /// </summary>
+    public const int MaxValueLength = 32 * 1024 * 1024;
+
     private static readonly Lock Gate = new();
     private static Dictionary<string, PreferenceValue>? values;
     private static PreferenceFile? file;
@@ -65,11 +72,43 @@ public static class PreferenceStore
     /// <summary>The string under the key, or <paramref name="defaultValue"/> when there is none.</summary>
     public static string GetString(string key, string defaultValue = "") => TryGetString(key, out string? value) ? value : defaultValue;
 
-    /// <summary>Stores a string under the key (values may be large).</summary>
-    public static void SetString(string key, string value)
+    /// <summary>
+    /// The string under the key in the backup (the file as it was before the last save), read from disk now; false
+    /// when there is no readable backup or it holds no string under the key.
+    /// </summary>
+    public static bool TryGetBackupString(string key, [NotNullWhen(true)] out string? value)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            EnsureLoaded();
+            if (file!.ReadBackup() is { } backup && backup.TryGetValue(key, out PreferenceValue stored) && stored.Kind == PreferenceKind.String)
+            {
+                value = stored.Text!;
+                return true;
+            }
+        }
+
+        value = null;
+        return false;
+    }
+
+    /// <summary>
+    /// Stores a string under the key (values may be large, up to <see cref="MaxValueLength"/>). True when stored;
+    /// false when the value is longer than that: it is refused (logged) and the key keeps what it held.
+    /// </summary>
+    public static bool SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
+        if (value.Length > MaxValueLength)
+        {
+            Log.Error($"Preferences: the value for \"{key}\" is {value.Length} characters long, more than the {MaxValueLength} a preference may hold; it was not stored.");
+            return false;
+        }
+
         Set(key, PreferenceValue.FromString(value));
+        return true;
     }
 
     /// <summary>The integer under the key; false when the key is missing or holds another type.</summary>
@@ -123,9 +162,23 @@ public static class PreferenceStore
     }
 
     /// <summary>
+    /// Makes the next save that succeeds replace the file without turning it into the backup, so the backup stays
+    /// as it is. For when the file on disk holds a value that must not take the place of the backup's.
+    /// </summary>
+    public static void KeepBackupAtNextSave()
+    {
+        lock (Gate)
+        {
+            EnsureLoaded();
+            file!.KeepBackup();
+        }
+    }
+
+    /// <summary>
     /// Writes the values to disk when something changed since the last save. True when the
-    /// file is up to date; false when the write failed (logged; the values stay in memory
-    /// and the next save tries again, the files on disk keep the previous values).
+    /// file is up to date; false when the write failed (logged with its reason; the values stay
+    /// in memory and the next save tries again, the files on disk keep the previous values).
+    /// Never throws: it runs at save points and at exit.
     /// </summary>
     public static bool Save()
     {
@@ -139,7 +192,7 @@ public static class PreferenceStore
                 dirty = false;
                 return true;
             }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            catch (Exception exception)
             {
                 Log.Error($"Preferences could not be saved to \"{file!.MainPath}\": {exception.Message}");
                 return false;

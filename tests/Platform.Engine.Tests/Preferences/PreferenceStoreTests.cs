@@ -131,10 +131,115 @@ public sealed class PreferenceStoreTests
         Assert.True(engine.Logs.Contains(LogLevel.Warning, "was missing"));
     }
 
+    [Fact]
+    public void Text_is_written_as_it_is_with_only_the_escapes_JSON_needs_and_escaped_files_still_read()
+    {
+        using var engine = new EngineFixture();
+        PreferenceStore.SetString("default_save", "H4sI+/a==");
+        PreferenceStore.SetString("text", "ünï <&> \"q\"\n");
+        Assert.True(PreferenceStore.Save());
+
+        string written = File.ReadAllText(Path.Combine(engine.DataFolder, Main));
+        Assert.Contains("\"H4sI+/a==\"", written, StringComparison.Ordinal);
+        Assert.Contains("\"ünï <&> \\\"q\\\"\\n\"", written, StringComparison.Ordinal);
+
+        File.WriteAllText(Path.Combine(engine.DataFolder, Main), "{\"format\":1,\"strings\":{\"default_save\":\"H4sI\\u002B/a==\",\"text\":\"\\u00FCn\"}}");
+        Restart();
+        Assert.Equal("H4sI+/a==", PreferenceStore.GetString("default_save"));
+        Assert.Equal("ün", PreferenceStore.GetString("text"));
+    }
+
+    [Fact]
+    public void A_value_past_the_size_bound_is_refused_when_set_and_a_file_holding_one_gives_way_to_the_backup()
+    {
+        using var engine = new EngineFixture();
+        string tooLong = new('x', PreferenceStore.MaxValueLength + 1);
+        PreferenceStore.SetString("default_save", "first");
+        Assert.True(PreferenceStore.Save());
+
+        Assert.False(PreferenceStore.SetString("default_save", tooLong));
+        Assert.Equal("first", PreferenceStore.GetString("default_save"));
+        Assert.True(engine.Logs.Contains(LogLevel.Error, $"is {tooLong.Length} characters long, more than the {PreferenceStore.MaxValueLength}"));
+        Assert.False(PreferenceStore.HasUnsavedChanges);
+
+        // A file that holds one (edited by hand, or written without the bound) is not read; the backup is.
+        PreferenceStore.SetString("default_save", "second");
+        Assert.True(PreferenceStore.Save());
+        File.WriteAllText(Path.Combine(engine.DataFolder, Main), "{\"format\":1,\"strings\":{\"default_save\":\"" + tooLong + "\"}}");
+        Restart();
+        Assert.Equal("first", PreferenceStore.GetString("default_save"));
+        Assert.True(engine.Logs.Contains(LogLevel.Warning, "more than the"));
+        Assert.Single(Unreadable(engine));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_folder_in_place_of_the_file_is_reported_as_a_folder_and_moved_aside_so_saves_work(bool withBackup)
+    {
+        using var engine = new EngineFixture();
+        if (withBackup) File.WriteAllText(Path.Combine(engine.DataFolder, Backup), "{\"format\":1,\"strings\":{\"default_save\":\"backup\"}}");
+        Directory.CreateDirectory(Path.Combine(engine.DataFolder, Main, "inside"));
+
+        Assert.Equal(withBackup ? "backup" : "none", PreferenceStore.GetString("default_save", "none"));
+        Assert.True(engine.Logs.Contains(withBackup ? LogLevel.Warning : LogLevel.Error, "it is a folder, not a file"));
+        Assert.False(engine.Logs.Contains(LogLevel.Warning, "missing"));
+        Assert.True(Directory.Exists(Path.Combine(Assert.Single(Unreadable(engine)), "inside")));
+
+        PreferenceStore.SetInt("n", 3);
+        Assert.True(PreferenceStore.Save());
+        Restart();
+        Assert.Equal(3, PreferenceStore.GetInt("n"));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_each_save_has_moved_its_file_in()
+    {
+        using var engine = new EngineFixture();
+        var seen = new List<string>();
+        var file = new PreferenceFile(engine.DataFolder)
+        {
+            SyncFolder = folder => seen.Add(File.ReadAllText(Path.Combine(folder, Main))),
+        };
+
+        file.Save(new Dictionary<string, PreferenceValue> { ["n"] = PreferenceValue.FromInt(1) });
+        file.Save(new Dictionary<string, PreferenceValue> { ["n"] = PreferenceValue.FromInt(2) });
+
+        Assert.Equal(2, seen.Count);
+        Assert.Contains("\"n\":1", seen[0], StringComparison.Ordinal);
+        Assert.Contains("\"n\":2", seen[1], StringComparison.Ordinal);
+        FolderSync.Flush(engine.DataFolder);
+        Assert.Throws<IOException>(() => FolderSync.Flush(Path.Combine(engine.DataFolder, "missing")));
+    }
+
+    [Fact]
+    public void The_backup_can_be_read_and_can_be_kept_through_the_next_save()
+    {
+        using var engine = new EngineFixture();
+        Assert.False(PreferenceStore.TryGetBackupString("default_save", out _));
+        foreach (string value in new[] { "a", "b" })
+        {
+            PreferenceStore.SetString("default_save", value);
+            PreferenceStore.Save();
+        }
+
+        Assert.Equal("a", BackupString());
+        PreferenceStore.KeepBackupAtNextSave();
+        PreferenceStore.SetString("default_save", "c");
+        PreferenceStore.Save();
+        Assert.Equal("a", BackupString());
+        PreferenceStore.SetString("default_save", "d");
+        PreferenceStore.Save();
+        Assert.Equal("c", BackupString());
+        Assert.False(PreferenceStore.TryGetBackupString("other", out _));
+
+        static string? BackupString() => PreferenceStore.TryGetBackupString("default_save", out string? text) ? text : null;
+    }
+
     private static void Restart() => PreferenceStore.Reset();
 
     private static string[] Unreadable(EngineFixture engine) =>
-        Directory.GetFiles(engine.DataFolder, "*" + PreferenceFile.UnreadableInfix + "*");
+        Directory.GetFileSystemEntries(engine.DataFolder, "*" + PreferenceFile.UnreadableInfix + "*");
 
     private static string ReadBackupString(EngineFixture engine, string key)
     {
