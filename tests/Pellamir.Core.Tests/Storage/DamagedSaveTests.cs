@@ -68,6 +68,28 @@ public sealed class DamagedSaveTests
     }
 
     [Fact]
+    public void A_large_unreadable_blob_is_kept_cut_to_the_bound_until_a_later_save_reads_back_whole_at_a_start()
+    {
+        using var fixture = new StorageFixture();
+        string blob = new('!', (SaveStorageManager.UNREADABLE_MAX_LENGTH * 2) + 5);
+        PreferenceStore.SetString(SaveStorageManager.DEFAULT_SAVE_ID, blob);
+
+        fixture.Start().Unload();
+        Assert.Equal(blob[..SaveStorageManager.UNREADABLE_MAX_LENGTH], StorageFixture.Stored(Unreadable));
+        Assert.True(fixture.Engine.Logs.Contains(LogLevel.Error, $"cut to its first {SaveStorageManager.UNREADABLE_MAX_LENGTH} of {blob.Length} characters"));
+
+        // A start that meets the same damage again keeps its one copy; the first start after a good save drops it.
+        SaveStorageManager storage = fixture.Start();
+        Assert.Equal(SaveStorageManager.UNREADABLE_MAX_LENGTH, StorageFixture.Stored(Unreadable)!.Length);
+        storage.Save(new PlayerState { coins = 3 });
+        fixture.Boot.Pause();
+        Assert.NotNull(StorageFixture.Stored(Unreadable));
+        Assert.Equal(3, fixture.Start().Load<PlayerState>()!.coins);
+        Assert.Null(StorageFixture.Stored(Unreadable));
+        Assert.False(PreferenceStore.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_blob_given_to_LoadRawSave_that_cannot_be_decoded_fails_to_the_caller_and_changes_nothing()
     {
         using var fixture = new StorageFixture();

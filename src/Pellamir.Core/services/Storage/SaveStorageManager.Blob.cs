@@ -5,6 +5,8 @@ namespace Pellamir.Core;
 
 public partial class SaveStorageManager
 {
+    private const string DamagedJson = "its JSON is damaged";
+
     /// <inheritdoc />
     public virtual long GetSaveTimestamp(string rawSave)
     {
@@ -23,11 +25,12 @@ public partial class SaveStorageManager
     public virtual string GetRawCompressedSave()
     {
         container.timestamp = UnixNow();
-        string json = Json.Serialize(container);
+        JsonResult<string> json = Json.Write(container);
 
-        // The writer reports and skips what it cannot write; a text that is not a whole object never becomes a blob.
-        if (json.Length < 2 || json[0] != '{' || json[^1] != '}') throw new InvalidOperationException("The save could not be written as JSON.");
-        return Json.Compress(json);
+        // The writer reports and skips a member it cannot write; a text that is not a whole container never becomes a blob.
+        if (json.Failed) throw new InvalidOperationException("The save could not be written as JSON.");
+        if (json.Errors > 0) Platform.Log.Warning($"The save is written without {json.Errors} part(s) that could not be written as JSON.");
+        return Json.Compress(json.Value);
     }
 
     /// <inheritdoc />
@@ -35,96 +38,134 @@ public partial class SaveStorageManager
     {
         ArgumentNullException.ThrowIfNull(rawCompressedSave);
         string json = Json.Decompress(rawCompressedSave);
-        if (!Parse(json)) return;
+        if (Json.Deserialize<SaveItemsContainer>(json) is not { } loaded) return;
+        Use(loaded);
         OnRawSaveLoaded();
     }
 
     private static long UnixNow() => Time.DeviceClock.UtcNow.ToUnixTimeSeconds();
 
-    /// <summary>Whether the text is one well-formed JSON value and nothing after it (within the reader's depth limit).</summary>
-    private static bool IsWellFormed(string json)
+    /// <summary>
+    /// What keeps the text from being a save container: null when it is one well-formed JSON object and nothing
+    /// after it (within the reader's depth limit) whose "items", when present, is a list.
+    /// </summary>
+    private static string? ShapeFailure(string json)
     {
         try
         {
             using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = Json.MaxDepth, DateParseHandling = DateParseHandling.None };
-            if (!reader.Read()) return false;
-            reader.Skip();
-            return !reader.Read();
+            if (!reader.Read()) return DamagedJson;
+            string? failure = null;
+            if (reader.TokenType != JsonToken.StartObject)
+            {
+                failure = "it holds no save container";
+                reader.Skip();
+            }
+            else
+            {
+                while (true)
+                {
+                    if (!reader.Read()) return DamagedJson;
+                    if (reader.TokenType == JsonToken.EndObject) break;
+                    if (reader.TokenType != JsonToken.PropertyName) return DamagedJson;
+                    bool isItems = string.Equals((string?)reader.Value, nameof(SaveItemsContainer.items), StringComparison.Ordinal);
+                    if (!reader.Read()) return DamagedJson;
+                    if (isItems && reader.TokenType is not (JsonToken.StartArray or JsonToken.Null)) failure = "its item list is not a list";
+                    reader.Skip();
+                }
+            }
+
+            return reader.Read() ? DamagedJson : failure;
         }
         catch (JsonException)
         {
-            return false;
+            return DamagedJson;
         }
     }
 
     /// <summary>
     /// Reads the blob under <see cref="saveId"/>. A text that cannot be decoded, is not well-formed JSON or holds
-    /// no container is kept under the backup key (logged) and the storage goes on as without a blob. A blob of
-    /// which the reader had to skip parts (a record type that no longer exists, a field of another shape) is
-    /// loaded as far as it could be read and kept under the backup key as well, since the next write drops those parts.
+    /// no container is kept under the backup key (logged) and the blob under the same key in the preference store's
+    /// backup file is tried: when it decodes the game starts from it (logged), and it is stored back under the save
+    /// key, so no later save can turn the damaged file into the backup; otherwise the storage goes on as without a
+    /// blob. A blob of which the reader had to skip parts (a record type that no longer exists, a field of another
+    /// shape) is loaded as far as it could be read and kept under the backup key as well, since the next write drops
+    /// those parts. A blob read back whole drops the copy a previous start kept.
     /// </summary>
     private void LoadFromPrefs()
     {
-        if (!PreferenceStore.TryGetString(saveId, out string? text) || text.Length == 0)
+        if (!PreferenceStore.TryGetString(saveId, out string? text))
         {
-            if (text != null) Platform.Log.Warning($"The save under \"{saveId}\" is empty; starting without saved data.");
             notLinkedItems = EnsureNotLinked(linkedItems);
             return;
         }
 
-        string? failure = null;
-        int readerErrors = 0;
-        try
+        string? failure = TryLoad(text, out int readerErrors);
+        if (failure == null)
         {
-            string json = Json.Decompress(text);
-            if (!IsWellFormed(json))
+            if (readerErrors > 0) KeepUnreadable(text, $"Parts of the save under \"{saveId}\" could not be read ({readerErrors} reader errors); the rest was loaded");
+            else DropUnreadableCopy();
+            return;
+        }
+
+        if (PreferenceStore.TryGetBackupString(saveId, out string? backup) && !string.Equals(backup, text, StringComparison.Ordinal)
+            && TryLoad(backup, out int backupErrors) == null)
+        {
+            PreferenceStore.KeepBackupAtNextSave();
+            PreferenceStore.SetString(saveId, backup);
+            string what = $"The save under \"{saveId}\" could not be read ({failure}); the game starts from the save under the same key in the backup file"
+                + (backupErrors > 0 ? $", of which {backupErrors} part(s) could not be read" : string.Empty);
+            if (text.Length > 0)
             {
-                failure = "its JSON is damaged";
+                KeepUnreadable(text, what);
             }
             else
             {
-                void CountReaderErrors(LogEntry entry)
-                {
-                    if (entry.Level == LogLevel.Warning && entry.Message.StartsWith(Json.ErrorMessagePrefix, StringComparison.Ordinal)) readerErrors++;
-                }
-
-                Platform.Log.Written += CountReaderErrors;
-                try
-                {
-                    if (!Parse(json)) failure = "it holds no save container";
-                }
-                finally
-                {
-                    Platform.Log.Written -= CountReaderErrors;
-                }
+                PreferenceStore.Save();
+                Platform.Log.Warning(what + ".");
             }
+
+            return;
+        }
+
+        if (text.Length == 0) Platform.Log.Warning($"The save under \"{saveId}\" is empty; starting without saved data.");
+        else KeepUnreadable(text, $"The save under \"{saveId}\" could not be read ({failure}); the game starts without it");
+        notLinkedItems = EnsureNotLinked(linkedItems);
+    }
+
+    /// <summary>
+    /// Decodes a blob and, when it holds a container, makes it the content (see <see cref="Use"/>). Answers null
+    /// then, with the number of reader errors (parts skipped); else what is wrong with it, and nothing changed.
+    /// </summary>
+    private string? TryLoad(string text, out int readerErrors)
+    {
+        readerErrors = 0;
+        if (text.Length == 0) return "it is empty";
+        string json;
+        try
+        {
+            json = Json.Decompress(text);
         }
         catch (Exception exception) when (exception is FormatException or InvalidDataException or IOException)
         {
             Platform.Log.Exception(exception);
-            failure = "it is not a compressed save";
+            return "it is not a compressed save";
         }
 
-        if (failure != null)
-        {
-            KeepUnreadable(text, $"The save under \"{saveId}\" could not be read ({failure}); the game starts without it");
-            notLinkedItems = EnsureNotLinked(linkedItems);
-        }
-        else if (readerErrors > 0)
-        {
-            KeepUnreadable(text, $"Parts of the save under \"{saveId}\" could not be read ({readerErrors} reader errors); the rest was loaded");
-        }
+        if (ShapeFailure(json) is { } failure) return failure;
+        JsonResult<SaveItemsContainer> read = Json.Read<SaveItemsContainer>(json);
+        if (read.Failed || read.Value == null) return "it holds no save container";
+        readerErrors = read.Errors;
+        Use(read.Value);
+        return null;
     }
 
     /// <summary>
-    /// Parses the JSON of a blob as the new content: the first entry for a bucket and a type wins; entries without
-    /// a link or an object are skipped; then raises <see cref="OnAfterLoad"/>. False (nothing changed) when the
-    /// text yields no container.
+    /// Makes a container read from a blob the new content: the first entry for a bucket and a type wins; entries
+    /// without a link or an object are skipped; then raises <see cref="OnAfterLoad"/>.
     /// </summary>
-    private bool Parse(string json)
+    private void Use(SaveItemsContainer loaded)
     {
-        SaveItemsContainer? loaded = Json.Deserialize<SaveItemsContainer>(json);
-        if (loaded == null) return false;
         loaded.items ??= new List<LinkedItem>();
         container = loaded;
 
@@ -144,24 +185,38 @@ public partial class SaveStorageManager
         notLinkedItems = EnsureNotLinked(map);
         linkedItems = map;
         OnAfterLoad();
-        return true;
     }
 
     /// <summary>
-    /// Keeps an unreadable blob under the backup key and flushes the store, so the next save point, which
-    /// writes over the save key, cannot be the end of it; then logs <paramref name="what"/> and where the text is.
+    /// Keeps an unreadable blob under the backup key (its first <see cref="UNREADABLE_MAX_LENGTH"/> characters when
+    /// longer) and flushes the store, so the next save point, which writes over the save key, cannot be the end of
+    /// it; then logs <paramref name="what"/> and where the text is. A copy kept before is replaced.
     /// </summary>
     private void KeepUnreadable(string text, string what)
     {
         string key = UnreadableKeyOf(saveId);
-        PreferenceStore.SetString(key, text);
-        bool flushed = PreferenceStore.Save();
+        string kept = text.Length > UNREADABLE_MAX_LENGTH ? text[..UNREADABLE_MAX_LENGTH] : text;
+        string cut = kept.Length < text.Length ? $", cut to its first {kept.Length} of {text.Length} characters" : string.Empty;
+        bool flushed = PreferenceStore.SetString(key, kept) && PreferenceStore.Save();
         Platform.Log.Error(flushed
-            ? $"{what}. The unread save is kept under \"{key}\"."
-            : $"{what}. The unread save is kept under \"{key}\" in memory only: the preferences could not be written.");
+            ? $"{what}. The unread save is kept under \"{key}\"{cut}."
+            : $"{what}. The unread save is kept under \"{key}\"{cut} in memory only: the preferences could not be written.");
     }
 
-    /// <summary>Rebuilds the container from the buckets, encodes it and stores it under the save key with a flush; a failure keeps the previous blob.</summary>
+    /// <summary>Removes the copy of an unreadable blob kept under the backup key, once the save under the save key has been read back whole.</summary>
+    private void DropUnreadableCopy()
+    {
+        string key = UnreadableKeyOf(saveId);
+        if (!PreferenceStore.HasKey(key)) return;
+        PreferenceStore.DeleteKey(key);
+        PreferenceStore.Save();
+        Platform.Log.Info($"The save under \"{saveId}\" was read back whole; the unread copy kept under \"{key}\" was removed.");
+    }
+
+    /// <summary>
+    /// Rebuilds the container from the buckets, encodes it and stores it under the save key with a flush. Never
+    /// throws: a failure is logged with its reason and keeps the previous blob.
+    /// </summary>
     private void WriteSave()
     {
         container.id = saveId;
@@ -179,14 +234,19 @@ public partial class SaveStorageManager
         {
             text = GetRawCompressedSave();
         }
-        catch (Exception exception) when (exception is InvalidOperationException or JsonException or IOException)
+        catch (Exception exception)
         {
             Platform.Log.Exception(exception);
             Platform.Log.Error($"The save under \"{saveId}\" was not written; the previous one stays.");
             return;
         }
 
-        PreferenceStore.SetString(saveId, text);
+        if (!PreferenceStore.SetString(saveId, text))
+        {
+            Platform.Log.Error($"The save under \"{saveId}\" was not written: the preference store refused its {text.Length} characters; the previous one stays.");
+            return;
+        }
+
         PreferenceStore.Save();
     }
 }

@@ -10,7 +10,8 @@ namespace Pellamir.Core;
 /// under <see cref="DEFAULT_SAVE_ID"/> of the preference store: Base64 of gzip of the UTF-16LE JSON of a
 /// <see cref="SaveItemsContainer"/>. The blob is read back during <see cref="Module.Init"/>, before any other
 /// module asks for its state. A stored blob that cannot be read is kept under the backup key
-/// (<see cref="UnreadableKeyOf"/>) before anything can overwrite it, and the game starts without it.
+/// (<see cref="UnreadableKeyOf"/>) before anything can overwrite it, and the game starts from the blob of the
+/// preference store's backup file when that one decodes, else without a blob. Save points never throw.
 /// Main thread only; there is no lock.
 /// </summary>
 [DefaultModule]
@@ -24,6 +25,12 @@ public partial class SaveStorageManager : Module, ISaveStorage
 
     /// <summary>Appended to the save key to name the key under which an unreadable blob is kept.</summary>
     public const string UNREADABLE_SUFFIX = "_unreadable";
+
+    /// <summary>
+    /// Most characters of an unreadable blob kept under the backup key (a save is far smaller); a longer one is
+    /// kept cut to this length, and the log says so.
+    /// </summary>
+    public const int UNREADABLE_MAX_LENGTH = 1024 * 1024;
 
     private Dictionary<string, Dictionary<string, object?>> linkedItems = new(StringComparer.Ordinal);
     private Dictionary<string, object?> notLinkedItems;
