@@ -98,7 +98,9 @@ public static class Program
             {
                 // The launcher's own loop paces real time; game code never sleeps.
                 TimeSpan wait = next - clock.Elapsed;
+#pragma warning disable RS0030 // The launcher's pacing of real time is the one loop allowed to sleep.
                 if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+#pragma warning restore RS0030
                 else if (-wait > period) next = clock.Elapsed;
                 next += period;
                 TimeSpan now = clock.Elapsed;

@@ -10,6 +10,9 @@ public sealed class SystemDeviceClock : IDeviceClock
     {
     }
 
+    // The device clock is the one place that reads the machine's clocks; everything else asks it.
+#pragma warning disable RS0030
+
     /// <inheritdoc />
     public DateTimeOffset UtcNow => DateTimeOffset.UtcNow;
 
@@ -18,4 +21,6 @@ public sealed class SystemDeviceClock : IDeviceClock
 
     /// <inheritdoc />
     public int TickCount => Environment.TickCount;
+
+#pragma warning restore RS0030
 }
