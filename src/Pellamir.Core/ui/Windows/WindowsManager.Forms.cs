@@ -2,6 +2,26 @@ namespace Pellamir.Core.Windows;
 
 public partial class WindowsManager
 {
+    /// <summary>
+    /// The window's one instance, made on first request: without a link the instance of exactly class
+    /// <typeparamref name="T"/>, made from the class's singleton template; with a link the instance made from the
+    /// link's template. Rejected with the load's error, or with an invalid-cast error when the instance is not a
+    /// <typeparamref name="T"/>.
+    /// </summary>
+    public IPromise<T> GetWindow<T>(WindowLink? link = null)
+        where T : class => registry.Get<T>(link);
+
+    /// <summary>The root canvas of <paramref name="type"/>; a default one is made when the layer has none.</summary>
+    public IRootCanvas GetRootCanvas(CanvasType type) => FindCanvas(type);
+
+    /// <summary>Shows the window once every window chained before it has hidden; resolves with it when its show is queued.</summary>
+    public IPromise<T> ShowChained<T>(WindowLink? link = null)
+        where T : class => chain.Show<T>(link);
+
+    /// <summary>As <see cref="ShowChained{T}(WindowLink)"/>, storing <paramref name="args"/> in the window before its show.</summary>
+    public IPromise<T> ShowChained<T, A>(A args, WindowLink? link = null)
+        where T : class, IWindowWithArgs<A> => chain.Show<T, A>(args, link);
+
     /// <summary>Loads (or finds) the window of <paramref name="link"/>, queues its show and resolves with it; a load failure rejects.</summary>
     public IPromise<IWindow> Show(WindowLink link) => Show<IWindow>(link);
 

@@ -16,7 +16,7 @@ public partial class WindowsManager
             return;
         }
 
-        actionQueue.Enqueue(QueuedAction.For(window.IsFullScreen ? QueuedActionKind.ShowFullScreen : QueuedActionKind.ShowSingle, window));
+        queue.Enqueue(QueuedAction.For(window.IsFullScreen ? QueuedActionKind.ShowFullScreen : QueuedActionKind.ShowSingle, window));
         ProcessActionQueue();
     }
 
@@ -33,7 +33,7 @@ public partial class WindowsManager
             return;
         }
 
-        if (window.IsShown && TopFullScreen(Stack(window.CanvasType)) == window) HideTopFullScreenWindow(window.CanvasType);
+        if (window.IsShown && WindowLayers.TopFullScreen(layers.Stack(window.CanvasType)) == window) HideTopFullScreenWindow(window.CanvasType);
     }
 
     /// <summary>
@@ -57,14 +57,14 @@ public partial class WindowsManager
     /// <summary>Queues the hide of the top full-screen window of <paramref name="type"/> (the one below is shown again) and processes the queue.</summary>
     public void HideTopFullScreenWindow(CanvasType type = CanvasType.Window)
     {
-        actionQueue.Enqueue(QueuedAction.For(QueuedActionKind.HideTopFullScreen, type));
+        queue.Enqueue(QueuedAction.For(QueuedActionKind.HideTopFullScreen, type));
         ProcessActionQueue();
     }
 
     /// <summary>Queues the hide of every shown window of <paramref name="type"/>, emptying its stack, and processes the queue.</summary>
     public void HideAll(CanvasType type = CanvasType.Window)
     {
-        actionQueue.Enqueue(QueuedAction.For(QueuedActionKind.HideAll, type));
+        queue.Enqueue(QueuedAction.For(QueuedActionKind.HideAll, type));
         ProcessActionQueue();
     }
 
@@ -72,7 +72,7 @@ public partial class WindowsManager
     public void HideSingle(Window window)
     {
         ArgumentNullException.ThrowIfNull(window);
-        actionQueue.Enqueue(QueuedAction.For(QueuedActionKind.HideSingle, window));
+        queue.Enqueue(QueuedAction.For(QueuedActionKind.HideSingle, window));
     }
 
     /// <summary>
@@ -82,9 +82,9 @@ public partial class WindowsManager
     /// </summary>
     public void CloseActiveWindow()
     {
-        foreach (CanvasType type in LayerOrder)
+        foreach (CanvasType type in WindowLayers.Order)
         {
-            List<Window> stack = Stack(type);
+            List<Window> stack = layers.Stack(type);
             if (stack.Count == 0) continue;
             Window top = stack[^1];
             if (!top.CanBeClosed) continue;
@@ -94,121 +94,7 @@ public partial class WindowsManager
     }
 
     /// <summary>Takes the oldest request off the queue and runs it, unless a show or hide animation runs; at most one per call.</summary>
-    internal void ProcessActionQueue()
-    {
-        if (IsShowingAnimation() || actionQueue.Count == 0) return;
-        QueuedAction next = actionQueue.Dequeue();
-        switch (next.Kind)
-        {
-            case QueuedActionKind.ShowSingle:
-                ShowSingle(next.Window!);
-                break;
-            case QueuedActionKind.ShowFullScreen:
-                ShowFullScreen(next.Window!);
-                break;
-            case QueuedActionKind.HidePopUp:
-                HidePopUpNow(next.Window!);
-                break;
-            case QueuedActionKind.HideSingle:
-                StartHideAnimation(One(next.Window!));
-                break;
-            case QueuedActionKind.HideTopFullScreen:
-                HideTopFullScreenNow(next.Layer);
-                break;
-            case QueuedActionKind.HideAll:
-                HideAllNow(next.Layer);
-                break;
-            case QueuedActionKind.Custom:
-                next.Action!();
-                break;
-        }
-    }
+    internal void ProcessActionQueue() => queue.Process();
 
-    private void HidePopUp(Window window) => actionQueue.Enqueue(QueuedAction.For(QueuedActionKind.HidePopUp, window));
-
-    private void ShowSingle(Window window)
-    {
-        if (window.IsShown) return;
-        Stack(window.CanvasType).Add(window);
-        StartShowAnimation(One(window));
-    }
-
-    private void ShowFullScreen(Window window)
-    {
-        if (window.IsShown) return;
-        List<Window> stack = Stack(window.CanvasType);
-        windowBuffer.Clear();
-        while (stack.Count > 0 && !stack[^1].IsFullScreen) windowBuffer.Add(Pop(stack));
-        if (stack.Count > 0) windowBuffer.Add(stack[^1]);
-        StartHideAnimation(windowBuffer);
-        ShowSingle(window);
-    }
-
-    private void HidePopUpNow(Window window)
-    {
-        if (!window.IsShown) return;
-        StartHideAnimation(One(window));
-        Stack(window.CanvasType).Remove(window);
-    }
-
-    private void HideTopFullScreenNow(CanvasType type)
-    {
-        List<Window> stack = Stack(type);
-        windowBuffer.Clear();
-        while (stack.Count > 0 && !stack[^1].IsFullScreen) windowBuffer.Add(Pop(stack));
-        if (stack.Count == 0)
-        {
-            StartHideAnimation(windowBuffer);
-            return;
-        }
-
-        windowBuffer.Add(Pop(stack));
-        bool remaining = stack.Count > 0;
-        StartHideAnimation(windowBuffer);
-        if (!remaining) return;
-
-        windowShowBuffer.Clear();
-        while (stack.Count > 0 && !stack[^1].IsFullScreen) windowShowBuffer.Add(Pop(stack));
-        if (stack.Count > 0) windowShowBuffer.Add(Pop(stack));
-        windowShowBuffer.Reverse();
-        stack.AddRange(windowShowBuffer);
-        StartShowAnimation(windowShowBuffer);
-    }
-
-    private void HideAllNow(CanvasType type)
-    {
-        List<Window> stack = Stack(type);
-        windowBuffer.Clear();
-        for (int i = stack.Count - 1; i >= 0; i--)
-        {
-            if (stack[i].IsShown && !windowBuffer.Contains(stack[i])) windowBuffer.Add(stack[i]);
-        }
-
-        stack.Clear();
-        StartHideAnimation(windowBuffer);
-    }
-
-    private List<Window> One(Window window)
-    {
-        windowShowBuffer.Clear();
-        windowShowBuffer.Add(window);
-        return windowShowBuffer;
-    }
-
-    private static Window Pop(List<Window> stack)
-    {
-        Window top = stack[^1];
-        stack.RemoveAt(stack.Count - 1);
-        return top;
-    }
-
-    private static Window? TopFullScreen(List<Window> stack)
-    {
-        for (int i = stack.Count - 1; i >= 0; i--)
-        {
-            if (stack[i].IsFullScreen) return stack[i];
-        }
-
-        return null;
-    }
+    private void HidePopUp(Window window) => queue.Enqueue(QueuedAction.For(QueuedActionKind.HidePopUp, window));
 }

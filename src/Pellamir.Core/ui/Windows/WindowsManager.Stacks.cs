@@ -3,41 +3,23 @@ namespace Pellamir.Core.Windows;
 public partial class WindowsManager
 {
     /// <summary>The bottom window of the layer's stack, or none when it is empty.</summary>
-    public IWindow? GetBottomWindow(CanvasType type = CanvasType.Window)
-    {
-        List<Window> stack = Stack(type);
-        return stack.Count == 0 ? null : stack[0];
-    }
+    public IWindow? GetBottomWindow(CanvasType type = CanvasType.Window) => layers.Bottom(type);
 
     /// <summary>The top window of the layer's stack, or none when it is empty.</summary>
-    public IWindow? GetTopWindow(CanvasType type = CanvasType.Window)
-    {
-        List<Window> stack = Stack(type);
-        return stack.Count == 0 ? null : stack[^1];
-    }
+    public IWindow? GetTopWindow(CanvasType type = CanvasType.Window) => layers.Top(type);
 
     /// <summary>The layer's stack, top first, read afresh each time the sequence is walked.</summary>
-    public IEnumerable<IWindow> GetWindowStack(CanvasType type = CanvasType.Window)
-    {
-        List<Window> stack = Stack(type);
-        for (int i = stack.Count - 1; i >= 0; i--) yield return stack[i];
-    }
+    public IEnumerable<IWindow> GetWindowStack(CanvasType type = CanvasType.Window) => layers.TopDown(type);
 
     /// <summary>Queues replacing the layer's stack with <paramref name="windows"/> (the first at the bottom) and showing it.</summary>
     public IPromise SetStack(IEnumerable<IWindow> windows, CanvasType type = CanvasType.Window)
     {
         ArgumentNullException.ThrowIfNull(windows);
         Promise promise = Promise.Create();
-        actionQueue.Enqueue(QueuedAction.Custom(() =>
+        queue.Enqueue(QueuedAction.Custom(() =>
         {
-            List<Window> stack = Stack(type);
-            stack.Clear();
-            foreach (IWindow window in windows)
-            {
-                if (window is Window made) stack.Add(made);
-            }
-
-            ShowCurrentStack(type);
+            layers.Replace(type, windows);
+            queue.ShowStack(type);
             promise.Resolve();
         }));
         ProcessActionQueue();
@@ -84,25 +66,6 @@ public partial class WindowsManager
         where W4 : class, IWindow =>
         QueueStack(type, ByClass<W1>(), ByClass<W2>(), ByClass<W3>(), ByClass<W4>());
 
-    /// <summary>
-    /// Shows the layer's stack from the top down to and including its first full-screen window (all of it when
-    /// there is none), bottom first; the windows below that full-screen window stay hidden.
-    /// </summary>
-    internal void ShowCurrentStack(CanvasType type)
-    {
-        List<Window> stack = Stack(type);
-        if (stack.Count == 0) return;
-        windowShowBuffer.Clear();
-        for (int i = stack.Count - 1; i >= 0; i--)
-        {
-            windowShowBuffer.Add(stack[i]);
-            if (stack[i].IsFullScreen) break;
-        }
-
-        windowShowBuffer.Reverse();
-        StartShowAnimation(windowShowBuffer);
-    }
-
     private Func<IPromise<IWindow>> ByClass<W>()
         where W : class, IWindow =>
         () =>
@@ -115,7 +78,7 @@ public partial class WindowsManager
     private IPromise QueueStack(CanvasType type, params Func<IPromise<IWindow>>[] loads)
     {
         Promise promise = Promise.Create();
-        actionQueue.Enqueue(QueuedAction.Custom(() =>
+        queue.Enqueue(QueuedAction.Custom(() =>
         {
             var found = new IWindow?[loads.Length];
             int pending = loads.Length;
@@ -156,7 +119,7 @@ public partial class WindowsManager
     {
         if (IsShowingAnimation())
         {
-            actionQueue.Enqueue(QueuedAction.Custom(() => ApplyStackWhenIdle(type, windows, promise)));
+            queue.Enqueue(QueuedAction.Custom(() => ApplyStackWhenIdle(type, windows, promise)));
             return;
         }
 
@@ -166,13 +129,7 @@ public partial class WindowsManager
 
     private void ApplyStack(CanvasType type, IWindow?[] windows)
     {
-        List<Window> stack = Stack(type);
-        stack.Clear();
-        foreach (IWindow? window in windows)
-        {
-            if (window is Window made) stack.Add(made);
-        }
-
-        ShowCurrentStack(type);
+        layers.Replace(type, windows);
+        queue.ShowStack(type);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Platform;
 
 namespace Pellamir.Core.Windows;
@@ -10,6 +9,13 @@ namespace Pellamir.Core.Windows;
 /// one at a time, never while a show or hide animation runs. Animations run on unscaled time. The back key is read
 /// here once per frame. Main thread only.
 /// </summary>
+/// <remarks>
+/// The manager holds the designer data and answers <see cref="IWindowsManager"/>; each part of its work keeps its own
+/// state: the instances (<see cref="WindowRegistry"/>), the layer stacks (<see cref="WindowLayers"/>), the action
+/// queue (<see cref="WindowActionQueue"/>), the animation runner (<see cref="WindowAnimationRunner"/>) with the top
+/// bar (<see cref="WindowTopBar"/>), the tooltip and transition presenter (<see cref="WindowPresenter"/>) and the
+/// chained shows (<see cref="WindowChain"/>).
+/// </remarks>
 [DefaultModule]
 public partial class WindowsManager : BehaviourModule, IWindowsManager
 {
@@ -18,8 +24,6 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
 
     /// <summary>The default seconds of each fade of a transition.</summary>
     public const float DefaultTransitionDuration = 0.25f;
-
-    private static readonly CanvasType[] LayerOrder = { CanvasType.HUD, CanvasType.Window, CanvasType.Overlay };
 
     [SerializeField]
     private AppearAnimationHandler topBarAnimation = new();
@@ -42,34 +46,35 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     [SerializeField]
     private float animationDuration = DefaultAnimationDuration;
 
-    // The stacks keep their top at the end of the list.
-    private readonly Dictionary<CanvasType, List<Window>> layers = new();
-    private readonly Dictionary<Type, Window> singletonWindowInstances = new();
-    private readonly Dictionary<WindowLink, Window> windowInstances = new();
-    private readonly List<Window> windowBuffer = new();
-    private readonly List<Window> windowShowBuffer = new();
-    private readonly Queue<QueuedAction> actionQueue = new();
-
-    private ITopBar? topBar;
-    private Vector3 topBarStartPos;
-    private SceneObject? topBarParent;
+    private readonly WindowEvents events = new();
+    private readonly WindowLayers layers = new();
+    private readonly WindowTopBar topBar = new();
+    private readonly WindowRegistry registry;
+    private readonly WindowAnimationRunner animations;
+    private readonly WindowActionQueue queue;
+    private readonly WindowPresenter presenter;
+    private readonly WindowChain chain;
     private RootCanvases? canvases;
 
-    private readonly ListenerList<Action<IWindow>> onWindowShown = new();
-    private readonly ListenerList<Action<IWindow>> onWindowWillBeShown = new();
-    private readonly ListenerList<Action<IWindow>> onWindowHidden = new();
-    private readonly ListenerList<Action<IWindow>> onWindowWillBeHidden = new();
-    private readonly ListenerList<Action<IWindow>> onWindowJustEnabled = new();
+    /// <summary>A manager without windows; its designer data is set afterwards.</summary>
+    public WindowsManager()
+    {
+        registry = new WindowRegistry(this);
+        animations = new WindowAnimationRunner(this, events, topBar);
+        queue = new WindowActionQueue(layers, animations);
+        presenter = new WindowPresenter(this);
+        chain = new WindowChain(this);
+    }
 
     /// <summary>Raised at the last step of a window's show.</summary>
     public event Action<IWindow> OnWindowShown
     {
         add
         {
-            if (value != null) onWindowShown.Add(value);
+            if (value != null) events.Shown.Add(value);
         }
 
-        remove => onWindowShown.Remove(value);
+        remove => events.Shown.Remove(value);
     }
 
     /// <summary>Raised at the first step of a window's show, before it is made visible.</summary>
@@ -77,10 +82,10 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     {
         add
         {
-            if (value != null) onWindowWillBeShown.Add(value);
+            if (value != null) events.WillBeShown.Add(value);
         }
 
-        remove => onWindowWillBeShown.Remove(value);
+        remove => events.WillBeShown.Remove(value);
     }
 
     /// <summary>Raised at the last step of a window's hide, after it was deactivated.</summary>
@@ -88,10 +93,10 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     {
         add
         {
-            if (value != null) onWindowHidden.Add(value);
+            if (value != null) events.Hidden.Add(value);
         }
 
-        remove => onWindowHidden.Remove(value);
+        remove => events.Hidden.Remove(value);
     }
 
     /// <summary>Raised at the first step of a window's hide.</summary>
@@ -99,10 +104,10 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     {
         add
         {
-            if (value != null) onWindowWillBeHidden.Add(value);
+            if (value != null) events.WillBeHidden.Add(value);
         }
 
-        remove => onWindowWillBeHidden.Remove(value);
+        remove => events.WillBeHidden.Remove(value);
     }
 
     /// <summary>Raised at the first step of a window's show, once it is visible and its start hook ran.</summary>
@@ -110,10 +115,10 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     {
         add
         {
-            if (value != null) onWindowJustEnabled.Add(value);
+            if (value != null) events.JustEnabled.Add(value);
         }
 
-        remove => onWindowJustEnabled.Remove(value);
+        remove => events.JustEnabled.Remove(value);
     }
 
     /// <summary>The animation of the top bar's appearing and leaving (designer data).</summary>
@@ -165,6 +170,9 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
         set => animationDuration = value;
     }
 
+    /// <summary>The top bar's appearing and leaving, as the designer data holds it now.</summary>
+    internal AppearAnimationHandler TopBarAnimation => topBarAnimation;
+
     /// <summary>The root canvases; collected at the start.</summary>
     private RootCanvases Canvases => canvases ??= new RootCanvases(SceneObject);
 
@@ -175,19 +183,11 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
     protected override IPromise GetInitPromise()
     {
         Canvases.Collect();
-        EnsureLayers();
-        if (Objects.IsAlive(topBarObject) && topBarObject!.GetComponent<ITopBar>() is { } bar)
-        {
-            topBar = bar;
-            bar.Init();
-            topBarStartPos = bar.RectTransform.LocalPosition;
-            topBarParent = bar.RectTransform.SceneObject.Parent;
-            bar.IsShown = false;
-        }
-
+        layers.Ensure();
+        topBar.Take(topBarObject);
         foreach (Window template in AssetCache.GetTemplates<Window>().ToList())
         {
-            if (template.GetType().IsDefined(typeof(WarmUpInstanceAttribute), inherit: false)) InstantiateWindow(template, null);
+            if (template.GetType().IsDefined(typeof(WarmUpInstanceAttribute), inherit: false)) registry.Instantiate(template, null);
         }
 
         return Promise.Resolved();
@@ -200,19 +200,6 @@ public partial class WindowsManager : BehaviourModule, IWindowsManager
         ProcessActionQueue();
     }
 
-    private void EnsureLayers()
-    {
-        foreach (CanvasType type in LayerOrder)
-        {
-            if (!layers.ContainsKey(type)) layers.Add(type, new List<Window>());
-        }
-    }
-
-    private List<Window> Stack(CanvasType type)
-    {
-        if (layers.TryGetValue(type, out List<Window>? stack)) return stack;
-        stack = new List<Window>();
-        layers.Add(type, stack);
-        return stack;
-    }
+    /// <summary>The first root canvas of <paramref name="type"/>; a default one is made (with a warning) when there is none.</summary>
+    internal RootCanvas FindCanvas(CanvasType type) => Canvases.Find(type);
 }

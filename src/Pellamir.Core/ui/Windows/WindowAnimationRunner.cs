@@ -3,112 +3,98 @@ using Platform;
 
 namespace Pellamir.Core.Windows;
 
-public partial class WindowsManager
+/// <summary>
+/// Runs the window manager's show and hide animations as routines on its object, on unscaled time: at most one show
+/// and one hide at a time, each over its own copy of the windows. The first step raises the will-be events and the
+/// start hooks and decides the top bar; the last raises the done events and the end hooks. A faulty listener, hook or
+/// animation is logged and passed over, so the action queue, which waits while an animation runs, is never held up.
+/// Main thread only.
+/// </summary>
+internal sealed class WindowAnimationRunner
 {
-    private readonly List<Window> animationShowWindowBuffer = new();
-    private readonly List<Window> animationHideWindowBuffer = new();
-    private RoutineHandle? showRoutine;
-    private RoutineHandle? hideRoutine;
+    private readonly WindowsManager manager;
+    private readonly WindowEvents events;
+    private readonly WindowTopBar topBar;
+    private readonly List<Window> showWindows = new();
+    private readonly List<Window> hideWindows = new();
 
     // Set before a routine's first step and cleared by its last one, so a routine that ends within its start
     // leaves nothing behind; the handles alone cannot tell, as they are handed out only after the first step.
     private bool showRunning;
     private bool hideRunning;
 
-    /// <summary>Whether a show or a hide animation runs; the action queue waits meanwhile.</summary>
-    public bool IsShowingAnimation() => showRunning || hideRunning;
-
-    /// <summary>Shows or hides the top bar, when there is one.</summary>
-    public void SetTopBarShown(bool visible)
+    public WindowAnimationRunner(WindowsManager manager, WindowEvents events, WindowTopBar topBar)
     {
-        if (topBar != null) topBar.IsShown = visible;
+        this.manager = manager;
+        this.events = events;
+        this.topBar = topBar;
     }
 
-    /// <summary>The top bar, or none.</summary>
-    public ITopBar? GetTopBar() => topBar;
-
-    /// <summary>Puts the top bar back under its start parent, at scale 1 and its start position; nothing without a top bar.</summary>
-    public void ResetTopBarPos()
-    {
-        if (topBar == null) return;
-        RectTransform rect = topBar.RectTransform;
-        rect.SceneObject.SetParent(topBarParent);
-        rect.LocalScale = System.Numerics.Vector3.One;
-        rect.LocalPosition = topBarStartPos;
-    }
+    /// <summary>Whether a show or a hide animation runs.</summary>
+    public bool IsRunning => showRunning || hideRunning;
 
     /// <summary>Starts the show animation of <paramref name="windows"/> (copied at once); nothing for an empty list.</summary>
-    internal void StartShowAnimation(List<Window> windows)
+    public void StartShow(List<Window> windows)
     {
         if (windows.Count == 0) return;
         showRunning = true;
-        RoutineHandle handle = StartRoutine(AnimationRoutine(true, windows));
-        if (!handle.IsRunning && showRunning)
-        {
-            // The routine could not start (the manager's object is inactive): the queue must not wait for it forever.
-            showRunning = false;
-            return;
-        }
+        RoutineHandle handle = manager.StartRoutine(Animation(true, windows));
 
-        showRoutine = showRunning ? handle : null;
+        // The routine could not start (the manager's object is inactive): the queue must not wait for it forever.
+        if (!handle.IsRunning && showRunning) showRunning = false;
     }
 
     /// <summary>Starts the hide animation of <paramref name="windows"/> (copied at once); nothing for an empty list.</summary>
-    internal void StartHideAnimation(List<Window> windows)
+    public void StartHide(List<Window> windows)
     {
         if (windows.Count == 0) return;
         hideRunning = true;
-        RoutineHandle handle = StartRoutine(AnimationRoutine(false, windows));
-        if (!handle.IsRunning && hideRunning)
-        {
-            hideRunning = false;
-            return;
-        }
-
-        hideRoutine = hideRunning ? handle : null;
+        RoutineHandle handle = manager.StartRoutine(Animation(false, windows));
+        if (!handle.IsRunning && hideRunning) hideRunning = false;
     }
 
-    private IEnumerator AnimationRoutine(bool show, List<Window> list)
+    private IEnumerator Animation(bool show, List<Window> list)
     {
-        List<Window> windows = show ? animationShowWindowBuffer : animationHideWindowBuffer;
+        List<Window> windows = show ? showWindows : hideWindows;
         windows.Clear();
         windows.AddRange(list);
         bool topBarShown = false;
         bool topBarHidden = false;
         bool topBarDecided = false;
+        ITopBar? bar = topBar.Bar;
         foreach (Window window in windows)
         {
             if (show)
             {
-                onWindowWillBeShown.Raise<IWindow>(window);
+                events.WillBeShown.Raise<IWindow>(window);
                 window.SetShown();
                 RunHook(window, WindowHook.StartShowing);
-                if (window.IsFullScreen && !topBarDecided && topBar != null)
+                if (window.IsFullScreen && !topBarDecided && bar != null)
                 {
-                    if (window.ShowTopBar && !topBar.IsShown)
+                    if (window.ShowTopBar && !bar.IsShown)
                     {
                         topBarShown = true;
-                        topBar.IsShown = true;
+                        bar.IsShown = true;
                         topBarDecided = true;
                     }
-                    else if (!window.ShowTopBar && topBar.IsShown)
+                    else if (!window.ShowTopBar && bar.IsShown)
                     {
                         topBarHidden = true;
                         topBarDecided = true;
                     }
                 }
 
-                onWindowJustEnabled.Raise<IWindow>(window);
+                events.JustEnabled.Raise<IWindow>(window);
             }
             else
             {
-                onWindowWillBeHidden.Raise<IWindow>(window);
+                events.WillBeHidden.Raise<IWindow>(window);
                 RunHook(window, WindowHook.StartHiding);
             }
         }
 
         float time = 0f;
-        float duration = animationDuration;
+        float duration = manager.AnimationDuration;
         while (time < duration)
         {
             Animate(windows, show, topBarShown, topBarHidden, time / duration);
@@ -124,42 +110,35 @@ public partial class WindowsManager
             {
                 window.RectTransform.SceneObject.SetAsLastSibling();
                 RunHook(window, WindowHook.Shown);
-                onWindowShown.Raise<IWindow>(window);
+                events.Shown.Raise<IWindow>(window);
                 if (topBarShown)
                 {
                     topBarShown = false;
-                    ResetTopBarPos();
+                    topBar.Rest();
                 }
 
                 if (topBarHidden)
                 {
                     topBarHidden = false;
-                    SetTopBarShown(false);
-                    ResetTopBarPos();
+                    topBar.SetShown(false);
+                    topBar.Rest();
                 }
             }
             else
             {
                 window.SetHidden();
                 RunHook(window, WindowHook.Hidden);
-                onWindowHidden.Raise<IWindow>(window);
+                events.Hidden.Raise<IWindow>(window);
             }
         }
 
-        if (show)
-        {
-            showRunning = false;
-            showRoutine = null;
-        }
-        else
-        {
-            hideRunning = false;
-            hideRoutine = null;
-        }
+        if (show) showRunning = false;
+        else hideRunning = false;
     }
 
     private void Animate(List<Window> windows, bool show, bool topBarShown, bool topBarHidden, float t)
     {
+        AppearAnimationHandler topBarAnimation = manager.TopBarAnimation;
         if ((topBarShown || topBarHidden) && topBarAnimation.HasValue && topBarAnimation.Value is { } bar) Drive(bar, topBarShown, t);
         foreach (Window window in windows)
         {
@@ -180,8 +159,6 @@ public partial class WindowsManager
         }
     }
 
-    // A faulty listener or hook is logged and passed over: an animation that stopped half-way would block the
-    // action queue for the rest of the run.
     private static void RunHook(Window window, WindowHook hook)
     {
         try

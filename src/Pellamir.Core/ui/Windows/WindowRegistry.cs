@@ -2,9 +2,19 @@ using Platform;
 
 namespace Pellamir.Core.Windows;
 
-public partial class WindowsManager
+/// <summary>
+/// The window manager's instances: one per window template, registered by link or, for a template at a singleton
+/// address, by class; made on first request, placed on their layer's root canvas and hidden. Main thread only.
+/// </summary>
+internal sealed class WindowRegistry
 {
     private const string SingletonLoadError = "<b>Cannot load singleton Window of type {0}. Add [AddrSingleton] attribute to it in order to load it using its type.</b>";
+
+    private readonly WindowsManager manager;
+    private readonly Dictionary<Type, Window> singletonWindowInstances = new();
+    private readonly Dictionary<WindowLink, Window> windowInstances = new();
+
+    public WindowRegistry(WindowsManager manager) => this.manager = manager;
 
     /// <summary>
     /// The window's one instance, made on first request: without a link the instance of exactly class
@@ -12,7 +22,7 @@ public partial class WindowsManager
     /// link's template. Rejected with the load's error, or with an invalid-cast error when the instance is not a
     /// <typeparamref name="T"/>.
     /// </summary>
-    public IPromise<T> GetWindow<T>(WindowLink? link = null)
+    public IPromise<T> Get<T>(WindowLink? link = null)
         where T : class
     {
         Promise<T> promise = Promise<T>.Create();
@@ -21,16 +31,13 @@ public partial class WindowsManager
         return promise;
     }
 
-    /// <summary>The root canvas of <paramref name="type"/>; a default one is made when the layer has none.</summary>
-    public IRootCanvas GetRootCanvas(CanvasType type) => FindCanvas(type);
-
     /// <summary>
     /// Makes the one instance of <paramref name="template"/>: placed on its layer's root canvas, hidden, registered
     /// under <paramref name="link"/> or, without one, under its class, and warmed up once the modules are up. A second
     /// instance for a link, or for a class that has a singleton instance, is refused with an error; answers the new
     /// instance, or none when refused.
     /// </summary>
-    internal Window? InstantiateWindow(Window template, WindowLink? link)
+    public Window? Instantiate(Window template, WindowLink? link)
     {
         string className = template.GetType().Name;
         if (link != null && windowInstances.ContainsKey(link))
@@ -47,9 +54,9 @@ public partial class WindowsManager
 
         Window window = Templates.Instantiate(template);
         window.SceneObject.Name = template.SceneObject.Name;
-        window.Init(this);
+        window.Init(manager);
         RectTransform rect = window.RectTransform;
-        rect.SceneObject.SetParent(FindCanvas(window.CanvasType).RectTransform.SceneObject);
+        rect.SceneObject.SetParent(manager.FindCanvas(window.CanvasType).RectTransform.SceneObject);
         rect.LocalScale = System.Numerics.Vector3.One;
         rect.LocalRotation = System.Numerics.Quaternion.Identity;
         RectTransform templateRect = template.RectTransform;
@@ -62,9 +69,6 @@ public partial class WindowsManager
         Core.App.WaitForState(AppState.ModulesInitialized, window.WarmUp);
         return window;
     }
-
-    /// <summary>The first root canvas of <paramref name="type"/>; a default one is made (with a warning) when there is none.</summary>
-    internal RootCanvas FindCanvas(CanvasType type) => Canvases.Find(type);
 
     private void GetSingletonWindow<T>(Promise<T> promise)
         where T : class
@@ -93,7 +97,7 @@ public partial class WindowsManager
                     return;
                 }
 
-                Settle(InstantiateWindow(template, null), promise);
+                Settle(Instantiate(template, null), promise);
             })
             .Catch(error =>
             {
@@ -126,7 +130,7 @@ public partial class WindowsManager
                     return;
                 }
 
-                Settle(InstantiateWindow(template, link), promise);
+                Settle(Instantiate(template, link), promise);
             },
             error => promise.Reject(error));
     }

@@ -1,17 +1,24 @@
 namespace Pellamir.Core.Windows;
 
-public partial class WindowsManager
+/// <summary>
+/// The window manager's chained shows: each window is shown once every window chained before it has hidden; a window
+/// that cannot be loaded gives its place up at once. Main thread only.
+/// </summary>
+internal sealed class WindowChain
 {
     // One entry per chained window shown or waiting; an entry resolves when its window's hide has ended.
     private readonly LinkedList<Promise> currentChainedWindowQueue = new();
+    private readonly WindowsManager manager;
+
+    public WindowChain(WindowsManager manager) => this.manager = manager;
 
     /// <summary>Shows the window once every window chained before it has hidden; resolves with it when its show is queued.</summary>
-    public IPromise<T> ShowChained<T>(WindowLink? link = null)
+    public IPromise<T> Show<T>(WindowLink? link)
         where T : class =>
         ShowChainedWindow<T>(link, static _ => { });
 
-    /// <summary>As <see cref="ShowChained{T}(WindowLink)"/>, storing <paramref name="args"/> in the window before its show.</summary>
-    public IPromise<T> ShowChained<T, A>(A args, WindowLink? link = null)
+    /// <summary>As <see cref="Show{T}(WindowLink)"/>, storing <paramref name="args"/> in the window before its show.</summary>
+    public IPromise<T> Show<T, A>(A args, WindowLink? link)
         where T : class, IWindowWithArgs<A> =>
         ShowChainedWindow<T>(link, window => window.SetArgs(args));
 
@@ -43,11 +50,11 @@ public partial class WindowsManager
         where T : class
     {
         Promise hidden = Promise.Create();
-        GetWindow<T>(link)
+        manager.GetWindow<T>(link)
             .Done(window =>
             {
                 onShow(window);
-                Show(window as Window);
+                manager.Show(window as Window);
                 result.Resolve(window);
                 if (window is IWindow shown) shown.HidePromise.Always(hidden.Resolve);
                 else hidden.Resolve();
