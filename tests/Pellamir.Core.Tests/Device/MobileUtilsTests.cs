@@ -32,7 +32,7 @@ public sealed class MobileUtilsTests
     [Theory]
     [InlineData("ad-0001", "", "ad-0001", null)]
     [InlineData("", "tracking limited", null, "Cannot get Advertising Identifier: tracking limited")]
-    public async Task An_answer_from_another_thread_settles_on_the_main_thread_before_the_timeout(string answer, string error, string? expected, string? logged)
+    public void An_answer_from_another_thread_settles_on_the_main_thread_before_the_timeout(string answer, string error, string? expected, string? logged)
     {
         using var engine = new EngineFixture(hookAssemblies: typeof(App).Assembly);
         engine.Step();
@@ -42,7 +42,10 @@ public sealed class MobileUtilsTests
         int settledOn = -1;
         id.Done(_ => settledOn = Environment.CurrentManagedThreadId);
 
-        await Task.Run(() => source.Answer(answer, error));
+        // A thread of its own: a pool thread could be the very thread this test runs on.
+        var device = new Thread(() => source.Answer(answer, error));
+        device.Start();
+        device.Join();
         Assert.Equal(PromiseState.Pending, id.CurrentState);
         engine.Step();
 
