@@ -48,7 +48,8 @@ public sealed class AudioClip : DataAsset
     public static AudioClip FromBytes(ReadOnlySpan<byte> bytes)
     {
         AudioClip clip = CreateInstance<AudioClip>();
-        clip.Apply(Inspect(bytes), bytes.ToArray());
+        byte[] copy = bytes.ToArray();
+        clip.Apply(Inspect(copy), copy);
         return clip;
     }
 
@@ -84,7 +85,7 @@ public sealed class AudioClip : DataAsset
     }
 
     /// <summary>Reads the headers of WAVE or Ogg Vorbis bytes.</summary>
-    internal static AudioClipInfo Inspect(ReadOnlySpan<byte> bytes)
+    internal static AudioClipInfo Inspect(byte[] bytes)
     {
         if (WavHeader.Matches(bytes)) return WavHeader.Read(bytes);
         if (OggHeader.Matches(bytes)) return OggHeader.Read(bytes);

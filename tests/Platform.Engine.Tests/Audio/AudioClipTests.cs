@@ -28,13 +28,15 @@ public sealed class AudioClipTests
         Assert.Equal(50, clip.Samples);
     }
 
-    [Fact]
-    public void An_ogg_vorbis_file_gives_its_rate_from_the_first_page_and_its_length_from_the_last_position()
+    [Theory]
+    [InlineData("silence-stereo-44100.ogg", 2, 44100, 66150, 1.5f)]
+    [InlineData("tone-mono-8000.ogg", 1, 8000, 2000, 0.25f)]
+    public void An_ogg_vorbis_file_gives_its_channels_rate_and_length(string file, int channels, int rate, int frames, float seconds)
     {
-        AudioClip clip = AudioClip.FromBytes(Ogg(channels: 2, rate: 44100, lastGranule: 66150));
+        AudioClip clip = AudioClip.FromBytes(OggFile(file));
 
-        Assert.Equal((AudioFileFormat.Ogg, 2, 44100, 66150L), (clip.Format, clip.Channels, clip.Frequency, clip.Samples));
-        Assert.Equal(1.5f, clip.Length, 4);
+        Assert.Equal((AudioFileFormat.Ogg, channels, rate, (long)frames), (clip.Format, clip.Channels, clip.Frequency, clip.Samples));
+        Assert.Equal(seconds, clip.Length, 4);
     }
 
     [Theory]
@@ -42,6 +44,7 @@ public sealed class AudioClipTests
     [InlineData("compressed wave")]
     [InlineData("wave without data")]
     [InlineData("ogg of another codec")]
+    [InlineData("ogg cut inside its headers")]
     public void Data_the_engine_does_not_read_is_refused(string kind)
     {
         byte[] data = kind switch
@@ -49,7 +52,8 @@ public sealed class AudioClipTests
             "not a sound" => "hello, world"u8.ToArray(),
             "compressed wave" => Wav(1, 8000, 4, 10, formatTag: 2),
             "wave without data" => Wav(1, 8000, 16, 10)[..36],
-            _ => Ogg(1, 8000, 10, codec: "\u0080theora"),
+            "ogg of another codec" => Ogg("\u0080theora"),
+            _ => OggFile("tone-mono-8000.ogg")[..200],
         };
 
         Assert.Throws<InvalidDataException>(() => AudioClip.FromBytes(data));
@@ -126,13 +130,14 @@ public sealed class AudioClipTests
         return stream.ToArray();
     }
 
-    private static byte[] Ogg(int channels, int rate, long lastGranule, string codec = "\u0001vorbis")
+    private static byte[] OggFile(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Audio", "Files", name));
+
+    // An Ogg stream whose first packet names another codec.
+    private static byte[] Ogg(string codec)
     {
         var identification = new byte[30];
         for (int i = 0; i < 7; i++) identification[i] = (byte)codec[i];
-        identification[11] = (byte)channels;
-        BinaryPrimitives.WriteInt32LittleEndian(identification.AsSpan(12), rate);
-        return [.. Page(0, identification), .. Page(-1, new byte[40]), .. Page(lastGranule, new byte[20])];
+        return [.. Page(0, identification), .. Page(10, new byte[20])];
     }
 
     private static byte[] Page(long granule, byte[] packet)
