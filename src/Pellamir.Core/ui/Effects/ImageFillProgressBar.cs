@@ -3,13 +3,10 @@ using Platform;
 namespace Pellamir.Core.Views;
 
 /// <summary>A progress bar drawn as an image's fill amount, with an optional "current/total" text.</summary>
-public sealed class ImageFillProgressBar : Component, IProgressBar
+public sealed class ImageFillProgressBar : CountedProgressBar
 {
     [SerializeField]
     private Image? barImage;
-
-    [SerializeField]
-    private GenericText amountText = new();
 
     /// <summary>The image whose fill shows the progress.</summary>
     public Image? BarImage
@@ -21,20 +18,13 @@ public sealed class ImageFillProgressBar : Component, IProgressBar
     /// <summary>Where "current/total" goes; unassigned shows no text.</summary>
     public GenericText AmountText
     {
-        get => amountText;
-        set => amountText = value ?? new GenericText();
+        get => CountText;
+        set => CountText = value;
     }
 
     /// <inheritdoc />
-    public void SetUp(float progressNormalized)
+    public override void SetUp(float progressNormalized)
     {
         if (Objects.IsAlive(barImage)) barImage!.FillAmount = progressNormalized;
-    }
-
-    /// <inheritdoc />
-    public void SetUp(int current, int total)
-    {
-        SetUp(BarText.Fraction(current, total));
-        if (amountText.HasValue) amountText.Text = BarText.Amount(current, total);
     }
 }
