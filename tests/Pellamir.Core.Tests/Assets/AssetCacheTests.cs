@@ -93,6 +93,7 @@ public sealed class AssetCacheTests
     public void A_failed_loader_initialisation_rejects_every_waiting_label_and_the_next_preload_tries_again()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("is a file");
         string notAFolder = Path.Combine(cache.Engine.DataFolder, "catalog.txt");
         File.WriteAllText(notAFolder, "not a folder");
         AssetCatalog.Root = notAFolder;
@@ -117,6 +118,7 @@ public sealed class AssetCacheTests
     public void A_preload_that_finishes_after_Dispose_files_nothing_releases_its_batch_and_is_rejected()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("was emptied while the label");
         cache.WriteCatalogFile("prewarm.json", PrewarmFile);
         AssetHandle<TestConfig> own = AssetLoader.LoadAsset<TestConfig>("Configs/Music");
         cache.Settle(own.GetPromise());
@@ -145,6 +147,7 @@ public sealed class AssetCacheTests
     public void GetAsset_gives_none_and_logs_only_for_an_address_that_is_not_preloaded(string address, bool logged)
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Cannot get preloaded asset");
         cache.Register<OtherAsset>("Configs/Other", "Prewarm");
         cache.Settle(AssetCache.PreloadAll("Prewarm"));
 
@@ -175,6 +178,7 @@ public sealed class AssetCacheTests
     public void Singleton_assets_live_at_their_folder_and_short_type_name()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("[AddrSingleton] attribute is missing");
         TestBootConfig boot = cache.Register<TestBootConfig>("Configs/TestBootConfig");
 
         Assert.True(AssetCache.TryGetSingletonAddress(typeof(DerivedBootConfig), out string? derived));
@@ -201,6 +205,8 @@ public sealed class AssetCacheTests
     public void LoadTemplate_files_a_template_with_the_component_and_rejects_one_without_it()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("No asset that can be loaded as SceneObject");
+        cache.ExpectError("Operation is not valid due to the current state");
         cache.RegisterTemplate<Marker>("Views/Marked");
 
         IPromise<Marker> marked = AssetCache.LoadTemplate<Marker>("Views/Marked");
@@ -224,6 +230,8 @@ public sealed class AssetCacheTests
     public void Without_remote_content_the_update_check_finds_nothing_and_no_download_is_reported()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Error trying to get download size");
+        cache.ExpectError("no resource locator");
         int calls = 0;
 
         IPromise download = AssetCache.DownloadUpdatesIfNeeded((_, _) => calls++);
@@ -258,6 +266,7 @@ public sealed class AssetCacheTests
     public void Bridge_promises_settle_at_once_for_a_done_handle_and_reject_with_the_operation_s_exception()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("No asset that can be loaded as TestConfig");
         AssetHandle<TestConfig> missing = AssetLoader.LoadAsset<TestConfig>("Configs/Nowhere");
         cache.Engine.Step();
         Exception? error = null;

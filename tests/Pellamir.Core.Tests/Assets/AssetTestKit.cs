@@ -1,20 +1,22 @@
 using Pellamir.Core;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Assets;
 
-/// <summary>A fresh headless engine with an empty asset cache, emptied again afterwards.</summary>
+/// <summary>A fresh framework (so an empty asset cache) on a fresh headless engine, with the framework fixture's teardown checks.</summary>
 internal sealed class CacheFixture : IDisposable
 {
     public CacheFixture()
     {
-        Engine = new EngineFixture();
-        AssetCache.Dispose();
+        Framework = new FrameworkFixture();
         AssetCatalog.AllowAssembly(typeof(CacheFixture).Assembly);
     }
 
-    public EngineFixture Engine { get; }
+    public FrameworkFixture Framework { get; }
+
+    public EngineFixture Engine => Framework.Engine;
 
     public LogCapture Logs => Engine.Logs;
 
@@ -46,11 +48,10 @@ internal sealed class CacheFixture : IDisposable
     /// <summary>Runs frames until the promise has settled.</summary>
     public void Settle(IBasePromise promise) => Assert.True(Engine.StepUntil(() => promise.CurrentState != PromiseState.Pending, maxFrames: 20));
 
-    public void Dispose()
-    {
-        AssetCache.Dispose();
-        Engine.Dispose();
-    }
+    /// <summary>Declares errors the test expects (see <see cref="FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => Framework.ExpectError(fragment);
+
+    public void Dispose() => Framework.Dispose();
 }
 
 /// <summary>A designer configuration.</summary>

@@ -61,6 +61,9 @@ public sealed class BootSequenceTests
     public void A_boot_that_cannot_load_its_configuration_creates_no_app_and_shows_why(bool unreadableCatalog, string reason)
     {
         using var fixture = new BootFixture(withConfig: false);
+        fixture.ExpectError("The game could not start");
+        fixture.ExpectError("No asset that can be loaded as BootConfig");
+        fixture.ExpectError("is a file");
         if (unreadableCatalog)
         {
             string file = Path.Combine(fixture.Engine.DataFolder, "not-a-folder");

@@ -76,5 +76,8 @@ internal sealed class BootFixture : IDisposable
         if (clearJournal) Boot.Journal.Clear();
     }
 
+    /// <summary>Declares errors the test expects (see <see cref="Pellamir.Testing.FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => App.ExpectError(fragment);
+
     public void Dispose() => App.Dispose();
 }

@@ -67,6 +67,7 @@ public sealed class LifecycleEventTests
     public void A_throwing_subscriber_ahead_of_the_save_storage_is_logged_and_the_save_is_still_written(string step)
     {
         using var fixture = new BootFixture();
+        fixture.ExpectError("subscriber broke");
         fixture.App.Manifest<ISaveStorage, SaveStorageManager>();
         fixture.Boot.OnPaused += () => throw new InvalidOperationException("pause subscriber broke");
         fixture.Boot.OnFocused += _ => throw new InvalidOperationException("focus subscriber broke");

@@ -12,6 +12,7 @@ public sealed class GlobalEventTests
     public void An_event_raised_through_a_link_calls_its_listeners_and_a_failing_one_is_logged_while_the_others_run()
     {
         using var cache = Preloaded();
+        cache.ExpectError("Exception thrown while trying to invoke");
         var link = Link.Create<GlobalEventLink>(Click);
         var calls = new List<string>();
         link.AddListener(() => calls.Add("first"));
@@ -94,6 +95,7 @@ public sealed class GlobalEventTests
     public void A_link_to_an_event_that_is_not_loaded_logs_what_it_could_not_do(string operation, string message)
     {
         using var cache = Preloaded();
+        cache.ExpectError("Events/Missing");
         var link = Link.Create<GlobalEventLink>("Events/Missing");
 
         bool removed = Run(link, operation);

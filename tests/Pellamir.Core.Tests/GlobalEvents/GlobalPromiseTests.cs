@@ -69,6 +69,7 @@ public sealed class GlobalPromiseTests
     public void A_link_forwards_to_its_asset_and_a_link_to_a_missing_asset_never_leaves_its_caller_waiting()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Promises/Missing");
         GlobalPromise asset = cache.Register<GlobalPromise>("Promises/Ready", AddrLabels.Prewarm);
         cache.Settle(AssetCache.PreloadAll(AddrLabels.Prewarm));
         var link = Link.Create<GlobalPromiseLink>("Promises/Ready");

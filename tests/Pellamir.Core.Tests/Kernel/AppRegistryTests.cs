@@ -43,6 +43,7 @@ public sealed class AppRegistryTests
     public void Undefined_modules_and_links_are_answered_with_warnings_and_rejections_never_with_exceptions()
     {
         using var app = new AppFixture();
+        app.ExpectError("Module interface type not found!");
         app.Start();
         App core = App.Core!;
         IGamma? cached = null;
@@ -62,6 +63,7 @@ public sealed class AppRegistryTests
     public void A_factory_that_delivers_no_module_fails_the_creation_without_a_set_up()
     {
         using var app = new AppFixture();
+        app.ExpectError("NotAModule");
         app.Manifest(new ModuleLink(typeof(NotAModule), typeof(IBeta)), initializeOnLoad: false, createAfterAppLoaded: false);
         app.Start();
 
@@ -76,6 +78,7 @@ public sealed class AppRegistryTests
     public void A_module_whose_unload_throws_is_logged_and_the_others_still_unload()
     {
         using var app = new AppFixture();
+        app.ExpectError("unload failed");
         app.Manifest<IFaulty, ThrowingUnload>();
         app.Manifest<IGamma, RecordedUnload>();
         app.Start();

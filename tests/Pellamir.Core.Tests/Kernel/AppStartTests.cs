@@ -80,6 +80,7 @@ public sealed class AppStartTests
     public void A_dependency_cycle_is_reported_once_and_the_start_completes_with_both_modules_initialised_once()
     {
         using var app = new AppFixture();
+        app.ExpectError("Circular dependency detected");
         app.Manifest<ICycleA, CycleA>();
         app.Manifest<ICycleB, CycleB>(initializeOnLoad: false, createAfterAppLoaded: false);
 
@@ -100,6 +101,11 @@ public sealed class AppStartTests
     public void A_module_that_cannot_start_is_reported_and_its_dependent_still_starts(Type faulty, string? failure)
     {
         using var app = new AppFixture();
+        app.ExpectError("IFaulty");
+        app.ExpectError("OnInit failed");
+        app.ExpectError("component start failed");
+        app.ExpectError("no init promise");
+        app.ExpectError("rejected start");
         app.Manifest(new ModuleLink(typeof(NeedsFaulty), typeof(IAlpha)));
         app.Manifest(new ModuleLink(faulty, typeof(IFaulty)), initializeOnLoad: false, createAfterAppLoaded: false);
 

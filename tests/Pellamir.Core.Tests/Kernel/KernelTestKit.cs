@@ -1,25 +1,32 @@
 using Pellamir.Core;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Kernel;
 
 /// <summary>
-/// A fresh headless engine, an empty asset cache and a fresh application side for one test; manifests are registered
-/// in the catalog from code. The application is process-wide, so the fixture puts its class-wide side back both ways.
+/// A fresh framework on a fresh headless engine for one test, with the framework fixture's teardown checks;
+/// manifests are registered in the catalog from code.
 /// </summary>
 internal sealed class AppFixture : IDisposable
 {
     public AppFixture()
     {
-        App.ResetForTests();
-        Engine = new EngineFixture();
-        AssetCache.Dispose();
+        Framework = new FrameworkFixture();
+
+        // A test start defines only the modules it needs; the start logs each built-in one it cannot find.
+        Framework.ExpectError(MissingModule);
         Journal.Clear();
         Controlled.Reset();
     }
 
-    public EngineFixture Engine { get; }
+    /// <summary>What the start logs for a built-in module that the test did not define.</summary>
+    public const string MissingModule = "Module not found!";
+
+    public FrameworkFixture Framework { get; }
+
+    public EngineFixture Engine => Framework.Engine;
 
     public LogCapture Logs => Engine.Logs;
 
@@ -56,12 +63,10 @@ internal sealed class AppFixture : IDisposable
     /// <summary>The info lines of the log that start with <paramref name="prefix"/>, in order.</summary>
     public string[] Lines(string prefix) => Logs.Messages(LogLevel.Info).Where(m => m.StartsWith(prefix, StringComparison.Ordinal)).ToArray();
 
-    public void Dispose()
-    {
-        App.ResetForTests();
-        AssetCache.Dispose();
-        Engine.Dispose();
-    }
+    /// <summary>Declares errors the test expects (see <see cref="FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => Framework.ExpectError(fragment);
+
+    public void Dispose() => Framework.Dispose();
 }
 
 /// <summary>Counts the creations it is asked for and hands them to the manifest factory.</summary>

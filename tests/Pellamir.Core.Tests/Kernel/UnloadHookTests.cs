@@ -31,6 +31,7 @@ public sealed class UnloadHookTests
     public void Hooks_run_in_order_once_each_past_one_that_throws_which_is_logged()
     {
         using var app = new AppFixture();
+        app.ExpectError("hook down");
         Journal.Clear();
         App.AddUnloadHook(Throwing);
         App.AddUnloadHook(Recording);

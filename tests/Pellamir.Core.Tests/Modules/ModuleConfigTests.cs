@@ -22,6 +22,8 @@ public sealed class ModuleConfigTests
     public void The_module_log_writes_only_when_switched_on(string? configAddress, bool enableDebugLog, bool writes)
     {
         using var cache = Preloaded();
+        cache.ExpectError("Cannot get preloaded asset");
+        cache.ExpectError("module error");
         var module = new ProbeModule { DebugLog = enableDebugLog };
         if (configAddress != null) module.SetConfig(Link.Create<ModuleConfigLink>(configAddress));
 
@@ -43,6 +45,7 @@ public sealed class ModuleConfigTests
     public void GetModuleConfig_answers_the_preloaded_asset_only_when_it_is_of_the_asked_class(string? configAddress, bool found)
     {
         using var cache = Preloaded();
+        cache.ExpectError("Cannot get preloaded asset");
         var module = new ProbeModule();
         if (configAddress != null) module.SetConfig(Link.Create<ModuleConfigLink>(configAddress));
 
@@ -61,6 +64,9 @@ public sealed class ModuleConfigTests
     public void GetModuleConfigAsync_settles_with_the_asset_none_or_the_error(string? configAddress, string outcome, string? error)
     {
         using var cache = Preloaded();
+        cache.ExpectError("Configs/Missing");
+        cache.ExpectError("Link doesn't have any value");
+        cache.ExpectError("Module config not found");
         var module = new ProbeModule();
         if (configAddress != null) module.SetConfig(Link.Create<ModuleConfigLink>(configAddress));
 
@@ -79,6 +85,7 @@ public sealed class ModuleConfigTests
     public void A_component_module_reads_its_configuration_like_a_plain_one()
     {
         using var cache = Preloaded();
+        cache.ExpectError("Module config not found");
         var module = cache.Engine.Spawn<ProbeBehaviourModule>();
 
         IPromise<ProbeConfig?> withoutLink = module.GetModuleConfigAsync<ProbeConfig>();

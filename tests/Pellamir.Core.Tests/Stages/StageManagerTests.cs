@@ -52,6 +52,7 @@ public sealed class StageManagerTests
     public void IsLoading_is_raised_for_the_whole_load_and_a_second_load_meanwhile_is_refused_without_disturbing_it()
     {
         using var stages = new StageFixture();
+        stages.ExpectError("Already loading stage");
         ViewLink a = stages.Stage("Stages/A");
         ViewLink b = stages.Stage("Stages/B");
         Resolved(stages.Load<TestStage>(a));
@@ -111,6 +112,10 @@ public sealed class StageManagerTests
     public void A_load_that_cannot_make_or_open_its_stage_is_rejected_uncovers_the_screen_and_lets_the_next_load_run(string fault, string message)
     {
         using var stages = new StageFixture();
+        stages.ExpectError("Stages/Broken");
+        stages.ExpectError("Stages-Broken");
+        stages.ExpectError("stage broke");
+        stages.ExpectError("stage threw");
         ViewLink a = stages.Stage("Stages/A");
         Resolved(stages.Load<TestStage>(a));
         ViewLink broken = fault switch

@@ -86,6 +86,9 @@ internal sealed class StageFixture : IDisposable
         return message;
     }
 
+    /// <summary>Declares errors the test expects (see <see cref="Pellamir.Testing.FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => app.ExpectError(fragment);
+
     public void Dispose()
     {
         Pool.DisposeAllPools();

@@ -103,6 +103,7 @@ public sealed class ViewFactoryTests
     public void Create_of_a_template_neither_pooled_nor_preloaded_logs_and_answers_null_until_CreateAsync_made_the_pool()
     {
         using var views = new ViewFixture();
+        views.ExpectError("Not loaded yet");
         ViewLink link = views.Template("Views/Late");
 
         Assert.Null(views.Factory.Create<CountingView>(link));
@@ -133,6 +134,8 @@ public sealed class ViewFactoryTests
     public void A_template_that_fails_to_load_or_carries_no_view_reaches_every_error_path_and_makes_no_pool(string address, bool register, string message)
     {
         using var views = new ViewFixture();
+        views.ExpectError("Views/Missing");
+        views.ExpectError("Views-Bare");
         ViewLink link = register ? views.Template(address, bare: true) : Link.Create<ViewLink>(address);
         Exception? callbackError = null;
 

@@ -48,6 +48,9 @@ internal sealed class ViewFixture : IDisposable
 
     public void Settle(IBasePromise promise) => cache.Settle(promise);
 
+    /// <summary>Declares errors the test expects (see <see cref="Pellamir.Testing.FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => cache.ExpectError(fragment);
+
     public void Dispose()
     {
         Pool.DisposeAllPools();

@@ -11,6 +11,7 @@ public sealed class ChainedWindowTests
     public void Chained_windows_show_one_after_another_and_a_failed_load_gives_its_place_up(bool firstFails)
     {
         using var fixture = new WindowFixture();
+        fixture.ExpectError("Windows/Missing");
         WindowLink first = firstFails ? Link.Create<WindowLink>("Windows/Missing") : fixture.Template<JournalWindow>("Windows/First");
         WindowLink second = fixture.Template<JournalWindow>("Windows/Second");
 

@@ -91,6 +91,8 @@ public sealed class WindowAnimationOrderTests
     public void One_instance_per_template_by_link_and_by_class_with_the_cast_and_singleton_errors()
     {
         using var fixture = new WindowFixture();
+        fixture.ExpectError("AddresslessWindow");
+        fixture.ExpectError("Trying to cast window");
         WindowLink link = fixture.Template<JournalWindow>("Windows/Once");
         fixture.Template<SingletonWindow>("Windows/SingletonWindow");
 

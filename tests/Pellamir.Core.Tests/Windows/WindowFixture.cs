@@ -100,6 +100,9 @@ internal sealed class WindowFixture : IDisposable
         return value;
     }
 
+    /// <summary>Declares errors the test expects (see <see cref="Pellamir.Testing.FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => cache.ExpectError(fragment);
+
     public void Dispose()
     {
         Time.TimeScale = 1f;

@@ -101,6 +101,13 @@ public static partial class Json
         serializer = CreateSerializer();
     }
 
+    /// <summary>Drops the converters added since the process started, for a fresh run in the same process.</summary>
+    internal static void ResetForTests()
+    {
+        converters.Clear();
+        serializer = CreateSerializer();
+    }
+
     /// <summary>
     /// Lets "$type" name the record types declared by <paramref name="assembly"/> (beside the framework's and
     /// the game's own assemblies, which are always admitted). Meant for tools and test assemblies.

@@ -49,6 +49,9 @@ internal sealed class JsonTypeBinder : ISerializationBinder
         Admitted[name] = assembly;
     }
 
+    /// <summary>Forgets the assemblies admitted through <see cref="Admit"/>, for a fresh run in the same process.</summary>
+    internal static void ResetForTests() => Admitted.Clear();
+
     /// <summary>Whether <paramref name="type"/> may be named in the saved data.</summary>
     public static bool IsAllowed(Type type)
     {

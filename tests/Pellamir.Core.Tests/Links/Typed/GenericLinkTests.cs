@@ -58,6 +58,7 @@ public sealed class GenericLinkTests
     public void A_failed_load_keeps_its_rejected_promise_until_Reset(string kind)
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Cannot load value from link: Configs/Music");
         LinkSubject link = LinkSubject.Of(kind);
 
         IBasePromise failed = link.Load();
@@ -83,6 +84,7 @@ public sealed class GenericLinkTests
     public void A_failed_load_is_logged_once_whichever_kind_of_link_made_it(string kind)
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Cannot load value from link: Configs/Music");
         LinkSubject link = LinkSubject.Of(kind);
 
         cache.Settle(link.Load());
@@ -97,6 +99,7 @@ public sealed class GenericLinkTests
     public void A_link_without_a_value_gives_none_silently_and_rejects_its_load(string kind, string message)
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Link doesn't have any value");
         LinkSubject link = LinkSubject.Of(kind, Link.NULL);
 
         Assert.Null(link.Value());
@@ -131,6 +134,7 @@ public sealed class GenericLinkTests
     public void Value_resolves_from_the_cache_tells_a_linked_asset_and_logs_when_the_asset_is_not_preloaded()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Cannot get preloaded asset");
         TestConfig music = cache.Register<TestConfig>(LinkSubject.Address, "Prewarm");
         var link = Link.Create<LinkTo<TestConfig>>(LinkSubject.Address);
 
@@ -189,6 +193,7 @@ public sealed class GenericLinkTests
     public void LoadOrCreate_of_an_empty_link_resolves_with_a_fresh_in_memory_asset()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Link doesn't have any value");
         var link = Link.CreateNull<LinkToAsset<ITestSettings>>();
         TestConfig? created = null;
 

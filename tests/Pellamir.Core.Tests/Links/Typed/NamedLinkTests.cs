@@ -79,6 +79,7 @@ public sealed class NamedLinkTests
     public void Paying_through_a_link_that_cannot_load_logs_and_resolves_false()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Link doesn't have any value");
         bool? paid = null;
 
         Link.CreateNull<PriceLink>().Pay().Done(ok => paid = ok);
@@ -91,6 +92,7 @@ public sealed class NamedLinkTests
     public void A_reward_link_grants_its_reward_and_rejects_without_one()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Link doesn't have any value");
         TestReward reward = cache.Register<TestReward>("Configs/Rewards/Coins");
 
         IPromise granted = Link.Create<RewardLink>(string.Empty, "Coins").AddReward();
@@ -104,6 +106,7 @@ public sealed class NamedLinkTests
     public void The_empty_view_link_is_empty_and_its_load_rejects()
     {
         using var cache = new CacheFixture();
+        cache.ExpectError("Link doesn't have any value");
         Exception? error = null;
 
         ViewLink.Empty.Load().Catch(e => error = e);

@@ -1,0 +1,85 @@
+using System.Reflection;
+using Pellamir.Core;
+using Pellamir.Core.Pooling;
+using Platform;
+using Platform.Testing;
+
+namespace Pellamir.Testing;
+
+/// <summary>
+/// A fresh framework on a fresh headless engine for one test: every class-wide part of the framework is reset before
+/// the engine boots and again after it is released. Its teardown unloads the running application and fails the test
+/// (by throwing) when an error or exception was logged that the test did not declare with <see cref="ExpectError"/>,
+/// when a pool still holds taken items after the unload, or when a reused promise was not given back.
+/// </summary>
+public sealed class FrameworkFixture : IDisposable
+{
+    private readonly List<string> expectedErrors = new();
+    private bool disposed;
+
+    /// <summary>Resets the framework and boots a headless engine with <paramref name="hookAssemblies"/>' start-up hooks and <paramref name="firstScene"/>.</summary>
+    public FrameworkFixture(string? firstScene = null, Action? registerScenes = null, params Assembly[] hookAssemblies)
+    {
+        FrameworkReset.Reset();
+        Engine = new EngineFixture(firstScene, registerScenes, hookAssemblies);
+    }
+
+    /// <summary>The engine the framework runs on.</summary>
+    public EngineFixture Engine { get; }
+
+    /// <summary>The log entries written since the fixture was made.</summary>
+    public LogCapture Logs => Engine.Logs;
+
+    /// <summary>
+    /// Declares that the test expects errors or exceptions whose text contains <paramref name="fragment"/>: such entries
+    /// do not fail the teardown. The test still asserts on them where they are what it checks.
+    /// </summary>
+    public void ExpectError(string fragment)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fragment);
+        expectedErrors.Add(fragment);
+    }
+
+    /// <summary>Unloads the application, checks what the test left behind, resets the framework and releases the engine.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        var failures = new List<string>();
+        try
+        {
+            var pools = new List<Pool>();
+            for (int i = 0; i < Pool.PoolsCount; i++) pools.Add(Pool.GetPool(i));
+            App.Core?.Unload();
+            for (int i = 0; i < pools.Count; i++)
+            {
+                if (pools[i].ActiveCount > 0) failures.Add($"pool {i} still holds {pools[i].ActiveCount} taken item(s) after the unload");
+            }
+
+            if (Promise.PooledInUse != 0) failures.Add($"{Promise.PooledInUse} reused promise(s) were not given back");
+            foreach (LogEntry entry in Logs.Entries)
+            {
+                if (entry.Level is not (LogLevel.Error or LogLevel.Exception) || IsExpected(entry)) continue;
+                failures.Add($"unexpected {entry.Level.ToString().ToLowerInvariant()}: {entry.Message}");
+            }
+        }
+        finally
+        {
+            FrameworkReset.Reset();
+            Engine.Dispose();
+        }
+
+        if (failures.Count > 0) throw new InvalidOperationException("The test left:\n" + string.Join('\n', failures));
+    }
+
+    private bool IsExpected(LogEntry entry)
+    {
+        string text = entry.Exception?.ToString() ?? string.Empty;
+        foreach (string fragment in expectedErrors)
+        {
+            if (entry.Message.Contains(fragment, StringComparison.Ordinal) || text.Contains(fragment, StringComparison.Ordinal)) return true;
+        }
+
+        return false;
+    }
+}
