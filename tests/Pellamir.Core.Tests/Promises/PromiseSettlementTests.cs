@@ -127,6 +127,28 @@ public sealed class PromiseSettlementTests : PromiseTestBase
     }
 
     [Fact]
+    public void A_reset_inside_the_walk_ends_it_and_the_callbacks_attached_since_wait_for_the_next_settlement()
+    {
+        var calls = new List<string>();
+        Promise promise = Promise.Create();
+        promise.Done(() =>
+        {
+            calls.Add("resets");
+            promise.Dispose();
+            promise.Done(() => calls.Add("first since"));
+            promise.Done(() => calls.Add("second since"));
+        });
+        promise.Done(() => calls.Add("dropped by the reset"));
+
+        promise.Resolve();
+        Assert.Equal(new[] { "resets" }, calls);
+        Assert.Equal(PromiseState.Pending, promise.CurrentState);
+
+        promise.Resolve();
+        Assert.Equal(new[] { "resets", "first since", "second since" }, calls);
+    }
+
+    [Fact]
     public void A_progress_callback_attached_during_the_walk_is_called_in_the_same_walk()
     {
         var seen = new List<string>();
