@@ -46,6 +46,29 @@ public sealed class DomainReloadTests
     }
 
     [Fact]
+    public void A_reload_subscriber_that_throws_is_logged_and_the_next_one_still_runs()
+    {
+        using var logs = new Platform.Testing.LogCapture();
+        int raised = 0;
+        Action throwing = () => throw new InvalidOperationException("reload subscriber broke");
+        Action counting = () => raised++;
+        App.OnDomainReloaded += throwing;
+        App.OnDomainReloaded += counting;
+        try
+        {
+            App.RaiseDomainReloaded();
+        }
+        finally
+        {
+            App.OnDomainReloaded -= throwing;
+            App.OnDomainReloaded -= counting;
+        }
+
+        Assert.Equal(1, raised);
+        Assert.True(logs.Contains(Platform.LogLevel.Exception, "reload subscriber broke"));
+    }
+
+    [Fact]
     public void A_cell_nobody_references_can_be_collected()
     {
         WeakReference cell = MakeSubscribedCell();

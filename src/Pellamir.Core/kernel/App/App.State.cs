@@ -53,7 +53,7 @@ public partial class App
         {
             Core?.Unload();
             unloadPending = false;
-            OnDomainReloaded = static () => { };
+            DomainReloadSubscribers.Clear();
             foreach ((AppState state, List<Action> actions) in awaitingActionsAfterUnload)
             {
                 if (awaitingActions.TryGetValue(state, out List<Action>? existing)) existing.AddRange(actions);

@@ -6,7 +6,7 @@ public partial class App
 {
     // Registered once per process by the class-wide registries above the kernel; never cleared, so a registry that
     // subscribed in its static constructor keeps its hook across applications and resets.
-    private static readonly List<Action> unloadHooks = new();
+    private static readonly ListenerList<Action> unloadHooks = new();
 
     /// <summary>
     /// Registers <paramref name="hook"/> to run each time an application is destroyed, after the asset cache is emptied
@@ -20,18 +20,5 @@ public partial class App
         if (!unloadHooks.Contains(hook)) unloadHooks.Add(hook);
     }
 
-    private static void RunUnloadHooks()
-    {
-        foreach (Action hook in unloadHooks.ToArray())
-        {
-            try
-            {
-                hook();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
-    }
+    private static void RunUnloadHooks() => unloadHooks.Raise();
 }

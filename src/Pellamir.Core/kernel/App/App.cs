@@ -9,11 +9,21 @@ public partial class App
 {
     private static readonly WeakListenerList<IDomainReloadListener> DomainReloadListeners = new();
 
+    private static readonly ListenerList<Action> DomainReloadSubscribers = new();
+
     /// <summary>
     /// Raised when the application domain is reloaded, so that leftovers of an earlier run in the same
-    /// process can be cleared. Starts as an empty handler, so raising it needs no test.
+    /// process can be cleared. A subscriber that throws is logged and the others still run.
     /// </summary>
-    public static event Action OnDomainReloaded = static () => { };
+    public static event Action OnDomainReloaded
+    {
+        add
+        {
+            if (value != null) DomainReloadSubscribers.Add(value);
+        }
+
+        remove => DomainReloadSubscribers.Remove(value);
+    }
 
     /// <summary>
     /// Start-up hook, run when the engine registers the program's subsystems, before anything else of the program:
@@ -40,6 +50,6 @@ public partial class App
     internal static void RaiseDomainReloaded()
     {
         DomainReloadListeners.ForEachAlive(static listener => listener.OnDomainReloaded());
-        OnDomainReloaded();
+        DomainReloadSubscribers.Raise();
     }
 }
