@@ -50,4 +50,51 @@ public sealed class DataFilesTests
         Assert.Throws<ArgumentException>(() => DataFiles.Exists(Path.Combine(Path.GetTempPath(), "outside.txt")));
         Assert.False(File.Exists(Path.Combine(engine.DataFolder, "..", "outside.txt")));
     }
+
+    // A link inside the data folder is followed while it stays inside; one that leads out is refused for every use.
+    [Theory]
+    [InlineData("file")]
+    [InlineData("folder")]
+    public void A_link_out_of_the_data_folder_is_refused_and_one_inside_it_is_followed(string kind)
+    {
+        using var engine = new EngineFixture();
+        string outside = Directory.CreateDirectory(Path.Combine(Path.GetTempPath(), "zembrock-tests", "outside-" + Guid.NewGuid().ToString("N"))).FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(outside, "secret.txt"), "secret");
+            Directory.CreateDirectory(Path.Combine(engine.DataFolder, "inside"));
+            File.WriteAllText(Path.Combine(engine.DataFolder, "inside", "secret.txt"), "inside");
+            string path = kind == "file" ? "linked.txt" : Path.Combine("linked", "secret.txt");
+            if (kind == "file")
+            {
+                File.CreateSymbolicLink(Path.Combine(engine.DataFolder, "linked.txt"), Path.Combine(outside, "secret.txt"));
+                File.CreateSymbolicLink(Path.Combine(engine.DataFolder, "near.txt"), Path.Combine("inside", "secret.txt"));
+            }
+            else
+            {
+                Directory.CreateSymbolicLink(Path.Combine(engine.DataFolder, "linked"), outside);
+                Directory.CreateSymbolicLink(Path.Combine(engine.DataFolder, "near"), Path.Combine(engine.DataFolder, "inside"));
+            }
+
+            Assert.Throws<ArgumentException>(() => DataFiles.ReadLines(path));
+            Assert.Throws<ArgumentException>(() => DataFiles.Exists(path));
+            Assert.Throws<ArgumentException>(() => DataFiles.WriteAllText(path, "overwritten"));
+            Assert.Equal("secret", File.ReadAllText(Path.Combine(outside, "secret.txt")));
+            Assert.Equal(new[] { "inside" }, DataFiles.ReadLines(path.Replace("linked", "near", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(outside, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_bounded_read_refuses_a_longer_file_before_reading_it()
+    {
+        using var engine = new EngineFixture();
+        DataFiles.WriteAllText("bounded.txt", "12345\n6789");
+
+        Assert.Equal(new[] { "12345", "6789" }, DataFiles.ReadLines("bounded.txt", maxBytes: 10));
+        Assert.Contains("more than the 9", Assert.Throws<IOException>(() => DataFiles.ReadLines("bounded.txt", maxBytes: 9)).Message, StringComparison.Ordinal);
+    }
 }

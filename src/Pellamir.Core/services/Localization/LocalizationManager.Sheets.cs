@@ -64,7 +64,7 @@ public partial class LocalizationManager
     }
 
     // A language name (exact case) or a decimal enumeration value, white space around it ignored; none otherwise.
-    private static SystemLanguage? ParseLanguage(string cell)
+    internal static SystemLanguage? ParseLanguage(string cell)
     {
         string text = cell.Trim();
         if (LanguagesByName.TryGetValue(text, out SystemLanguage named)) return named;

@@ -82,6 +82,8 @@ public partial class LocalizationManager : Module, ILocalizationManager
         ChooseLanguage();
         sheets.Clear();
         sheets.AddRange(AssetCache.GetAssets<LocalizationSheet>());
+        SystemLanguage[] offered = GetAvailableLanguages().Distinct().ToArray();
+        foreach (LocalizationSheet sheet in sheets) sheet.OfferedLanguages = offered;
         LoadNextSheet(0);
         return downloadPromise;
     }

@@ -14,6 +14,12 @@ public abstract class LocalizationSheet : DataAsset
     public virtual char Separator => '\t';
 
     /// <summary>
+    /// The languages the configuration offers, which every text the sheet answers must have a column for; the
+    /// localization module sets them before it loads the sheet. Empty: no language is required.
+    /// </summary>
+    public IReadOnlyList<SystemLanguage> OfferedLanguages { get; set; } = Array.Empty<SystemLanguage>();
+
+    /// <summary>
     /// Answers a promise of the sheet's lines. Lines that arrive after the promise has resolved are handed to
     /// <paramref name="onLazeLoad"/>.
     /// </summary>
