@@ -68,7 +68,12 @@ internal sealed class PreferenceFile
         bool backupExists = Exists(BackupPath);
         string? mainFailure = null;
         string? backupFailure = null;
-        if (mainExists && TryRead(MainPath, out Dictionary<string, PreferenceValue>? values, out mainFailure)) return values;
+        if (mainExists && TryRead(MainPath, out Dictionary<string, PreferenceValue>? values, out mainFailure))
+        {
+            // A folder in the backup's place would make every save fail when it moves the file there.
+            if (Directory.Exists(BackupPath)) Log.Warning($"Preferences: the backup \"{BackupPath}\" is a folder, not a file{KeptAsText(MoveAside(BackupPath))}.");
+            return values;
+        }
 
         if (backupExists && TryRead(BackupPath, out values, out backupFailure))
         {

@@ -173,23 +173,29 @@ public sealed class PreferenceStoreTests
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_folder_in_place_of_the_file_is_reported_as_a_folder_and_moved_aside_so_saves_work(bool withBackup)
+    [InlineData(Main, true)]
+    [InlineData(Main, false)]
+    [InlineData(Backup, true)]
+    public void A_folder_in_place_of_a_file_is_reported_as_a_folder_and_moved_aside_so_saves_work(string folder, bool otherFileGood)
     {
         using var engine = new EngineFixture();
-        if (withBackup) File.WriteAllText(Path.Combine(engine.DataFolder, Backup), "{\"format\":1,\"strings\":{\"default_save\":\"backup\"}}");
-        Directory.CreateDirectory(Path.Combine(engine.DataFolder, Main, "inside"));
+        string other = folder == Main ? Backup : Main;
+        if (otherFileGood) File.WriteAllText(Path.Combine(engine.DataFolder, other), "{\"format\":1,\"strings\":{\"default_save\":\"good\"}}");
+        Directory.CreateDirectory(Path.Combine(engine.DataFolder, folder, "inside"));
 
-        Assert.Equal(withBackup ? "backup" : "none", PreferenceStore.GetString("default_save", "none"));
-        Assert.True(engine.Logs.Contains(withBackup ? LogLevel.Warning : LogLevel.Error, "it is a folder, not a file"));
+        Assert.Equal(otherFileGood ? "good" : "none", PreferenceStore.GetString("default_save", "none"));
+        Assert.True(engine.Logs.Contains(otherFileGood ? LogLevel.Warning : LogLevel.Error, "is a folder, not a file"));
         Assert.False(engine.Logs.Contains(LogLevel.Warning, "missing"));
         Assert.True(Directory.Exists(Path.Combine(Assert.Single(Unreadable(engine)), "inside")));
 
-        PreferenceStore.SetInt("n", 3);
-        Assert.True(PreferenceStore.Save());
+        foreach (int n in new[] { 3, 4 })
+        {
+            PreferenceStore.SetInt("n", n);
+            Assert.True(PreferenceStore.Save());
+        }
+
         Restart();
-        Assert.Equal(3, PreferenceStore.GetInt("n"));
+        Assert.Equal(4, PreferenceStore.GetInt("n"));
     }
 
     [Fact]
