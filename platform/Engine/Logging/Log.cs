@@ -1,14 +1,25 @@
+using System.Text;
+
 namespace Platform;
 
 /// <summary>
 /// The engine log: info, warning, error and exception entries, written to the console
 /// and, once a host opens it, to a log file in the user data folder. Listeners of
-/// <see cref="Written"/> see every entry (tests capture the log this way).
+/// <see cref="Written"/> see every entry (tests capture the log this way). The file never grows
+/// past <see cref="MaxFileBytes"/>: the entry that would pass it first moves the file to the one
+/// old file kept (its name plus <see cref="OldFileSuffix"/>, replacing the older one) and starts a new one.
 /// </summary>
 public static class Log
 {
+    /// <summary>The largest size the log file reaches before it is moved aside, by default: 4 MiB.</summary>
+    public const long DefaultMaxFileBytes = 4L * 1024 * 1024;
+
+    /// <summary>What the old log file's name adds to the log file's.</summary>
+    public const string OldFileSuffix = ".1";
+
     private static readonly object FileLock = new();
     private static volatile StreamWriter? file;
+    private static long fileBytes;
 
     /// <summary>Raised for every entry, on the thread that wrote it.</summary>
     public static event Action<LogEntry>? Written;
@@ -18,6 +29,9 @@ public static class Log
 
     /// <summary>The log file in use, or null before a host opened one.</summary>
     public static string? FilePath { get; private set; }
+
+    /// <summary>The size in bytes past which the log file is moved aside (<see cref="DefaultMaxFileBytes"/> unless set).</summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
 
     /// <summary>Writes an info entry.</summary>
     public static void Info(string message) => Write(new LogEntry(LogLevel.Info, message));
@@ -61,7 +75,10 @@ public static class Log
         }
     }
 
-    /// <summary>Starts appending entries to the given file (the previous file, if any, is closed).</summary>
+    /// <summary>
+    /// Starts appending entries to the given file (the previous file, if any, is closed); a file already at
+    /// <see cref="MaxFileBytes"/> is moved aside first.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (FileLock)
@@ -69,8 +86,9 @@ public static class Log
             CloseFileUnlocked();
             string? folder = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-            FilePath = path;
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length >= MaxFileBytes) MoveAside(path);
+            OpenUnlocked(path);
         }
     }
 
@@ -102,9 +120,20 @@ public static class Log
         {
             try
             {
-                file?.WriteLine(line);
+                if (file == null || FilePath == null) return;
+                long bytes = Encoding.UTF8.GetByteCount(line) + Environment.NewLine.Length;
+                if (fileBytes > 0 && fileBytes + bytes > MaxFileBytes)
+                {
+                    string path = FilePath;
+                    CloseFileUnlocked();
+                    MoveAside(path);
+                    OpenUnlocked(path);
+                }
+
+                file.WriteLine(line);
+                fileBytes += bytes;
             }
-            catch (IOException)
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 // A full or vanished disk must not stop the game; the console still has the entry.
             }
@@ -116,6 +145,28 @@ public static class Log
         file?.Dispose();
         file = null;
         FilePath = null;
+        fileBytes = 0;
+    }
+
+    private static void OpenUnlocked(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
+        fileBytes = stream.Length;
+        FilePath = path;
+    }
+
+    // The old file is replaced; when the move fails the log starts afresh in place, so it stays bounded either way.
+    private static void MoveAside(string path)
+    {
+        try
+        {
+            File.Move(path, path + OldFileSuffix, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            File.WriteAllBytes(path, Array.Empty<byte>());
+        }
     }
 
     private static string Format(LogEntry entry)

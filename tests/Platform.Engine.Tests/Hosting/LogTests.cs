@@ -59,6 +59,56 @@ public sealed class LogTests : IDisposable
         Assert.Equal(2000, capture.Count(LogLevel.Info));
     }
 
+    [Fact]
+    public void The_log_file_is_moved_aside_at_its_size_bound_and_one_old_file_is_kept()
+    {
+        const long bound = 1000;
+        Log.MaxFileBytes = bound;
+        try
+        {
+            string path = Boot();
+            for (int i = 0; i < 100; i++) Log.Info($"entry {i:D3} " + new string('x', 40));
+            Log.CloseFile();
+
+            string old = path + Log.OldFileSuffix;
+            Assert.InRange(new FileInfo(path).Length, 1, bound);
+            Assert.InRange(new FileInfo(old).Length, bound - 60, bound);
+            Assert.Equal(new[] { "test.log", "test.log" + Log.OldFileSuffix }, Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+            string[] current = File.ReadAllLines(path);
+            string[] previous = File.ReadAllLines(old);
+            Assert.StartsWith("[INFO] entry 099", current[^1], StringComparison.Ordinal);
+            int first = int.Parse(current[0].AsSpan(13, 3), provider: System.Globalization.CultureInfo.InvariantCulture);
+            Assert.StartsWith($"[INFO] entry {first - 1:D3}", previous[^1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Log.MaxFileBytes = Log.DefaultMaxFileBytes;
+        }
+    }
+
+    [Fact]
+    public void A_log_file_already_past_its_bound_is_moved_aside_when_opened()
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "test.log");
+        File.WriteAllText(path, new string('o', 2000) + "\n");
+        File.WriteAllText(path + Log.OldFileSuffix, "older still\n");
+        Log.MaxFileBytes = 1000;
+        try
+        {
+            Boot();
+            Log.Info("after the restart");
+            Log.CloseFile();
+
+            Assert.Equal("[INFO] after the restart", File.ReadAllLines(path).Single());
+            Assert.Equal(2001, new FileInfo(path + Log.OldFileSuffix).Length);
+        }
+        finally
+        {
+            Log.MaxFileBytes = Log.DefaultMaxFileBytes;
+        }
+    }
+
     private static Exception Thrown()
     {
         try
