@@ -23,22 +23,22 @@ public static class BootScene
 
     /// <summary>
     /// Registers the boot scene, the main scene (for now only the first window, until the game brings its own) and
-    /// the window manager's template with the stock top bar, which its module manifest links to.
+    /// the window manager's template with the stock top bar, which its module manifest links to;
+    /// <paramref name="built"/>, when given, runs once the boot scene's objects are made.
     /// </summary>
-    public static void Register(LaunchOptions options)
+    public static void Register(Action? built = null)
     {
-        ArgumentNullException.ThrowIfNull(options);
         WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
         AssetCatalog.RegisterScene(MainSceneAddress, static _ => new SceneObject(nameof(FirstWindow)).AddComponent<FirstWindow>());
-        SceneManager.Register(Name, _ => Build(options));
+        SceneManager.Register(Name, _ => Build(built));
     }
 
-    private static void Build(LaunchOptions options)
+    private static void Build(Action? built)
     {
         var boot = new SceneObject("AppBoot").AddComponent<GameBoot>();
         boot.mainScene = Link.Create<SceneLink>(MainSceneAddress);
         boot.loadingScreenWrapper = LoadingScreenTemplate.Build(Title);
         App.WaitForState(AppState.ModulesInitialized, static () => Log.Info($"The application has started ({App.State})."));
-        if (options.SaveLoop) new SceneObject(nameof(SaveLoopProbe)).AddComponent<SaveLoopProbe>();
+        built?.Invoke();
     }
 }

@@ -2,16 +2,20 @@ using System.Globalization;
 
 namespace Zembrock.Launcher;
 
-/// <summary>The command line of the game.</summary>
+/// <summary>The command line of the game, read once at start.</summary>
 public sealed class LaunchOptions
 {
     /// <summary>How the command line is written.</summary>
     public const string Usage =
-        "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH] [--data-dir PATH]\n" +
+        "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH.png] [--data-dir PATH] [--frame-counter]\n" +
         "  --headless         run without a window, at 60 frames per second\n" +
         "  --frames N         quit after N frames\n" +
-        "  --screenshot PATH  write a PNG of the last frame of a --frames run (window only)\n" +
-        "  --data-dir PATH    keep preferences and logs in PATH (also ZEMBROCK_DATA_DIR)";
+        "  --screenshot PATH  write a PNG of the last frame of a --frames run (window only; PATH ends in .png)\n" +
+        "  --data-dir PATH    keep preferences and logs in PATH (also ZEMBROCK_DATA_DIR)\n" +
+        "  --frame-counter    debugging aid: draw the frame number in the window's corner";
+
+    /// <summary>The only picture format <c>--screenshot</c> writes.</summary>
+    public const string ScreenshotExtension = ".png";
 
     /// <summary>Whether the game runs without a window.</summary>
     public bool Headless { get; private set; }
@@ -22,6 +26,12 @@ public sealed class LaunchOptions
     /// <summary>Where the last frame's picture goes, as a full path; none when null.</summary>
     public string? ScreenshotPath { get; private set; }
 
+    /// <summary>The data folder given with <c>--data-dir</c>, as written; none when null.</summary>
+    public string? DataFolder { get; private set; }
+
+    /// <summary>Whether the window draws the frame counter (<c>--frame-counter</c>, a debugging aid).</summary>
+    public bool FrameCounter { get; private set; }
+
     /// <summary>
     /// Hidden test aid (<c>--test-save-loop</c>, not in the usage text): count up a saved counter and write the save
     /// every frame, printing each save, so a test can kill the process mid-save and check what survived.
@@ -29,10 +39,13 @@ public sealed class LaunchOptions
     public bool SaveLoop { get; private set; }
 
     /// <summary>
-    /// Hidden test aid (<c>--scene ui-test</c> or <c>--scene windows-test</c>, not in the usage text): the scene to start in place of the boot scene;
-    /// none when null.
+    /// Hidden test aid (<c>--scene NAME</c>, not in the usage text): the test scene to start in place of the boot
+    /// scene, as written; none when null. The test aids know which names exist.
     /// </summary>
     public string? Scene { get; private set; }
+
+    /// <summary>Whether the run needs the test aids.</summary>
+    public bool NeedsTestAids => SaveLoop || Scene != null;
 
     /// <summary>Whether the usage text was asked for.</summary>
     public bool ShowHelp { get; private set; }
@@ -40,6 +53,7 @@ public sealed class LaunchOptions
     /// <summary>Reads the command line; false with <paramref name="error"/> set when it is not understood.</summary>
     public static bool TryParse(string[] args, out LaunchOptions options, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(args);
         options = new LaunchOptions();
         error = null;
         for (int i = 0; i < args.Length; i++)
@@ -58,6 +72,9 @@ public sealed class LaunchOptions
                 case "--headless":
                     options.Headless = true;
                     break;
+                case "--frame-counter":
+                    options.FrameCounter = true;
+                    break;
                 case "--test-save-loop":
                     options.SaveLoop = true;
                     break;
@@ -65,7 +82,7 @@ public sealed class LaunchOptions
                     options.ShowHelp = true;
                     break;
                 case "--frames":
-                    if (!TryValue(args, ref i, inline, out string? frames, out error)) return false;
+                    if (!TryValue(args, ref i, arg, inline, out string? frames, out error)) return false;
                     if (!int.TryParse(frames, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count <= 0)
                     {
                         error = $"--frames needs a positive whole number, not \"{frames}\".";
@@ -75,28 +92,22 @@ public sealed class LaunchOptions
                     options.Frames = count;
                     break;
                 case "--screenshot":
-                    if (!TryValue(args, ref i, inline, out string? path, out error)) return false;
+                    if (!TryValue(args, ref i, arg, inline, out string? path, out error)) return false;
+                    if (!string.Equals(Path.GetExtension(path), ScreenshotExtension, StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes PNG pictures only: \"{path}\" does not end in {ScreenshotExtension}.";
+                        return false;
+                    }
+
                     options.ScreenshotPath = Path.GetFullPath(path);
                     break;
                 case "--scene":
-                    if (!TryValue(args, ref i, inline, out string? scene, out error)) return false;
-                    switch (scene)
-                    {
-                        case UiTestScene.OptionValue:
-                            options.Scene = UiTestScene.Name;
-                            break;
-                        case WindowsTestScene.OptionValue:
-                            options.Scene = WindowsTestScene.Name;
-                            break;
-                        default:
-                            error = $"--scene knows only \"{UiTestScene.OptionValue}\" and \"{WindowsTestScene.OptionValue}\", not \"{scene}\".";
-                            return false;
-                    }
-
+                    if (!TryValue(args, ref i, arg, inline, out string? scene, out error)) return false;
+                    options.Scene = scene;
                     break;
                 case "--data-dir":
-                    // Read by Application.ConfigureFrom; only checked here.
-                    if (!TryValue(args, ref i, inline, out _, out error)) return false;
+                    if (!TryValue(args, ref i, arg, inline, out string? folder, out error)) return false;
+                    options.DataFolder = folder;
                     break;
                 default:
                     error = $"Unknown option \"{args[i]}\".";
@@ -107,13 +118,21 @@ public sealed class LaunchOptions
         return true;
     }
 
-    private static bool TryValue(string[] args, ref int i, string? inline, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value, out string? error)
+    // A value that looks like an option is one: "--data-dir --headless" lost its path, and taking "--headless" as a
+    // folder would hide the mistake.
+    private static bool TryValue(string[] args, ref int i, string name, string? inline, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value, out string? error)
     {
-        string name = inline == null ? args[i] : args[i][..args[i].IndexOf('=', StringComparison.Ordinal)];
         value = inline ?? (i + 1 < args.Length ? args[++i] : null);
         if (string.IsNullOrWhiteSpace(value))
         {
             error = $"{name} needs a value.";
+            value = null;
+            return false;
+        }
+
+        if (value.StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{name} needs a value, not \"{value}\", which reads as an option.";
             value = null;
             return false;
         }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Reflection;
 using Pellamir.Core;
 using Platform;
@@ -9,48 +8,95 @@ namespace Zembrock.Launcher;
 /// <summary>Starts the game: in a desktop window, or headless with <c>--headless</c>.</summary>
 public static class Program
 {
-    private const float HeadlessFrameRate = 60f;
+    /// <summary>The exit code of a run that ended normally.</summary>
+    public const int Completed = 0;
 
-    /// <summary>Entry point: 0 on a normal end, 1 when the window or the screenshot failed, 2 for a bad command line.</summary>
+    /// <summary>The exit code when the window could not open or the screenshot could not be written.</summary>
+    public const int HostFailed = 1;
+
+    /// <summary>The exit code of a command line not understood or a data folder that cannot be used.</summary>
+    public const int BadStart = 2;
+
+    /// <summary>The exit code when the game could not start (the reason was shown and logged).</summary>
+    public const int GameFailed = 3;
+
+    /// <summary>The exit code when another game is running on the same data folder.</summary>
+    public const int DataFolderInUse = 4;
+
+    /// <summary>
+    /// Entry point: <see cref="Completed"/>, <see cref="HostFailed"/>, <see cref="BadStart"/>,
+    /// <see cref="GameFailed"/> or <see cref="DataFolderInUse"/>.
+    /// </summary>
     public static int Main(string[] args)
     {
         if (!LaunchOptions.TryParse(args, out LaunchOptions options, out string? error))
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(LaunchOptions.Usage);
-            return 2;
+            return BadStart;
         }
 
         if (options.ShowHelp)
         {
             Console.WriteLine(LaunchOptions.Usage);
-            return 0;
+            return Completed;
         }
 
-        Application.ConfigureFrom(args);
-        Application.Version = ReadVersion();
+        ITestAids? aids = null;
+        if (options.NeedsTestAids && !TryLoadTestAids(options, out aids)) return BadStart;
 
-        // The probe's record is saved with the game's other states, so the save's reader must know its assembly.
-        if (options.SaveLoop) Json.AdmitAssembly(typeof(SaveLoopState).Assembly);
-        return options.Headless ? RunHeadless(options) : RunDesktop(options);
+        if (!Application.TryUseDataFolder(options.DataFolder, out string? refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return BadStart;
+        }
+
+        // Held until the process ends; the system lets go of it however the process ends.
+        if (!DataFolderLock.TryTake(Application.PersistentDataPath, out DataFolderLock? claim, out refusal, out bool heldElsewhere))
+        {
+            Console.Error.WriteLine(refusal);
+            return heldElsewhere ? DataFolderInUse : BadStart;
+        }
+
+        using (claim)
+        {
+            Application.Version = ReadVersion();
+            return options.Headless ? RunHeadless(options, aids) : RunDesktop(options, aids);
+        }
     }
 
-    private static HostOptions BootOptions(LaunchOptions options) => new()
+    private static bool TryLoadTestAids(LaunchOptions options, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ITestAids? aids)
+    {
+        if (!TestAidsLoader.TryLoad(out aids, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            return false;
+        }
+
+        if (options.Scene != null && aids.SceneName(options.Scene) == null)
+        {
+            Console.Error.WriteLine($"--scene knows only {string.Join(" and ", aids.SceneOptions.Select(static s => $"\"{s}\""))}, not \"{options.Scene}\".");
+            return false;
+        }
+
+        return true;
+    }
+
+    private static HostOptions BootOptions(LaunchOptions options, ITestAids? aids) => new()
     {
         HookAssemblies = { typeof(Promise).Assembly },
-        FirstScene = options.Scene ?? BootScene.Name,
+        FirstScene = options.Scene != null && aids != null ? aids.SceneName(options.Scene) : BootScene.Name,
         RegisterScenes = () =>
         {
             // Runs once the log file is open, before the start-up hooks.
             LogStart();
-            BootScene.Register(options);
-            if (options.Scene == UiTestScene.Name) UiTestScene.Register();
-            if (options.Scene == WindowsTestScene.Name) WindowsTestScene.Register();
+            BootScene.Register(options.SaveLoop ? aids!.StartSaveLoop : null);
+            aids?.RegisterScenes();
         },
         LogToFile = true,
     };
 
-    private static int RunDesktop(LaunchOptions options)
+    private static int RunDesktop(LaunchOptions options, ITestAids? aids)
     {
         if (options.ScreenshotPath != null && options.Frames == 0) Log.Warning("--screenshot is only taken in a --frames run; no screenshot will be written.");
         using var host = new DesktopHost(new DesktopOptions
@@ -58,65 +104,26 @@ public static class Program
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameTime = options.ScreenshotPath != null && options.Frames > 0 ? 1f / 60f : 0f,
-        });
-        ConsoleCancelEventHandler interrupt = (_, e) =>
+        })
         {
-            e.Cancel = true;
-            host.RequestClose();
+            ShowFrameCounter = options.FrameCounter,
         };
-        Console.CancelKeyPress += interrupt;
-        try
-        {
-            DesktopRunResult result = host.Run(BootOptions(options));
-            return result == DesktopRunResult.Completed ? 0 : 1;
-        }
-        finally
-        {
-            Console.CancelKeyPress -= interrupt;
-        }
+        return ExitCode(host.Run(BootOptions(options, aids)));
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, ITestAids? aids)
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no screenshot is written in a headless run.");
         using var host = new HeadlessHost();
-        bool interrupted = false;
-        ConsoleCancelEventHandler interrupt = (_, e) =>
-        {
-            e.Cancel = true;
-            Volatile.Write(ref interrupted, true);
-        };
-        Console.CancelKeyPress += interrupt;
-        try
-        {
-            host.Boot(BootOptions(options));
-            var clock = Stopwatch.StartNew();
-            TimeSpan period = TimeSpan.FromSeconds(1 / HeadlessFrameRate);
-            TimeSpan previous = TimeSpan.Zero;
-            TimeSpan next = period;
-            while (!Application.IsQuitting && !Volatile.Read(ref interrupted) && (options.Frames == 0 || Time.FrameCount < options.Frames))
-            {
-                // The launcher's own loop paces real time; game code never sleeps.
-                TimeSpan wait = next - clock.Elapsed;
-#pragma warning disable RS0030 // The launcher's pacing of real time is the one loop allowed to sleep.
-                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
-#pragma warning restore RS0030
-                else if (-wait > period) next = clock.Elapsed;
-                next += period;
-                TimeSpan now = clock.Elapsed;
-                host.Step((float)(now - previous).TotalSeconds);
-                previous = now;
-            }
-
-            host.SendQuit();
-            if (PreferenceStore.HasUnsavedChanges) PreferenceStore.Save();
-            return 0;
-        }
-        finally
-        {
-            Console.CancelKeyPress -= interrupt;
-        }
+        return ExitCode(host.Run(BootOptions(options, aids), options.Frames));
     }
+
+    private static int ExitCode(RunResult result) => result switch
+    {
+        RunResult.Completed => Completed,
+        RunResult.GameFailed => GameFailed,
+        _ => HostFailed,
+    };
 
     private static void LogStart() =>
         Log.Info($"Zembrock {Application.Version} ({Application.Platform}), data folder \"{Application.PersistentDataPath}\".");

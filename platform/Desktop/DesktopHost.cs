@@ -11,12 +11,13 @@ using Image = Raylib_cs.Image;
 /// The engine in a native, resizable desktop window. Each frame it forwards the window's
 /// state and input to the engine and draws: the clear colour, the <see cref="Renderers"/>,
 /// the host's <see cref="EngineHost.Rendering"/> handlers, the reason the game cannot go on when
-/// <see cref="Application.FatalErrorText"/> is set, then the frame counter.
+/// <see cref="Application.FatalErrorText"/> is set, then the frame counter when it is asked for.
 /// Minimising and restoring the window pause and resume the game, window focus becomes
 /// application focus, the mouse is the primary touch, its wheel scrolls, typing and the editing
-/// keys reach text fields and Escape is the back key (<see cref="DesktopInput"/>). A close
-/// request, <see cref="Application.Quit"/> or the end of a frame-limited run tell the game
-/// it is quitting while the window still stands, so it can save, and then close it.
+/// keys reach text fields and Escape is the back key (<see cref="DesktopInput"/>). Closing the
+/// window, a quit signal (SIGINT, SIGTERM, SIGHUP), <see cref="Application.Quit"/> or the end of a
+/// frame-limited run tell the game it is quitting while the window still stands, so it can save,
+/// and then close it.
 /// The audio device opens with the window; a machine without one runs silently (logged once).
 /// This is the only code that talks to the window library; it does so only on the thread
 /// that called <see cref="Run"/>.
@@ -38,7 +39,6 @@ public sealed class DesktopHost : EngineHost
 
     private readonly DesktopOptions options;
     private readonly FatalErrorOverlay fatalError = new();
-    private volatile bool closeRequested;
     private bool minimized;
     private bool focused;
     private int appliedFrameRate;
@@ -66,25 +66,23 @@ public sealed class DesktopHost : EngineHost
     /// <summary>The colour the window is cleared to at the start of every frame.</summary>
     public Color ClearColor { get; set; } = new(24, 28, 48, 255);
 
-    /// <summary>Whether the frame counter is drawn over the frame.</summary>
-    public bool ShowFrameCounter { get; set; } = true;
+    /// <summary>Whether the frame counter is drawn over the frame (a debugging aid; off by default).</summary>
+    public bool ShowFrameCounter { get; set; }
 
     /// <summary>Whether the screenshot asked for in the options was written.</summary>
     public bool ScreenshotSaved { get; private set; }
 
-    /// <summary>Asks the running window loop to quit after the current frame; safe from any thread.</summary>
-    public void RequestClose() => closeRequested = true;
-
     /// <summary>
-    /// Opens the window, boots the engine in it and runs frames until the window is closed,
-    /// the game quits or the frame limit is reached; then tells the game it is quitting,
-    /// saves unsaved preferences and closes the window.
+    /// Opens the window, boots the engine in it and runs frames until the window is closed, a close
+    /// is requested (SIGINT, SIGTERM and SIGHUP request one), the game quits or the frame limit is
+    /// reached; then shuts down through the quit path and closes the window.
     /// </summary>
-    public DesktopRunResult Run(HostOptions boot)
+    public RunResult Run(HostOptions boot)
     {
         ArgumentNullException.ThrowIfNull(boot);
-        if (!OpenWindow()) return DesktopRunResult.WindowFailed;
+        if (!OpenWindow()) return RunResult.WindowFailed;
         RaylibAudioBackend? audio = OpenAudio();
+        IDisposable signals = ListenForQuitSignals();
         try
         {
             Boot(boot);
@@ -102,17 +100,18 @@ public sealed class DesktopHost : EngineHost
                 audio?.Update();
             }
 
-            SendQuit();
-            if (PreferenceStore.HasUnsavedChanges) PreferenceStore.Save();
+            ShutDown();
         }
         finally
         {
+            signals.Dispose();
             DisposeRenderers();
             CloseAudio(audio);
             Raylib.CloseWindow();
         }
 
-        return screenshotFailed ? DesktopRunResult.ScreenshotFailed : DesktopRunResult.Completed;
+        RunResult outcome = Outcome();
+        return outcome == RunResult.Completed && screenshotFailed ? RunResult.ScreenshotFailed : outcome;
     }
 
     /// <summary>Draws the frame; called by the engine loop after the late updates.</summary>
@@ -216,7 +215,7 @@ public sealed class DesktopHost : EngineHost
     }
 
     private bool ShouldStop() =>
-        closeRequested
+        CloseRequested
         || Application.IsQuitting
         || Raylib.WindowShouldClose()
         || (options.Frames > 0 && Time.FrameCount >= options.Frames);

@@ -1,48 +1,81 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
-using Zembrock.Launcher;
+using System.Runtime.InteropServices;
+using System.Text;
+using Zembrock.TestAids;
 
 namespace Zembrock.Launcher.Tests;
 
-/// <summary>The built game running headless as a child process, with the lines of its save-loop probe collected as they arrive.</summary>
-internal sealed class LauncherProcess : IDisposable
+/// <summary>
+/// The built game running as a child process, with the lines of its save-loop probe collected as they arrive and
+/// everything else it printed kept for the test to read.
+/// </summary>
+internal sealed partial class LauncherProcess : IDisposable
 {
     private readonly Process process;
     private readonly BlockingCollection<string> lines = new();
+    private readonly StringBuilder output = new();
 
     private LauncherProcess(Process process)
     {
         this.process = process;
         process.OutputDataReceived += (_, e) =>
         {
-            if (e.Data == null) lines.CompleteAdding();
-            else if (e.Data.StartsWith(SaveLoopProbe.Prefix, StringComparison.Ordinal)) lines.Add(e.Data[SaveLoopProbe.Prefix.Length..]);
+            if (e.Data == null)
+            {
+                lines.CompleteAdding();
+                return;
+            }
+
+            Keep(e.Data);
+            if (e.Data.StartsWith(SaveLoopProbe.Prefix, StringComparison.Ordinal)) lines.Add(e.Data[SaveLoopProbe.Prefix.Length..]);
         };
-        process.ErrorDataReceived += static (_, _) => { };
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data != null) Keep(e.Data);
+        };
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
 
-    /// <summary>Starts the game headless with the save loop on and its data in <paramref name="dataFolder"/>.</summary>
-    public static LauncherProcess Start(string dataFolder)
+    /// <summary>The folder of the built game (this test's output holds it, with its test aids).</summary>
+    public static string GameFolder => Path.GetDirectoryName(typeof(Program).Assembly.Location)!;
+
+    /// <summary>Everything the game printed so far, on either stream.</summary>
+    public string Output
     {
-        string launcher = typeof(SaveLoopProbe).Assembly.Location;
+        get
+        {
+            lock (output) return output.ToString();
+        }
+    }
+
+    /// <summary>Starts the game headless with the save loop on and its data in <paramref name="dataFolder"/>.</summary>
+    public static LauncherProcess Start(string dataFolder) => Start(["--headless", "--test-save-loop", "--data-dir", dataFolder]);
+
+    /// <summary>Starts the game of <paramref name="gameFolder"/> (by default the built one) with the given arguments and environment.</summary>
+    public static LauncherProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? gameFolder = null)
+    {
+        string folder = gameFolder ?? GameFolder;
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
-            WorkingDirectory = Path.GetDirectoryName(launcher)!,
+            WorkingDirectory = folder,
         };
-        foreach (string arg in new[] { launcher, "--headless", "--test-save-loop", "--data-dir", dataFolder }) start.ArgumentList.Add(arg);
+        start.ArgumentList.Add(Path.Combine(folder, Path.GetFileName(typeof(Program).Assembly.Location)));
+        foreach (string arg in args) start.ArgumentList.Add(arg);
+        start.Environment.Remove(Platform.Application.DataFolderVariable);
+        foreach ((string name, string value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
         return new LauncherProcess(Process.Start(start) ?? throw new InvalidOperationException("The game could not be started."));
     }
 
     /// <summary>The next probe line; fails the test when none arrives within <paramref name="timeout"/>.</summary>
     public string NextLine(TimeSpan timeout)
     {
-        Assert.True(lines.TryTake(out string? line, timeout), "The game printed no further save-loop line in time.");
+        Assert.True(lines.TryTake(out string? line, timeout), "The game printed no further save-loop line in time:\n" + Output);
         return line!;
     }
 
@@ -54,10 +87,38 @@ internal sealed class LauncherProcess : IDisposable
         return lines.ToList();
     }
 
+    /// <summary>Sends the process a signal (SIGTERM, SIGHUP, SIGINT …), as a service manager, a closed terminal or Ctrl-C do.</summary>
+    public void Signal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
+
+    /// <summary>Waits for the process to end by itself and answers its exit code; fails the test when it does not in time.</summary>
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not end in time:\n" + Output);
+        }
+
+        // Drains the redirected streams.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>The probe lines printed and not taken yet, once the process has ended.</summary>
+    public List<string> RemainingLines() => lines.ToList();
+
     public void Dispose()
     {
         if (!process.HasExited) process.Kill(entireProcessTree: true);
         process.Dispose();
         lines.Dispose();
+    }
+
+    [LibraryImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static partial int SendSignal(int pid, int signal);
+
+    private void Keep(string line)
+    {
+        lock (output) output.AppendLine(line);
     }
 }

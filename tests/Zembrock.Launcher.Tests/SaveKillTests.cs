@@ -43,6 +43,46 @@ public sealed class SaveKillTests
         }
     }
 
+    [Theory]
+    [InlineData("SIGTERM", 15)]
+    [InlineData("SIGHUP", 1)]
+    public void A_signal_during_the_save_loop_takes_the_quit_path_and_the_next_start_finds_the_last_state(string name, int signal)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "zembrock-kill-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            int quitAt;
+            using (LauncherProcess game = LauncherProcess.Start(data))
+            {
+                Assert.Equal("loaded 0", game.NextLine(Patience));
+                for (int i = 0; i < 10; i++) game.NextLine(Patience);
+
+                game.Signal(signal);
+
+                Assert.True(game.WaitForExit(Patience) == 0, $"After {name} the game ended with another code than 0:\n{game.Output}");
+                List<string> rest = game.RemainingLines();
+                Assert.NotEmpty(rest);
+                quitAt = Number(rest[^1], "quit ");
+                Assert.True(quitAt >= 10);
+            }
+
+            using LauncherProcess again = LauncherProcess.Start(data);
+            Assert.Equal($"loaded {quitAt}", again.NextLine(Patience));
+            again.Kill();
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+
     private static int Number(string line, string prefix)
     {
         Assert.StartsWith(prefix, line, StringComparison.Ordinal);

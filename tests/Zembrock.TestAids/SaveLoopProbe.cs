@@ -1,12 +1,13 @@
 using Pellamir.Core;
 
-namespace Zembrock.Launcher;
+namespace Zembrock.TestAids;
 
 /// <summary>
 /// Test aid behind the hidden option <c>--test-save-loop</c>: once the application has started it prints the saved
 /// counter it found ("save-loop: loaded N"), then every frame counts up, writes the save and prints
-/// "save-loop: saved N" once the write has returned. A test kills the process in the middle of this loop and starts
-/// it again to see which save survived.
+/// "save-loop: saved N" once the write has returned, and "save-loop: quit N" when the game tells it that it is
+/// quitting. A test kills or signals the process in the middle of this loop and starts it again to see which save
+/// survived.
 /// </summary>
 public sealed class SaveLoopProbe : AppListener
 {
@@ -37,6 +38,12 @@ public sealed class SaveLoopProbe : AppListener
         state.counter++;
         storage.WriteSaveToDisk();
         Print($"saved {state.counter}");
+    }
+
+    /// <summary>Prints the counter as the game quits (the quit save follows).</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (storage != null) Print($"quit {state.counter}");
     }
 
     private static void Print(string line)

@@ -1,4 +1,4 @@
-namespace Zembrock.Launcher;
+namespace Zembrock.TestAids;
 
 /// <summary>The saved record of the save-loop probe: how many saves it has made.</summary>
 public sealed class SaveLoopState

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform;
 
-namespace Zembrock.Launcher;
+namespace Zembrock.TestAids;
 
 /// <summary>
 /// A fixed interface scene for checking the desktop drawing (<c>--scene ui-test</c>): three root

@@ -4,7 +4,7 @@ using Pellamir.Core.Windows;
 using Pellamir.Utils.UI;
 using Platform;
 
-namespace Zembrock.Launcher;
+namespace Zembrock.TestAids;
 
 /// <summary>
 /// A fixed window scene for checking the desktop drawing of windows (<c>--scene windows-test</c>): a window manager

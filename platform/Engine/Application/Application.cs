@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Platform;
 
 /// <summary>
@@ -73,23 +75,26 @@ public static class Application
     }
 
     /// <summary>
-    /// Points the data folder where the command line (<c>--data-dir PATH</c> or
-    /// <c>--data-dir=PATH</c>) or else the environment variable <see cref="DataFolderVariable"/>
-    /// says; with neither, the folder stays as it is. A relative path is taken from the
-    /// current working folder.
+    /// Chooses the data folder and makes it: <paramref name="fromCommandLine"/> (the value of <c>--data-dir</c>) when
+    /// given, else the environment variable <see cref="DataFolderVariable"/>, else the folder as it is (by default
+    /// <see cref="Identifier"/> in the user's local application data). A relative path is taken from the current
+    /// working folder. False, with the folder unchanged and <paramref name="refusal"/> naming the path and the
+    /// reason, when it cannot be made (a file, under a file, where the system makes no folders).
     /// </summary>
-    public static void ConfigureFrom(string[] args)
+    public static bool TryUseDataFolder(string? fromCommandLine, [NotNullWhen(false)] out string? refusal)
     {
-        ArgumentNullException.ThrowIfNull(args);
-        string? fromArguments = null;
-        for (int i = 0; i < args.Length; i++)
+        string? chosen = !string.IsNullOrWhiteSpace(fromCommandLine) ? fromCommandLine : Environment.GetEnvironmentVariable(DataFolderVariable);
+        string source = !string.IsNullOrWhiteSpace(fromCommandLine) ? DataFolderOption : !string.IsNullOrWhiteSpace(chosen) ? DataFolderVariable : "the default";
+        if (string.IsNullOrWhiteSpace(chosen)) chosen = persistentDataPath ?? DefaultDataPath();
+        if (!DataFolder.TryMake(chosen, out string? fullPath, out string? reason))
         {
-            if (args[i] == DataFolderOption && i + 1 < args.Length) fromArguments = args[++i];
-            else if (args[i].StartsWith(DataFolderOption + "=", StringComparison.Ordinal)) fromArguments = args[i][(DataFolderOption.Length + 1)..];
+            refusal = $"The data folder \"{fullPath ?? chosen}\" (from {source}) cannot be used: {reason}.";
+            return false;
         }
 
-        string? chosen = !string.IsNullOrWhiteSpace(fromArguments) ? fromArguments : Environment.GetEnvironmentVariable(DataFolderVariable);
-        if (!string.IsNullOrWhiteSpace(chosen)) PersistentDataPath = chosen;
+        persistentDataPath = fullPath;
+        refusal = null;
+        return true;
     }
 
     /// <summary>

@@ -9,13 +9,15 @@ namespace Platform;
 /// end-of-frame routines. Components are called in creation order, routines in start order.
 /// Lifecycle notifications reach every active and enabled component in creation order.
 /// An exception escaping a callback, a routine step or a rendering handler is logged and
-/// the frame goes on.
+/// the frame goes on. A host's run ends in <see cref="ShutDown"/>, whatever ended it: the game
+/// quitting, a close request (the window, a quit signal, another thread) or the frame limit.
 /// </summary>
 public abstract class EngineHost : IDisposable
 {
     /// <summary>Most fixed steps run in one frame, so a long frame cannot spiral.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    private readonly ManualResetEventSlim closeRequested = new(false);
     private double fixedAccumulator;
     private bool disposed;
 
@@ -33,6 +35,15 @@ public abstract class EngineHost : IDisposable
 
     /// <summary>Whether the application asked to quit.</summary>
     public bool QuitRequested => Application.IsQuitting;
+
+    /// <summary>Whether <see cref="RequestClose"/> was called.</summary>
+    public bool CloseRequested => closeRequested.IsSet;
+
+    /// <summary>
+    /// Asks a running host to end its run after the current frame, through the quit path; safe from any thread
+    /// (the quit signals call it from a runtime thread).
+    /// </summary>
+    public void RequestClose() => closeRequested.Set();
 
     /// <summary>Runs the start-up hooks and loads the first scene.</summary>
     public void Boot(HostOptions options)
@@ -83,8 +94,31 @@ public abstract class EngineHost : IDisposable
         if (disposed) return;
         disposed = true;
         Dispose(true);
+        closeRequested.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>
+    /// The end of every run, in one place: tells every component that the application is quitting (the game saves
+    /// there), then writes the preferences still unsaved. The host closes its window only after this.
+    /// </summary>
+    protected void ShutDown()
+    {
+        SendQuit();
+        if (PreferenceStore.HasUnsavedChanges) PreferenceStore.Save();
+    }
+
+    /// <summary>How the run ended once <see cref="ShutDown"/> has run: failed when the game could not start.</summary>
+    protected static RunResult Outcome() => Application.FatalErrorText != null ? RunResult.GameFailed : RunResult.Completed;
+
+    /// <summary>Turns SIGINT, SIGTERM and SIGHUP into <see cref="RequestClose"/> until the result is disposed.</summary>
+    protected IDisposable ListenForQuitSignals() => QuitSignals.Listen(RequestClose);
+
+    /// <summary>
+    /// Waits up to <paramref name="timeout"/> of real time, or less when a close is requested meanwhile; true when it
+    /// was. Only a host's own pacing of real time waits; game code never does.
+    /// </summary>
+    protected bool WaitForCloseRequest(TimeSpan timeout) => closeRequested.Wait(timeout);
 
     /// <summary>
     /// Ends the run: every object is destroyed (components get their disable and destroy

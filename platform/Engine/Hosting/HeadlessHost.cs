@@ -1,13 +1,18 @@
+using System.Diagnostics;
+
 namespace Platform;
 
 /// <summary>
-/// A host without a window: frames run only when the caller steps them, each with the
-/// frame time the caller chooses. Tests and the game's headless mode use it.
+/// A host without a window. Tests step its frames themselves, each with the frame time they choose; the game's
+/// headless mode lets <see cref="Run"/> pace them in real time.
 /// </summary>
 public sealed class HeadlessHost : EngineHost
 {
     /// <summary>The frame time used when none is given: one sixtieth of a second.</summary>
     public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>The frame rate <see cref="Run"/> keeps.</summary>
+    public const float RunFrameRate = 60f;
 
     /// <summary>Makes a host with a clean engine state.</summary>
     public HeadlessHost()
@@ -20,6 +25,36 @@ public sealed class HeadlessHost : EngineHost
     /// frame runs, so wall time and frame time agree in tests; none by default.
     /// </summary>
     public ManualDeviceClock? SteppedClock { get; set; }
+
+    /// <summary>
+    /// Boots, then runs frames at <see cref="RunFrameRate"/> in real time, each lasting the real time since the one
+    /// before, until the game quits, a close is requested (SIGINT, SIGTERM and SIGHUP request one) or
+    /// <paramref name="frames"/> frames have run (0 for no limit); then shuts down through the quit path.
+    /// </summary>
+    public RunResult Run(HostOptions boot, int frames = 0)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        ArgumentOutOfRangeException.ThrowIfNegative(frames);
+        using IDisposable signals = ListenForQuitSignals();
+        Boot(boot);
+        var clock = Stopwatch.StartNew();
+        TimeSpan period = TimeSpan.FromSeconds(1 / RunFrameRate);
+        TimeSpan previous = TimeSpan.Zero;
+        TimeSpan next = period;
+        while (!Application.IsQuitting && !CloseRequested && (frames == 0 || Time.FrameCount < frames))
+        {
+            TimeSpan wait = next - clock.Elapsed;
+            if (wait > TimeSpan.Zero && WaitForCloseRequest(wait)) break;
+            if (-wait > period) next = clock.Elapsed;
+            next += period;
+            TimeSpan now = clock.Elapsed;
+            Step((float)(now - previous).TotalSeconds);
+            previous = now;
+        }
+
+        ShutDown();
+        return Outcome();
+    }
 
     /// <summary>Runs one frame that lasts <paramref name="frameTime"/> real seconds.</summary>
     public void Step(float frameTime = DefaultFrameTime)

@@ -5,28 +5,61 @@ namespace Platform.Engine.Tests.ApplicationFacts;
 public sealed class ApplicationTests
 {
     [Theory]
-    [InlineData(new[] { "--data-dir", "from-args" }, "from-env", "from-args")]
-    [InlineData(new[] { "--frames", "3", "--data-dir=from-args" }, null, "from-args")]
-    [InlineData(new[] { "--headless" }, "from-env", "from-env")]
-    [InlineData(new[] { "--data-dir" }, "from-env", "from-env")]
-    [InlineData(new[] { "--data-dir", "" }, null, null)]
-    public void The_data_folder_comes_from_the_command_line_then_the_environment(string[] args, string? environment, string? expected)
+    [InlineData("from-args", "from-env", "from-args")]
+    [InlineData("from-args", null, "from-args")]
+    [InlineData(null, "from-env", "from-env")]
+    [InlineData("", "from-env", "from-env")]
+    [InlineData(null, null, null)]
+    public void The_data_folder_comes_from_the_command_line_then_the_environment(string? fromCommandLine, string? environment, string? expected)
     {
         using var engine = new EngineFixture();
-        string? saved = Environment.GetEnvironmentVariable(Application.DataFolderVariable);
         string baseFolder = Path.Combine(engine.DataFolder, "profiles");
-        try
-        {
-            Environment.SetEnvironmentVariable(Application.DataFolderVariable, environment == null ? null : Path.Combine(baseFolder, environment));
-            Application.ConfigureFrom(args.Select(a => a.EndsWith("from-args", StringComparison.Ordinal) ? a.Replace("from-args", Path.Combine(baseFolder, "from-args"), StringComparison.Ordinal) : a).ToArray());
-            string want = expected == null ? engine.DataFolder : Path.Combine(baseFolder, expected);
-            Assert.Equal(Path.GetFullPath(want), Application.PersistentDataPath);
-            Assert.True(Directory.Exists(want));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(Application.DataFolderVariable, saved);
-        }
+        using var variable = new DataFolderVariable(environment == null ? null : Path.Combine(baseFolder, environment));
+
+        Assert.True(Application.TryUseDataFolder(string.IsNullOrEmpty(fromCommandLine) ? fromCommandLine : Path.Combine(baseFolder, fromCommandLine), out string? refusal), refusal);
+
+        string want = expected == null ? engine.DataFolder : Path.Combine(baseFolder, expected);
+        Assert.Equal(Path.GetFullPath(want), Application.PersistentDataPath);
+        Assert.True(Directory.Exists(want));
+    }
+
+    [Theory]
+    [InlineData("file", "", "it is a file, not a folder", false)]
+    [InlineData("file", "data", "above it is a file, not a folder", false)]
+    [InlineData("file", "deeper/data", "above it is a file, not a folder", true)]
+    [InlineData("/proc", "zembrock-data", "the system makes no folder there", false)]
+    [InlineData("/proc", "zembrock-data", "the system makes no folder there", true)]
+    public void A_data_folder_that_cannot_be_made_is_refused_with_its_path_and_reason(string under, string path, string reason, bool byVariable)
+    {
+        using var engine = new EngineFixture();
+        string file = Path.Combine(engine.DataFolder, "file");
+        File.WriteAllText(file, "not a folder");
+        string folder = Path.Combine(under == "file" ? file : under, path);
+        using var variable = new DataFolderVariable(byVariable ? folder : null);
+
+        Assert.False(Application.TryUseDataFolder(byVariable ? null : folder, out string? refusal));
+
+        Assert.Contains($"\"{Path.GetFullPath(folder)}\"", refusal, StringComparison.Ordinal);
+        Assert.Contains(reason, refusal, StringComparison.Ordinal);
+        Assert.Contains(byVariable ? Application.DataFolderVariable : Application.DataFolderOption, refusal, StringComparison.Ordinal);
+        Assert.Equal(engine.DataFolder, Application.PersistentDataPath);
+        Assert.Equal("not a folder", File.ReadAllText(file));
+    }
+
+    [Fact]
+    public void A_second_claim_on_a_data_folder_is_refused_until_the_first_lets_go()
+    {
+        using var engine = new EngineFixture();
+
+        Assert.True(DataFolderLock.TryTake(engine.DataFolder, out DataFolderLock? first, out string? refusal, out _), refusal);
+        Assert.False(DataFolderLock.TryTake(engine.DataFolder, out DataFolderLock? second, out refusal, out bool heldElsewhere));
+        Assert.Null(second);
+        Assert.True(heldElsewhere);
+        Assert.Contains($"Another game is already running on the data folder \"{engine.DataFolder}\"", refusal, StringComparison.Ordinal);
+
+        first.Dispose();
+        Assert.True(DataFolderLock.TryTake(engine.DataFolder, out DataFolderLock? after, out refusal, out _), refusal);
+        after.Dispose();
     }
 
     [Theory]
@@ -68,5 +101,15 @@ public sealed class ApplicationTests
         Assert.False(Application.IsQuitting);
         Assert.Equal(-1, Application.TargetFrameRate);
         Assert.Equal(Application.SystemSleepSetting, Application.SleepTimeout);
+    }
+
+    /// <summary>Sets the data folder variable for one test and puts the old value back.</summary>
+    private sealed class DataFolderVariable : IDisposable
+    {
+        private readonly string? saved = Environment.GetEnvironmentVariable(Application.DataFolderVariable);
+
+        public DataFolderVariable(string? value) => Environment.SetEnvironmentVariable(Application.DataFolderVariable, value);
+
+        public void Dispose() => Environment.SetEnvironmentVariable(Application.DataFolderVariable, saved);
     }
 }

@@ -1,0 +1,28 @@
+namespace Zembrock.Launcher.Tests;
+
+public sealed class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("--screenshot shot.jpg", "writes PNG pictures only: \"shot.jpg\"")]
+    [InlineData("--screenshot shot", "writes PNG pictures only: \"shot\"")]
+    [InlineData("--screenshot=shot.png.bmp", "writes PNG pictures only")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value, not \"--headless\"")]
+    [InlineData("--data-dir=--frames", "--data-dir needs a value, not \"--frames\"")]
+    [InlineData("--frames --headless", "--frames needs a value, not \"--headless\"")]
+    [InlineData("--data-dir", "--data-dir needs a value.")]
+    [InlineData("--frames 0", "--frames needs a positive whole number")]
+    [InlineData("--show-frames", "Unknown option \"--show-frames\"")]
+    public void A_command_line_not_understood_is_refused_with_the_reason(string line, string reason)
+    {
+        Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out string? error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_options_are_read_once_into_what_the_run_needs()
+    {
+        Assert.True(LaunchOptions.TryParse(["--headless", "--frames=12", "--screenshot", "out/Shot.PNG", "--data-dir", "saves", "--frame-counter"], out LaunchOptions options, out string? error), error);
+
+        Assert.Equal((true, 12, Path.GetFullPath("out/Shot.PNG"), "saves", true, false), (options.Headless, options.Frames, options.ScreenshotPath, options.DataFolder, options.FrameCounter, options.NeedsTestAids));
+    }
+}

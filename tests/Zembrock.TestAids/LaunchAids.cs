@@ -1,0 +1,40 @@
+using Pellamir.Core;
+using Platform;
+using Zembrock.Launcher;
+
+namespace Zembrock.TestAids;
+
+/// <summary>
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>) and the save-loop probe
+/// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
+/// </summary>
+public sealed class LaunchAids : ITestAids
+{
+    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue };
+
+    /// <inheritdoc />
+    public IReadOnlyList<string> SceneOptions => Options;
+
+    /// <inheritdoc />
+    public string? SceneName(string option) => option switch
+    {
+        UiTestScene.OptionValue => UiTestScene.Name,
+        WindowsTestScene.OptionValue => WindowsTestScene.Name,
+        _ => null,
+    };
+
+    /// <inheritdoc />
+    public void RegisterScenes()
+    {
+        UiTestScene.Register();
+        WindowsTestScene.Register();
+    }
+
+    /// <inheritdoc />
+    public void StartSaveLoop()
+    {
+        // The probe's record is saved with the game's other states, so the save's reader must know its assembly.
+        Json.AdmitAssembly(typeof(SaveLoopState).Assembly);
+        new SceneObject(nameof(SaveLoopProbe)).AddComponent<SaveLoopProbe>();
+    }
+}
