@@ -311,12 +311,13 @@ public sealed class NetworkManagerTests
     private static bool StepUntilSettled<T>(EngineFixture engine, Outcome<T> outcome) => StepUntil(engine, () => outcome.Settled);
 
     // Steps frames until the condition holds; the requests run on other threads, so real time must pass between frames.
+    // The bound only stops a hang: on a machine busy with other builds, a loopback answer can take seconds.
     private static bool StepUntil(EngineFixture engine, Func<bool> condition)
     {
         var clock = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(5)) return false;
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
             engine.Step();
             Thread.Sleep(1);
         }
