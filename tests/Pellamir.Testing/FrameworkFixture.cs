@@ -9,12 +9,20 @@ namespace Pellamir.Testing;
 /// <summary>
 /// A fresh framework on a fresh headless engine for one test: every class-wide part of the framework is reset before
 /// the engine boots and again after it is released. Its teardown unloads the running application and fails the test
-/// (by throwing) when an error or exception was logged that the test did not declare with <see cref="ExpectError"/>,
-/// when a pool still holds taken items after the unload, or when a reused promise was not given back.
+/// (by throwing) when an error or exception was logged that the test did not declare with <see cref="ExpectError"/>
+/// (besides <see cref="MissingModule"/>),
+/// when a pool still holds living taken items after the unload (the unload destroys
+/// what lives under the application's modules), or when a reused promise was not given back.
 /// </summary>
 public sealed class FrameworkFixture : IDisposable
 {
-    private readonly List<string> expectedErrors = new();
+    /// <summary>
+    /// What the start logs for each built-in module that the test did not define: a test start defines only the
+    /// modules it needs, so this one is expected by every fixture.
+    /// </summary>
+    public const string MissingModule = "Module not found!";
+
+    private readonly List<string> expectedErrors = new() { MissingModule };
     private bool disposed;
 
     /// <summary>Resets the framework and boots a headless engine with <paramref name="hookAssemblies"/>' start-up hooks and <paramref name="firstScene"/>.</summary>
@@ -40,6 +48,26 @@ public sealed class FrameworkFixture : IDisposable
         expectedErrors.Add(fragment);
     }
 
+    /// <summary>
+    /// Registers in the catalog the manifest of <paramref name="implementationType"/> for <paramref name="interfaceType"/>,
+    /// configured from <paramref name="configAddress"/> when one is given, under "Modules/" and the class's name.
+    /// </summary>
+    public static ModuleManifest RegisterManifest(Type interfaceType, Type implementationType, string? configAddress = null)
+    {
+        var manifest = DataAsset.CreateInstance<ModuleManifest>();
+        manifest.name = implementationType.Name;
+        ModuleConfigLink? configLink = configAddress == null ? null : Link.Create<ModuleConfigLink>(configAddress);
+        manifest.module = new ModuleLink(implementationType, interfaceType, configLink: configLink);
+        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
+        return manifest;
+    }
+
+    /// <summary>
+    /// Ends the running application as the end of its process would: every class-wide part of the framework is reset,
+    /// while the engine, its catalog, preferences and data folder stay, so the next start finds what was saved.
+    /// </summary>
+    public void EndApplication() => FrameworkReset.Reset();
+
     /// <summary>Unloads the application, checks what the test left behind, resets the framework and releases the engine.</summary>
     public void Dispose()
     {
@@ -51,9 +79,13 @@ public sealed class FrameworkFixture : IDisposable
             var pools = new List<Pool>();
             for (int i = 0; i < Pool.PoolsCount; i++) pools.Add(Pool.GetPool(i));
             App.Core?.Unload();
+            var taken = new List<IPooled>();
             for (int i = 0; i < pools.Count; i++)
             {
-                if (pools[i].ActiveCount > 0) failures.Add($"pool {i} still holds {pools[i].ActiveCount} taken item(s) after the unload");
+                taken.Clear();
+                pools[i].CopyActiveItemsTo(taken);
+                int living = taken.Count(Objects.IsAlive);
+                if (living > 0) failures.Add($"pool {i} still holds {living} taken item(s) after the unload");
             }
 
             if (Promise.PooledInUse != 0) failures.Add($"{Promise.PooledInUse} reused promise(s) were not given back");

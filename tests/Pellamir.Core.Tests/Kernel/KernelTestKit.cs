@@ -14,15 +14,9 @@ internal sealed class AppFixture : IDisposable
     public AppFixture()
     {
         Framework = new FrameworkFixture();
-
-        // A test start defines only the modules it needs; the start logs each built-in one it cannot find.
-        Framework.ExpectError(MissingModule);
         Journal.Clear();
         Controlled.Reset();
     }
-
-    /// <summary>What the start logs for a built-in module that the test did not define.</summary>
-    public const string MissingModule = "Module not found!";
 
     public FrameworkFixture Framework { get; }
 

@@ -107,6 +107,7 @@ public sealed class LanguageChoiceTests
     public void A_missing_configuration_means_English_and_onlyEnglish(string? configAddress)
     {
         using var fixture = new LocalizationFixture(configAddress, deviceCulture: "ru-RU");
+        fixture.ExpectError("Cannot get preloaded asset");
         fixture.Sheet("Texts", "Key\tEnglish\tRussian", "greeting\tHello\t");
         LocalizationManager local = fixture.Start();
         SystemLanguage chosen = local.CurrentLanguage;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellamir.Core;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Localization;
@@ -18,9 +19,7 @@ internal sealed class LocalizationFixture : IDisposable
 
     public LocalizationFixture(string? configAddress = ConfigAddress, string deviceCulture = "en-US")
     {
-        App.ResetForTests();
-        Engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
-        AssetCache.Dispose();
+        Framework = new FrameworkFixture(hookAssemblies: typeof(Dispatcher).Assembly);
 
         // An empty catalog folder: the assets of a test are the ones it registers.
         AssetCatalog.Root = Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "no-assets")).FullName;
@@ -28,12 +27,14 @@ internal sealed class LocalizationFixture : IDisposable
         Config = DataAsset.CreateInstance<LocalizationConfig>();
         Config.enableDebugLog = true;
         AssetCatalog.RegisterAsset(ConfigAddress, Config, AddrLabels.Prewarm);
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager), null);
-        Manifest(typeof(INetworkManager), typeof(NetworkManager), null);
-        Manifest(typeof(ILocalizationManager), typeof(LocalizationManager), configAddress);
+        FrameworkFixture.RegisterManifest(typeof(ISaveStorage), typeof(SaveStorageManager), null);
+        FrameworkFixture.RegisterManifest(typeof(INetworkManager), typeof(NetworkManager), null);
+        FrameworkFixture.RegisterManifest(typeof(ILocalizationManager), typeof(LocalizationManager), configAddress);
     }
 
-    public EngineFixture Engine { get; }
+    public FrameworkFixture Framework { get; }
+
+    public EngineFixture Engine => Framework.Engine;
 
     public LogCapture Logs => Engine.Logs;
 
@@ -84,29 +85,20 @@ internal sealed class LocalizationFixture : IDisposable
     public LocalizationManager Restart()
     {
         App.Core!.Storage!.WriteSaveToDisk();
-        App.ResetForTests();
-        AssetCache.Dispose();
+        Framework.EndApplication();
         return Start();
     }
 
     /// <summary>The JSON of the stored save blob.</summary>
     public static string SavedJson() => Json.Decompress(PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
 
+    /// <summary>Declares errors the test expects (see <see cref="FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => Framework.ExpectError(fragment);
+
     public void Dispose()
     {
-        App.ResetForTests();
-        AssetCache.Dispose();
         AssetCatalog.Root = null;
-        Engine.Dispose();
+        Framework.Dispose();
         CultureInfo.CurrentUICulture = previousUiCulture;
-    }
-
-    private static void Manifest(Type interfaceType, Type implementationType, string? configAddress)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementationType.Name;
-        ModuleConfigLink? configLink = configAddress == null ? null : Link.Create<ModuleConfigLink>(configAddress);
-        manifest.module = new ModuleLink(implementationType, interfaceType, configLink: configLink);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
 }

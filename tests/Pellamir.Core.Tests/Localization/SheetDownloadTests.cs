@@ -61,6 +61,8 @@ public sealed class SheetDownloadTests
         server.Map("/silent", (_, token) => Task.Delay(Timeout.Infinite, token));
         string url = path == "closed" ? ClosedPortUrl() : server.Url(path);
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("HttpRequestException");
+        fixture.ExpectError("TimeoutException");
         GoogleLocalizationSheet sheet = Sheet(fixture, url, downloadSheetOnLoad: true);
         sheet.downloadTimeout = 1;
         if (cached) File.WriteAllText(fixture.CacheFile(), "Key\tEnglish\r\ngreeting\tCached hello\r\n");
@@ -76,6 +78,7 @@ public sealed class SheetDownloadTests
         using var server = new LocalHttpServer();
         server.Map("/sheet.tsv", 200, "OK", Encoding.UTF8.GetBytes(Served), "text/tab-separated-values");
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("Cannot write localization file");
         Sheet(fixture, server.Url("/sheet.tsv"), downloadSheetOnLoad: true);
         const string previous = "Key\tEnglish\ngreeting\tCached hello\n";
         File.WriteAllText(fixture.CacheFile(), previous);

@@ -17,6 +17,7 @@ public sealed class SheetParsingTests
     public void Header_cells_name_languages_exactly_and_an_unreadable_one_is_skipped_on_every_line(string cell, SystemLanguage? language)
     {
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("Cannot parse language");
         fixture.Sheet("Texts", "Key\tEnglish\t" + cell, "first\tOne\tАдин", "second\tTwo\tДва");
         LocalizationManager local = fixture.Start();
         local.SetLanguage(language ?? SystemLanguage.Russian);
@@ -34,6 +35,7 @@ public sealed class SheetParsingTests
     public void A_comma_inside_a_csv_text_spreads_it_over_the_next_cell(string line, string english, string russian, bool ended)
     {
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("Error while parsing Texts");
         GoogleLocalizationSheet sheet = fixture.Sheet("Texts", "Key,English,Russian", "before,Before,Раньше", line, "later,Later,Позже");
         sheet.sheetExtension = SheetExtension.CSV;
         LocalizationManager local = fixture.Start();
@@ -63,6 +65,7 @@ public sealed class SheetParsingTests
     public void A_sheet_without_lines_is_reported_and_the_next_sheet_is_still_read()
     {
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("Invalid google sheet!");
         fixture.Sheet("Empty");
         fixture.Sheet("Texts", "Key\tEnglish", "greeting\tHello");
         LocalizationManager local = fixture.Start();

@@ -79,6 +79,7 @@ public sealed class TextLookupTests
     public void Texts_with_arguments_are_format_patterns_and_a_bad_pattern_answers_the_text_unformatted(string key, string expected, bool logged)
     {
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("Invalid format for localization key");
         fixture.Sheet("Texts", Texts);
         LocalizationManager local = fixture.Start();
 

@@ -1,5 +1,6 @@
 using Pellamir.Sound;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Sound;
@@ -14,18 +15,18 @@ internal sealed class SoundFixture : IDisposable
 
     public SoundFixture()
     {
-        App.ResetForTests();
-        Engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
-        AssetCache.Dispose();
+        Framework = new FrameworkFixture(hookAssemblies: typeof(Dispatcher).Assembly);
         AssetCatalog.Root = Directory.CreateDirectory(Path.Combine(Engine.DataFolder, "no-assets")).FullName;
         AssetCatalog.RegisterAsset("Configs/SoundManagerConfig", DataAsset.CreateInstance<SoundManagerConfig>(), AddrLabels.Prewarm);
         for (int i = 0; i < ClipCount; i++) AssetCatalog.RegisterAsset("Sounds/" + i, AudioClip.Create("clip" + i, 1000, 1, 1000), AddrLabels.Prewarm);
         AssetCatalog.RegisterAsset("Sounds/late", AudioClip.Create("late", 1000, 1, 1000));
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager), null);
-        Manifest(typeof(ISoundManager), typeof(SoundManager), "Configs/SoundManagerConfig");
+        FrameworkFixture.RegisterManifest(typeof(ISaveStorage), typeof(SaveStorageManager), null);
+        FrameworkFixture.RegisterManifest(typeof(ISoundManager), typeof(SoundManager), "Configs/SoundManagerConfig");
     }
 
-    public EngineFixture Engine { get; }
+    public FrameworkFixture Framework { get; }
+
+    public EngineFixture Engine => Framework.Engine;
 
     public LogCapture Logs => Engine.Logs;
 
@@ -56,28 +57,19 @@ internal sealed class SoundFixture : IDisposable
     public SoundManager Restart()
     {
         App.Core!.Storage!.WriteSaveToDisk();
-        App.ResetForTests();
-        AssetCache.Dispose();
+        Framework.EndApplication();
         return Start();
     }
 
     /// <summary>The JSON of the stored save blob.</summary>
     public static string SavedJson() => Json.Decompress(PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
 
+    /// <summary>Declares errors the test expects (see <see cref="FrameworkFixture.ExpectError"/>).</summary>
+    public void ExpectError(string fragment) => Framework.ExpectError(fragment);
+
     public void Dispose()
     {
-        App.ResetForTests();
-        AssetCache.Dispose();
         AssetCatalog.Root = null;
-        Engine.Dispose();
-    }
-
-    private static void Manifest(Type interfaceType, Type implementationType, string? configAddress)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementationType.Name;
-        ModuleConfigLink? configLink = configAddress == null ? null : Link.Create<ModuleConfigLink>(configAddress);
-        manifest.module = new ModuleLink(implementationType, interfaceType, configLink: configLink);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
+        Framework.Dispose();
     }
 }

@@ -30,6 +30,7 @@ public sealed class SoundPlaybackTests
     public void A_clip_not_loaded_yet_plays_when_its_load_completes_and_a_clip_that_cannot_load_plays_nothing()
     {
         using var fixture = new SoundFixture();
+        fixture.ExpectError("Cannot load value from link: Sounds/none");
         SoundManager sound = fixture.Start();
 
         sound.PlayOnce(Link.Create<AudioClipLink>("Sounds/late"), SoundType.SFX);
@@ -123,6 +124,7 @@ public sealed class SoundPlaybackTests
     public void A_clip_link_plays_through_the_module_says_when_there_is_none_and_an_empty_link_plays_nothing_silently()
     {
         using var fixture = new SoundFixture();
+        fixture.ExpectError("ISoundManager module not found");
         AudioClipLink early = Link.Create<AudioClipLink>("Sounds/0");
         Assert.Equal("Sounds", Link.GetLinkFolder(typeof(AudioClipLink)));
 

@@ -19,7 +19,6 @@ internal sealed class StageFixture : IDisposable
         Journal.Clear();
         TestWindows.Reset();
         TestStage.NextOpening = Opening.Resolve;
-        Pool.DisposeAllPools();
         AssetCatalog.AllowAssembly(typeof(StageFixture).Assembly);
         app.Manifest<IViewFactory, ViewFactory>();
         app.Manifest<IWindowsManager, TestWindows>();
@@ -91,7 +90,6 @@ internal sealed class StageFixture : IDisposable
 
     public void Dispose()
     {
-        Pool.DisposeAllPools();
         app.Dispose();
     }
 }

@@ -13,7 +13,6 @@ internal sealed class ViewFixture : IDisposable
 
     public ViewFixture()
     {
-        Pool.DisposeAllPools();
         Factory = cache.Engine.Spawn<ViewFactory>("ViewFactory");
     }
 
@@ -51,9 +50,10 @@ internal sealed class ViewFixture : IDisposable
     /// <summary>Declares errors the test expects (see <see cref="Pellamir.Testing.FrameworkFixture.ExpectError"/>).</summary>
     public void ExpectError(string fragment) => cache.ExpectError(fragment);
 
+    /// <summary>Destroys the factory's object with the views under it, as the unload of the factory module would, then tears down.</summary>
     public void Dispose()
     {
-        Pool.DisposeAllPools();
+        SceneObject.Destroy(Factory.SceneObject);
         cache.Dispose();
     }
 }

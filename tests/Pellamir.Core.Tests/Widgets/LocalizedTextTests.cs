@@ -62,6 +62,7 @@ public sealed class LocalizedTextTests
     public void A_text_without_a_text_adapter_logs_its_scene_path()
     {
         using var fixture = new LocalizationFixture();
+        fixture.ExpectError("IText interface is missing");
         fixture.Sheet("Texts", Sheet);
         fixture.Start();
         var parent = new SceneObject("Window");

@@ -19,7 +19,6 @@ internal sealed class WindowFixture : IDisposable
 
     public WindowFixture()
     {
-        App.ResetForTests();
         WindowsManagerTemplate.Register();
         IPromise<WindowsManager> template = AssetCache.LoadTemplate<WindowsManager>(WindowsManagerTemplate.Address);
         cache.Settle(template);
@@ -107,7 +106,6 @@ internal sealed class WindowFixture : IDisposable
     {
         Time.TimeScale = 1f;
         JournalWindow.Journal = null;
-        App.ResetForTests();
         cache.Dispose();
     }
 

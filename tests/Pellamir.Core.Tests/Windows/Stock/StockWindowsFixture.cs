@@ -22,7 +22,6 @@ internal sealed class StockWindowsFixture : IDisposable
 
     public StockWindowsFixture()
     {
-        Pool.DisposeAllPools();
         Time.TimeScale = 1f;
         AssetCatalog.AllowAssembly(typeof(StockWindowsFixture).Assembly);
         StockWindowTemplates.Register();
@@ -109,7 +108,6 @@ internal sealed class StockWindowsFixture : IDisposable
     public void Dispose()
     {
         Time.TimeScale = 1f;
-        Pool.DisposeAllPools();
         app.Dispose();
     }
 
