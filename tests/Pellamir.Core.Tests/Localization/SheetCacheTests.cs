@@ -40,6 +40,7 @@ public sealed class SheetCacheTests
     public void A_cache_past_the_size_bound_is_not_read()
     {
         using LocalizationFixture fixture = Offering(SystemLanguage.English);
+        fixture.ExpectError("Cannot read localization file");
         fixture.Sheet("Texts", Shipped);
         using (var file = new FileStream(fixture.CacheFile(), FileMode.Create))
         {
@@ -57,6 +58,7 @@ public sealed class SheetCacheTests
     public void A_cache_that_links_out_of_the_data_folder_is_not_followed()
     {
         using LocalizationFixture fixture = Offering(SystemLanguage.English);
+        fixture.ExpectError("Cannot read localization file");
         fixture.Sheet("Texts", Shipped);
         string outside = Path.Combine(Path.GetTempPath(), "zembrock-tests", "outside-" + Guid.NewGuid().ToString("N") + ".tsv");
         File.WriteAllText(outside, Good);
