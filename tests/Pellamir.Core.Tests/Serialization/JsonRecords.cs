@@ -11,11 +11,13 @@ public static class JsonRecords
         Happy = 10,
     }
 
+    [Serializable]
     public class Animal
     {
         public string name = "animal";
     }
 
+    [Serializable]
     public class Dog : Animal
     {
         public int barks;
@@ -65,6 +67,12 @@ public static class JsonRecords
     public class Config : DataAsset
     {
         public int level = 1;
+    }
+
+    /// <summary>A plain class without the record mark: data in shape, but never named in saved data.</summary>
+    public sealed class Unmarked
+    {
+        public int value;
     }
 
     public class CountingLink : Link

@@ -62,6 +62,7 @@ internal sealed class StorageFixture : IDisposable
 }
 
 /// <summary>A saved record of the kind modules register.</summary>
+[Serializable]
 public sealed class PlayerState
 {
     public int coins;
@@ -69,6 +70,7 @@ public sealed class PlayerState
 }
 
 /// <summary>Another saved record.</summary>
+[Serializable]
 public sealed class ShopState
 {
     public List<int> bought = new();

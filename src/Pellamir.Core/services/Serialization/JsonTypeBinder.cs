@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 using Platform;
@@ -9,10 +10,11 @@ namespace Pellamir.Core;
 /// <summary>
 /// The allow-list binder of the framework's JSON. Names are written as "Ns.Type+Nested, AssemblyName" (generic
 /// arguments the same way, no version, culture or key). A name is bound only when every type it names is
-/// either a record type declared by an admitted assembly (the framework's, the toolkit's, the notifications',
-/// the game's, or one admitted through <see cref="Admit"/>) or one of the standard collections, primitives
-/// and plain values that hold such records. Nothing outside is resolved or loaded, so a "$type" naming any
-/// other type fails before anything is constructed.
+/// either a data record declared by an admitted assembly (the framework's, the toolkit's, the notifications',
+/// the game's, or one admitted through <see cref="Admit"/>; see <see cref="IsRecord"/>: the saved states and
+/// what their fields hold, never modules, components or services) or one of the standard collections,
+/// primitives and plain values that hold such records. Nothing outside is resolved or loaded, so a "$type"
+/// naming any other type fails before anything is constructed.
 /// </summary>
 internal sealed class JsonTypeBinder : ISerializationBinder
 {
@@ -38,6 +40,7 @@ internal sealed class JsonTypeBinder : ISerializationBinder
     private static readonly HashSet<Type> StandardSet = new(StandardTypes.Values);
     private static readonly ConcurrentDictionary<string, Assembly> Admitted = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<Type, string> Names = new();
+    private static readonly ConcurrentDictionary<Type, byte> Unreadable = new();
     private static readonly Assembly StandardMarker = typeof(object).Assembly;
 
     /// <summary>Admits the record types of <paramref name="assembly"/>.</summary>
@@ -96,6 +99,12 @@ internal sealed class JsonTypeBinder : ISerializationBinder
         ArgumentNullException.ThrowIfNull(serializedType);
         assemblyName = AssemblyNameOf(serializedType);
         typeName = Names.GetOrAdd(serializedType, NameOf);
+
+        // A type the reader refuses is still written, so nothing is lost in this run, but it will not come back.
+        if (!IsAllowed(serializedType) && Unreadable.TryAdd(serializedType, 0))
+        {
+            Log.Warning($"{typeName} is written to the saved data but is not a record the reader admits (mark it [Serializable]); it will not be read back.");
+        }
     }
 
     private static string AssemblyNameOf(Type type) => type.Assembly.GetName().Name!;
@@ -109,19 +118,35 @@ internal sealed class JsonTypeBinder : ISerializationBinder
         return type.GetGenericTypeDefinition().FullName + "[" + string.Join(",", arguments) + "]";
     }
 
+    /// <summary>
+    /// Whether a type of an admitted assembly is a data record: a concrete class or value type marked
+    /// <see cref="SerializableAttribute"/> (the mark of the saved states, the records their fields hold, links and
+    /// value records), a module configuration (the save keeps remote copies of them), or an enumeration. Modules,
+    /// components and every other engine object, compiler-made types, attributes, and types that own resources,
+    /// run code or describe code are never records, marked or not.
+    /// </summary>
     private static bool IsRecord(Type type)
     {
         if (!IsAdmitted(type.Assembly)) return false;
+        if (type.IsEnum) return true;
         if (type.IsInterface || type.IsAbstract || type.IsPointer || type.IsByRef || type.IsByRefLike) return false;
-        if (typeof(IEngineObject).IsAssignableFrom(type)) return typeof(DataAsset).IsAssignableFrom(type);
+        if (type.IsDefined(typeof(CompilerGeneratedAttribute), inherit: false) || type.Name.Contains('<', StringComparison.Ordinal)) return false;
+        if (typeof(IModule).IsAssignableFrom(type)) return false;
+        if (typeof(IEngineObject).IsAssignableFrom(type))
+        {
+            return typeof(DataAsset).IsAssignableFrom(type) && (typeof(ModuleConfig).IsAssignableFrom(type) || IsMarked(type));
+        }
 
-        // Records hold data; types that own resources, run code or describe code are never made from a file.
-        return !typeof(Delegate).IsAssignableFrom(type)
+        return IsMarked(type)
+            && !typeof(Delegate).IsAssignableFrom(type)
             && !typeof(Exception).IsAssignableFrom(type)
+            && !typeof(Attribute).IsAssignableFrom(type)
             && !typeof(IDisposable).IsAssignableFrom(type)
             && !typeof(MemberInfo).IsAssignableFrom(type)
             && !typeof(Assembly).IsAssignableFrom(type);
     }
+
+    private static bool IsMarked(Type type) => type.IsDefined(typeof(SerializableAttribute), inherit: false);
 
     private static bool IsAdmitted(Assembly assembly)
     {

@@ -3,6 +3,7 @@ using Pellamir.Core;
 namespace Pellamir.Core.Tests.Modules.AssetControllers;
 
 /// <summary>The saved state of a chest.</summary>
+[Serializable]
 public sealed class ChestState
 {
     public int gold;

@@ -42,6 +42,7 @@ internal sealed class SavingAppFixture : IDisposable
 }
 
 /// <summary>The saved state of the counter modules.</summary>
+[Serializable]
 public sealed class CounterState
 {
     public int count;
