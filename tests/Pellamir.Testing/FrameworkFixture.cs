@@ -63,10 +63,15 @@ public sealed class FrameworkFixture : IDisposable
     }
 
     /// <summary>
-    /// Ends the running application as the end of its process would: every class-wide part of the framework is reset,
-    /// while the engine, its catalog, preferences and data folder stay, so the next start finds what was saved.
+    /// Ends the running application as the end of its process would for it: the application is unloaded and forgotten
+    /// and the asset cache emptied, while the engine, its catalog, preferences and data folder stay (and so do the
+    /// converters and admitted assemblies the test set up), so the next start finds what was saved.
     /// </summary>
-    public void EndApplication() => FrameworkReset.Reset();
+    public void EndApplication()
+    {
+        App.ResetForTests();
+        AssetCache.Dispose();
+    }
 
     /// <summary>Unloads the application, checks what the test left behind, resets the framework and releases the engine.</summary>
     public void Dispose()

@@ -2,6 +2,7 @@ using Pellamir.Core;
 using Pellamir.Core.Pooling;
 using Pellamir.Core.Tests.Modules;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Kernel;
@@ -36,8 +37,8 @@ public sealed class ModuleFactoryTests
     [Fact]
     public void Manifests_from_designer_files_are_listed_by_load_type_in_order_and_disabled_ones_never()
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
+        using var framework = new FrameworkFixture();
+        EngineFixture engine = framework.Engine;
         AssetCatalog.AllowAssembly(typeof(ProbeConfig).Assembly);
         WriteCatalog(engine, $$"""
             [
@@ -64,7 +65,6 @@ public sealed class ModuleFactoryTests
         Assert.Equal("Interface: IBeta, Implementation: Beta, Config: null, Behaviour: null", beta.ToString());
         Assert.Equal(typeof(IGamma), Assert.Single(factory.GetDefinedModules(ModuleLoadType.OnDemand)).InterfaceType);
         Assert.Equal(new[] { typeof(IBeta), typeof(IGamma) }, factory.GetDefinedModules(ModuleLoadType.OnDemand | ModuleLoadType.OnInitialize).Select(l => l.InterfaceType));
-        AssetCache.Dispose();
     }
 
     [Theory]
@@ -74,8 +74,9 @@ public sealed class ModuleFactoryTests
     [InlineData("Pellamir.Core.Tests.Kernel.CountedOtherModule, Pellamir.Core.Tests", "does not implement Pellamir.Core.Tests.Kernel.IPure")]
     public void A_manifest_naming_a_class_that_is_no_module_of_its_interface_is_reported_with_its_file_and_nothing_of_it_is_made(string implementation, string reason)
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
+        using var framework = new FrameworkFixture();
+        framework.ExpectError("names the implementation");
+        EngineFixture engine = framework.Engine;
         AssetCatalog.AllowAssembly(typeof(ProbeConfig).Assembly);
         RuntimeModuleFactory.RegisterModuleTypes(typeof(WorkingPure));
         (CountedPlainClass.Made, CountedOtherModule.Made) = (0, 0);
@@ -98,7 +99,6 @@ public sealed class ModuleFactoryTests
         Assert.False(link.HasImplementation);
         Assert.IsType<WorkingPure>(made);
         Assert.Equal((0, 0), (CountedPlainClass.Made, CountedOtherModule.Made));
-        AssetCache.Dispose();
     }
 
     [Fact]
@@ -140,8 +140,8 @@ public sealed class ModuleFactoryTests
     [Fact]
     public void A_link_with_a_template_creates_a_persistent_copy_named_like_it_with_the_links_configuration()
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
+        using var framework = new FrameworkFixture();
+        EngineFixture engine = framework.Engine;
         AssetCatalog.RegisterTemplate("Modules/Templated", () => new SceneObject("Templated").AddComponent<SearchedComponent>().SceneObject);
         var link = new ModuleLink(typeof(SearchedComponent), typeof(ISearched), Link.Create<BehaviourModuleLink>("Modules/Templated"), Link.Create<ModuleConfigLink>("Configs/T"));
         ISearched? created = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellamir.Core.Windows;
 using Pellamir.Utils.UI;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Loading;
@@ -13,25 +14,22 @@ namespace Pellamir.Core.Tests.Loading;
 /// </summary>
 public sealed class LanguageSelectorTests : IDisposable
 {
-    private readonly EngineFixture engine;
+    private readonly FrameworkFixture framework = new(hookAssemblies: typeof(Promise).Assembly);
 
     public LanguageSelectorTests()
     {
-        App.ResetForTests();
-        engine = new EngineFixture(hookAssemblies: typeof(Promise).Assembly);
-        AssetCache.Dispose();
         AssetCatalog.Root = RepositoryAssets();
         WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
         App.Create(null, null, new ModuleFactory(), debugMode: false);
         Assert.True(engine.StepUntil(() => App.State == AppState.ModulesInitialized && App.Core?.Windows != null, maxFrames: 300), "the game did not start");
     }
 
+    private EngineFixture engine => framework.Engine;
+
     public void Dispose()
     {
-        App.ResetForTests();
-        AssetCache.Dispose();
         AssetCatalog.Root = null;
-        engine.Dispose();
+        framework.Dispose();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Pellamir.Core;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Localization;
@@ -52,7 +53,6 @@ public sealed class GameSheetTests
         finally
         {
             AssetCatalog.Root = null;
-            AssetCache.Dispose();
         }
     }
 

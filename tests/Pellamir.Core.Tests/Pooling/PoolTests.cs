@@ -1,6 +1,7 @@
 using Pellamir.Core.Pooling;
 using Pellamir.Core.Tests.Kernel;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Pooling;
@@ -104,8 +105,7 @@ public sealed class PoolTests
     [Fact]
     public void Create_registers_the_pool_and_DisposeAllPools_ends_the_free_items_of_every_registered_pool()
     {
-        using var engine = new EngineFixture();
-        Pool.DisposeAllPools();
+        using var framework = new FrameworkFixture();
         var factory = new ItemFactory();
         _ = new Pool(factory.Make);
         Pool first = Pool.Create(factory.Make);

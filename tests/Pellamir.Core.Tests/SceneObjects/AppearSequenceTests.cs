@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pellamir.Core.Tests.Kernel;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.SceneObjects;
@@ -78,6 +79,7 @@ public sealed class AppearSequenceTests
     private sealed class SequenceScene : IDisposable
     {
         private readonly AppFixture? app;
+        private readonly FrameworkFixture? framework;
         private readonly EngineFixture engine;
         private readonly List<string> entries = new();
         private readonly int startFrame;
@@ -94,8 +96,8 @@ public sealed class AppearSequenceTests
             }
             else
             {
-                App.ResetForTests();
-                engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+                framework = new FrameworkFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+                engine = framework.Engine;
                 Assert.Null(App.Core);
             }
 
@@ -123,8 +125,8 @@ public sealed class AppearSequenceTests
         public void Dispose()
         {
             Time.TimeScale = 1f;
-            if (app != null) app.Dispose();
-            else engine.Dispose();
+            app?.Dispose();
+            framework?.Dispose();
         }
     }
 

@@ -1,5 +1,6 @@
 using Pellamir.Core;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Modules.Composite;
@@ -73,31 +74,25 @@ public sealed class CompositeModuleTests
     [Fact]
     public void Resources_are_new_top_level_copies_of_the_preloaded_templates_and_a_template_without_a_component_module_is_refused()
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
-        try
-        {
-            AssetCatalog.RegisterTemplate("Services/Probe", () => new SceneObject("Probe").AddComponent<ServiceProbe>().SceneObject, AddrLabels.Prewarm);
-            AssetCatalog.RegisterTemplate("Services/Plain", () => new SceneObject("Plain").AddComponent<PlainService>().SceneObject, AddrLabels.Prewarm);
-            IPromise<IList<object>> preload = AssetCache.PreloadAll(AddrLabels.Prewarm);
-            Assert.True(engine.StepUntil(() => preload.CurrentState != PromiseState.Pending, maxFrames: 20));
-            ServiceProbe template = AssetCache.GetTemplate<ServiceProbe>()!;
-            var hub = new SceneObject("Hub").AddComponent<ServiceHub>();
-            hub.Where = CompositeModule<IService>.Location.Resources;
+        using var framework = new FrameworkFixture();
+        framework.ExpectError("Cannot use composite module");
+        EngineFixture engine = framework.Engine;
+        AssetCatalog.RegisterTemplate("Services/Probe", () => new SceneObject("Probe").AddComponent<ServiceProbe>().SceneObject, AddrLabels.Prewarm);
+        AssetCatalog.RegisterTemplate("Services/Plain", () => new SceneObject("Plain").AddComponent<PlainService>().SceneObject, AddrLabels.Prewarm);
+        IPromise<IList<object>> preload = AssetCache.PreloadAll(AddrLabels.Prewarm);
+        Assert.True(engine.StepUntil(() => preload.CurrentState != PromiseState.Pending, maxFrames: 20));
+        ServiceProbe template = AssetCache.GetTemplate<ServiceProbe>()!;
+        var hub = new SceneObject("Hub").AddComponent<ServiceHub>();
+        hub.Where = CompositeModule<IService>.Location.Resources;
 
-            hub.SetUp(new FakeApp());
+        hub.SetUp(new FakeApp());
 
-            ServiceProbe copy = Assert.IsType<ServiceProbe>(Assert.Single(hub.SubModules));
-            Assert.NotSame(template, copy);
-            Assert.Null(copy.SceneObject.Parent);
-            Assert.True(copy.SceneObject.ActiveInHierarchy);
-            Assert.NotNull(copy.SetUpWith);
-            Assert.True(engine.Logs.Contains(LogLevel.Error, "Cannot use composite module: " + typeof(PlainService).FullName + ". Has to be a BehaviourModule"));
-        }
-        finally
-        {
-            AssetCache.Dispose();
-        }
+        ServiceProbe copy = Assert.IsType<ServiceProbe>(Assert.Single(hub.SubModules));
+        Assert.NotSame(template, copy);
+        Assert.Null(copy.SceneObject.Parent);
+        Assert.True(copy.SceneObject.ActiveInHierarchy);
+        Assert.NotNull(copy.SetUpWith);
+        Assert.True(engine.Logs.Contains(LogLevel.Error, "Cannot use composite module: " + typeof(PlainService).FullName + ". Has to be a BehaviourModule"));
     }
 
     // A composite on a root object that carries probes on children named as given, in that order.

@@ -30,7 +30,7 @@ internal sealed class SavingAppFixture : IDisposable
     /// <summary>Unloads the running application and starts a new one, which reads the blob the last one wrote.</summary>
     public void Restart()
     {
-        Core.App.ResetForTests();
+        App.Framework.EndApplication();
         Start();
     }
 

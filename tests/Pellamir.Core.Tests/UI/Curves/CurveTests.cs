@@ -1,5 +1,6 @@
 using Pellamir.Core.SharedData;
 using Platform;
+using Pellamir.Testing;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.UI.Curves;
@@ -38,8 +39,8 @@ public sealed class CurveTests
     [Fact]
     public void The_shipped_curves_are_read_from_the_catalog_preloaded_and_evaluated_through_their_links()
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
+        using var framework = new FrameworkFixture();
+        EngineFixture engine = framework.Engine;
         AssetCatalog.Root = RepositoryAssets();
         try
         {
@@ -60,15 +61,14 @@ public sealed class CurveTests
         finally
         {
             AssetCatalog.Root = null;
-            AssetCache.Dispose();
         }
     }
 
     [Fact]
     public void A_curve_read_from_a_catalog_file_keeps_its_keys_and_a_missing_curve_is_the_default_line()
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
+        using var framework = new FrameworkFixture();
+        EngineFixture engine = framework.Engine;
         string root = Path.Combine(engine.DataFolder, "assets");
         Directory.CreateDirectory(root);
         File.WriteAllText(Path.Combine(root, "curves.json"), """
@@ -93,15 +93,15 @@ public sealed class CurveTests
         finally
         {
             AssetCatalog.Root = null;
-            AssetCache.Dispose();
         }
     }
 
     [Fact]
     public void A_link_to_a_curve_that_is_not_preloaded_answers_the_default_line_and_the_cache_reports_it()
     {
-        using var engine = new EngineFixture();
-        AssetCache.Dispose();
+        using var framework = new FrameworkFixture();
+        framework.ExpectError("Configs/Curves/Missing");
+        EngineFixture engine = framework.Engine;
 
         CurveLink missing = Link.Create<CurveLink>("Configs/Curves/Missing");
 
