@@ -22,7 +22,7 @@ internal static class FrameworkReset
         AssetCache.Dispose();
         Json.ResetForTests();
         JsonTypeBinder.ResetForTests();
-        ExtensionMethods.random = new System.Random(Time.DeviceClock.TickCount);
+        SharedRandom.Generator = new System.Random(Time.DeviceClock.TickCount);
         LocalizationAccess.Current = LocalizationAccess.Default;
         GeneratedObjects.Storage = static () => null;
         MobileUtils.EventSystem = UIHitTestPointerQuery.Instance;

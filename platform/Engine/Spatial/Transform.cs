@@ -4,8 +4,9 @@ namespace Platform;
 
 /// <summary>
 /// An object's place in space: position, rotation and scale relative to its parent (or to the world for a root
-/// object), and the world placement that follows from its ancestors. Reparenting keeps the local values, so an
-/// object moves with its new parent. Ancestors that never had their placement touched stand at the identity.
+/// object), and the world placement that follows from its ancestors. Reparenting through the object keeps the local
+/// values, so an object moves with its new parent; <see cref="SetParent(SceneObject?, bool)"/> can keep the world pose
+/// instead. Ancestors that never had their placement touched stand at the identity.
 /// </summary>
 public sealed class Transform
 {
@@ -25,6 +26,23 @@ public sealed class Transform
     {
         get => localRotation;
         set => localRotation = value.LengthSquared() > 0f ? Quaternion.Normalize(value) : Quaternion.Identity;
+    }
+
+    /// <summary>
+    /// Rotation relative to the parent as Euler angles in degrees (about z, then x, then y), each read in [0, 360);
+    /// setting any angle sets the whole rotation.
+    /// </summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    /// <summary>Rotation in world space as Euler angles in degrees, read and set as <see cref="LocalEulerAngles"/>.</summary>
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
     }
 
     /// <summary>Scale relative to the parent.</summary>
@@ -96,6 +114,36 @@ public sealed class Transform
         LocalScale = scale;
     }
 
+    /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/> given in the object's own space.</summary>
+    public void Rotate(Vector3 axis, float degrees) => LocalRotation = localRotation * Rotations.AngleAxis(degrees, axis);
+
+    /// <summary>Turns by Euler angles in degrees about the object's own axes (z, then x, then y).</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.FromEuler(eulerDegrees);
+
+    /// <summary>
+    /// Makes the object a child of <paramref name="parent"/> (a root object when null). With
+    /// <paramref name="worldPoseStays"/> its world position, rotation and scale are kept (the scale as far as the new
+    /// parent's scale can be divided out); otherwise its local values are kept.
+    /// </summary>
+    public void SetParent(SceneObject? parent, bool worldPoseStays)
+    {
+        if (!worldPoseStays)
+        {
+            SceneObject.SetParent(parent);
+            return;
+        }
+
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        SceneObject.SetParent(parent);
+        if (SceneObject.Parent != parent) return;
+        Position = position;
+        Rotation = rotation;
+        Vector3 parentScale = parent?.Transform.LossyScale ?? Vector3.One;
+        localScale = new Vector3(Divide(scale.X, parentScale.X), Divide(scale.Y, parentScale.Y), Divide(scale.Z, parentScale.Z));
+    }
+
     /// <summary>Moves by <paramref name="offset"/> in world space.</summary>
     public void Translate(Vector3 offset) => Position += offset;
 
@@ -105,6 +153,8 @@ public sealed class Transform
         localRotation = other.localRotation;
         localScale = other.localScale;
     }
+
+    private static float Divide(float value, float by) => by != 0f ? value / by : value;
 
     private static Matrix4x4 Invert(Matrix4x4 matrix) => Matrix4x4.Invert(matrix, out Matrix4x4 inverse) ? inverse : Matrix4x4.Identity;
 

@@ -35,6 +35,12 @@ public static class Time
     /// <summary>Length of one fixed step, in scaled seconds; 0 or less turns fixed steps off.</summary>
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
+    /// <summary>
+    /// The length of one fixed step as a real-time step: <see cref="FixedDeltaTime"/>, the same at any time scale
+    /// (also at 0, when no fixed steps run), for motion that advances by a fixed amount each frame on real time.
+    /// </summary>
+    public static float FixedUnscaledDeltaTime => FixedDeltaTime;
+
     /// <summary>Scaled time at which the last fixed step ran.</summary>
     public static double FixedTime { get; private set; }
 

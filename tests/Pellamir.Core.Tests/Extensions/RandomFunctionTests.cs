@@ -1,10 +1,12 @@
+using Platform;
+
 namespace Pellamir.Core.Tests.Extensions;
 
 public sealed class RandomFunctionTests : IDisposable
 {
-    private readonly System.Random original = ExtensionMethods.random;
+    private readonly System.Random original = SharedRandom.Generator;
 
-    public void Dispose() => ExtensionMethods.random = original;
+    public void Dispose() => SharedRandom.Generator = original;
 
     [Theory]
     [InlineData(new int[0], 0, 0, new[] { 0 })]
@@ -13,7 +15,7 @@ public sealed class RandomFunctionTests : IDisposable
     public void Random_makes_one_draw_below_the_count_and_picks_that_position(int[] values, int draw, int expected, int[] bounds)
     {
         var generator = new ScriptedRandom(draw);
-        ExtensionMethods.random = generator;
+        SharedRandom.Generator = generator;
 
         Assert.Equal(expected, values.Select(v => v).Random());
         Assert.Equal(bounds, generator.Bounds);
@@ -29,11 +31,11 @@ public sealed class RandomFunctionTests : IDisposable
     {
         var asList = new List<int>(values);
         var listDraws = new ScriptedRandom(draws);
-        ExtensionMethods.random = listDraws;
+        SharedRandom.Generator = listDraws;
         asList.Shuffle();
 
         var arrayDraws = new ScriptedRandom(draws);
-        ExtensionMethods.random = arrayDraws;
+        SharedRandom.Generator = arrayDraws;
         values.Shuffle();
 
         Assert.Equal(expected, asList);
@@ -47,7 +49,7 @@ public sealed class RandomFunctionTests : IDisposable
     {
         int[] Run()
         {
-            ExtensionMethods.random = new System.Random(1234);
+            SharedRandom.Generator = new System.Random(1234);
             int[] deck = Enumerable.Range(0, 20).ToArray();
             deck.Shuffle();
             return deck.Append(deck.Random()).ToArray();

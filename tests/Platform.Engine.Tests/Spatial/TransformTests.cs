@@ -68,4 +68,50 @@ public sealed class TransformTests
         Near(child.Transform.Position, copy.Children[0].Transform.Position);
         Assert.Null(copy.Children[1].PlacementIfMade);
     }
+
+    [Fact]
+    public void Local_euler_angles_and_turning_about_a_local_axis_follow_the_parent()
+    {
+        using var engine = new EngineFixture();
+        var parent = Place("Parent", null, Vector3.Zero, 90);
+        var drum = Place("Drum", parent, Vector3.Zero);
+
+        drum.Transform.LocalEulerAngles = V(30, 0, 0);
+        drum.Transform.Rotate(Vector3.UnitX, 45);
+
+        Near(V(75, 0, 0), drum.Transform.LocalEulerAngles, 1e-2f);
+        Near(V(0, 75, 90), drum.Transform.EulerAngles, 1e-2f);
+
+        // Turning about the local x axis keeps that axis where the parent put it.
+        Near(V(0, 1, 0), drum.Transform.Right);
+        drum.Transform.Rotate(V(0, 0, 10));
+        Near(V(75, 0, 10), drum.Transform.LocalEulerAngles, 1e-2f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Reparenting_can_keep_the_world_pose_or_the_local_one(bool worldPoseStays)
+    {
+        using var engine = new EngineFixture();
+        var camera = Place("Camera", null, V(1, 2, 3), 30, V(1, 1, 1));
+        var anchor = Place("Anchor", null, V(10, 0, 0), 90, V(2, 2, 2));
+        Vector3 position = camera.Transform.Position;
+        Quaternion rotation = camera.Transform.Rotation;
+
+        camera.Transform.SetParent(anchor, worldPoseStays);
+
+        Assert.Same(anchor, camera.Parent);
+        if (worldPoseStays)
+        {
+            Near(position, camera.Transform.Position);
+            Near(Vector3.Transform(Vector3.UnitX, rotation), camera.Transform.Right);
+            Near(V(1, 1, 1), camera.Transform.LossyScale);
+        }
+        else
+        {
+            Near(V(1, 2, 3), camera.Transform.LocalPosition);
+            Near(V(6, 2, 6), camera.Transform.Position);
+        }
+    }
 }

@@ -60,6 +60,22 @@ public sealed class TimeTests
         Assert.Equal(new DateTime(2026, 1, 31, 2, 0, 0), clock.LocalNow);
     }
 
+    [Fact]
+    public void At_time_scale_0_fixed_steps_stop_while_real_time_and_the_real_time_step_length_go_on()
+    {
+        using var engine = new EngineFixture();
+        var counter = engine.Spawn<FixedCounter>();
+        engine.StepFrames(5, 0.02f);
+        Time.TimeScale = 0f;
+
+        engine.StepFrames(90, 1f / 90f);
+
+        Assert.Equal(5, counter.Steps);
+        Assert.Equal(0.1, Time.TimeSinceStart, 5);
+        Assert.Equal(1.1, Time.UnscaledTimeSinceStart, 4);
+        Assert.Equal(0.02f, Time.FixedUnscaledDeltaTime);
+    }
+
     private sealed class FixedCounter : Component
     {
         public int Steps { get; private set; }
