@@ -323,6 +323,7 @@ public static class AssetCatalog
             Log.Error($"Asset \"{entry.Address}\" in \"{entry.SourcePath}\": field \"{args.ErrorContext.Path}\" could not be read at line {line}, column {column} and keeps its default: {error.Message}");
         });
         RecordJson.PopulateWith(entry.Fields ?? new JObject(), asset, serializer);
+        asset.Enable();
         return asset;
     }
 

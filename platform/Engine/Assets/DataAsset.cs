@@ -34,6 +34,7 @@ public abstract class DataAsset : IEngineObject, ISerializationCallbacks
     {
         DataAsset asset = Construct(type);
         asset.Flags = DataAssetFlags.DontSaveOrUnload;
+        asset.Enable();
         return asset;
     }
 
@@ -85,6 +86,24 @@ public abstract class DataAsset : IEngineObject, ISerializationCallbacks
             System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(exception.InnerException);
             throw;
         }
+    }
+
+    /// <summary>Runs <see cref="OnEnable"/>; the engine calls it once an asset has been read from the catalog or created.</summary>
+    internal void Enable()
+    {
+        try
+        {
+            OnEnable();
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+
+    /// <summary>Called once the asset has been read from the catalog (its fields set) or created in memory.</summary>
+    protected virtual void OnEnable()
+    {
     }
 
     /// <summary>Called once when the asset is destroyed or unloaded.</summary>

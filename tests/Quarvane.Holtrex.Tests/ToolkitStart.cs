@@ -1,0 +1,16 @@
+using System.Runtime.CompilerServices;
+using Pellamir.Core;
+
+namespace Quarvane.Holtrex.Tests;
+
+/// <summary>What every start of the engine with the framework does once for the process, done before any test runs.</summary>
+internal static class ToolkitStart
+{
+    /// <summary>Hands our assemblies to the engine's catalog, as the framework's first start-up hook does.</summary>
+    [ModuleInitializer]
+    internal static void HandOwnAssembliesToEngine()
+    {
+        OwnAssemblies.HandToEngine();
+        Json.AdmitAssembly(typeof(ToolkitStart).Assembly);
+    }
+}
