@@ -23,6 +23,9 @@ public sealed class FrameworkFixture : IDisposable
     public const string MissingModule = "Module not found!";
 
     private readonly List<string> expectedErrors = new() { MissingModule };
+
+    // Reused promises are process-wide: the check counts those this test took and did not give back.
+    private readonly int pooledPromisesBefore = Promise.PooledInUse;
     private bool disposed;
 
     /// <summary>Resets the framework and boots a headless engine with <paramref name="hookAssemblies"/>' start-up hooks and <paramref name="firstScene"/>.</summary>
@@ -73,6 +76,20 @@ public sealed class FrameworkFixture : IDisposable
         AssetCache.Dispose();
     }
 
+    /// <summary>
+    /// Writes the running application's save as a pause would, ends the application (see <see cref="EndApplication"/>)
+    /// and creates the next one from the catalog's manifests on the same device; the caller steps frames until it has started.
+    /// </summary>
+    public IPromise RestartApplication()
+    {
+        App.Core?.Storage?.WriteSaveToDisk();
+        EndApplication();
+        return App.Create(null, null, new ModuleFactory(), debugMode: false);
+    }
+
+    /// <summary>The JSON of the save blob stored under the default save id.</summary>
+    public static string SavedJson() => Json.Decompress(PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
+
     /// <summary>Unloads the application, checks what the test left behind, resets the framework and releases the engine.</summary>
     public void Dispose()
     {
@@ -93,7 +110,8 @@ public sealed class FrameworkFixture : IDisposable
                 if (living > 0) failures.Add($"pool {i} still holds {living} taken item(s) after the unload");
             }
 
-            if (Promise.PooledInUse != 0) failures.Add($"{Promise.PooledInUse} reused promise(s) were not given back");
+            int promisesKept = Promise.PooledInUse - pooledPromisesBefore;
+            if (promisesKept != 0) failures.Add($"{promisesKept} reused promise(s) were not given back");
             foreach (LogEntry entry in Logs.Entries)
             {
                 if (entry.Level is not (LogLevel.Error or LogLevel.Exception) || IsExpected(entry)) continue;
@@ -103,6 +121,7 @@ public sealed class FrameworkFixture : IDisposable
         finally
         {
             FrameworkReset.Reset();
+            AssetCatalog.Root = null;
             Engine.Dispose();
         }
 

@@ -1,5 +1,6 @@
 using Pellamir.Core;
 using Platform;
+using Pellamir.Testing;
 
 namespace Pellamir.Core.Tests.Localization;
 
@@ -18,7 +19,7 @@ public sealed class LanguageChoiceTests
         Assert.Equal(chosen, fixture.Restart().CurrentLanguage);
         Assert.Contains(
             "{\"link\":\"not_linked\",\"item\":{\"$type\":\"Pellamir.Core.LocalizationManager+SelectedLanguage, Pellamir.Core\",\"language\":" + (int)chosen + "}}",
-            LocalizationFixture.SavedJson());
+            FrameworkFixture.SavedJson());
     }
 
     [Fact]

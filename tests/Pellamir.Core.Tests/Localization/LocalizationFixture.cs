@@ -60,8 +60,7 @@ internal sealed class LocalizationFixture : IDisposable
     public LocalizationManager Start()
     {
         App.Create(null, null, new ModuleFactory(), debugMode: false);
-        Assert.True(StepUntil(() => App.State == AppState.ModulesInitialized), "the start did not complete");
-        return Assert.IsType<LocalizationManager>(App.Core!.Local);
+        return Started();
     }
 
     /// <summary>Steps frames until <paramref name="condition"/> holds; downloads run on other threads, so real time passes between frames.</summary>
@@ -78,26 +77,28 @@ internal sealed class LocalizationFixture : IDisposable
         return true;
     }
 
+    /// <summary>Runs frames until the created application has started and answers its localization module.</summary>
+    private LocalizationManager Started()
+    {
+        Assert.True(StepUntil(() => App.State == AppState.ModulesInitialized), "the start did not complete");
+        return Assert.IsType<LocalizationManager>(App.Core!.Local);
+    }
+
     /// <summary>The cache file of the sheet named <paramref name="name"/> (TSV) in the data folder.</summary>
     public string CacheFile(string name = "Texts") => Path.Combine(Engine.DataFolder, name + "_sheet.tsv");
 
     /// <summary>Writes the save as a pause would, ends the application and starts the next one on the same device.</summary>
     public LocalizationManager Restart()
     {
-        App.Core!.Storage!.WriteSaveToDisk();
-        Framework.EndApplication();
-        return Start();
+        Framework.RestartApplication();
+        return Started();
     }
-
-    /// <summary>The JSON of the stored save blob.</summary>
-    public static string SavedJson() => Json.Decompress(PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
 
     /// <summary>Declares errors the test expects (see <see cref="FrameworkFixture.ExpectError"/>).</summary>
     public void ExpectError(string fragment) => Framework.ExpectError(fragment);
 
     public void Dispose()
     {
-        AssetCatalog.Root = null;
         Framework.Dispose();
         CultureInfo.CurrentUICulture = previousUiCulture;
     }

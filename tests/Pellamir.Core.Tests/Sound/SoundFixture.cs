@@ -49,6 +49,12 @@ internal sealed class SoundFixture : IDisposable
     public SoundManager Start()
     {
         App.Create(null, null, new ModuleFactory(), debugMode: false);
+        return Started();
+    }
+
+    /// <summary>Runs frames until the created application has started and answers its sound module.</summary>
+    private SoundManager Started()
+    {
         Assert.True(Engine.StepUntil(() => App.State == AppState.ModulesInitialized, maxFrames: 100), "the start did not complete");
         return Assert.IsType<SoundManager>(App.Core!.GetModule<ISoundManager>());
     }
@@ -56,20 +62,15 @@ internal sealed class SoundFixture : IDisposable
     /// <summary>Writes the save as a pause would, ends the application and starts the next one on the same device.</summary>
     public SoundManager Restart()
     {
-        App.Core!.Storage!.WriteSaveToDisk();
-        Framework.EndApplication();
-        return Start();
+        Framework.RestartApplication();
+        return Started();
     }
-
-    /// <summary>The JSON of the stored save blob.</summary>
-    public static string SavedJson() => Json.Decompress(PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
 
     /// <summary>Declares errors the test expects (see <see cref="FrameworkFixture.ExpectError"/>).</summary>
     public void ExpectError(string fragment) => Framework.ExpectError(fragment);
 
     public void Dispose()
     {
-        AssetCatalog.Root = null;
         Framework.Dispose();
     }
 }

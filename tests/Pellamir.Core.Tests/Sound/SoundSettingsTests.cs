@@ -1,5 +1,6 @@
 using Pellamir.Sound;
 using Platform;
+using Pellamir.Testing;
 
 namespace Pellamir.Core.Tests.Sound;
 
@@ -26,7 +27,7 @@ public sealed class SoundSettingsTests
         App.Core!.Storage!.WriteSaveToDisk();
         Assert.Contains(
             "{\"link\":\"not_linked\",\"item\":{" + StateType + ",\"statesByType\":[{\"type\":1,\"muted\":false},{\"type\":0,\"muted\":false}],\"enableVibration\":true}}",
-            SoundFixture.SavedJson(),
+            FrameworkFixture.SavedJson(),
             StringComparison.Ordinal);
         Assert.Empty(fixture.Problems);
     }
@@ -65,7 +66,7 @@ public sealed class SoundSettingsTests
 
         Assert.Contains(
             "\"statesByType\":[{\"type\":1,\"muted\":" + Lower(music) + "},{\"type\":0,\"muted\":" + Lower(sfx) + "}]",
-            SoundFixture.SavedJson(),
+            FrameworkFixture.SavedJson(),
             StringComparison.Ordinal);
     }
 
