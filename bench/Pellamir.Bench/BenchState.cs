@@ -1,6 +1,7 @@
 namespace Pellamir.Bench;
 
 /// <summary>A registered state of a typical size: counters, a timestamp, a name, flags and a short list.</summary>
+[Serializable]
 public sealed class BenchState
 {
     /// <summary>A counter.</summary>

@@ -75,7 +75,7 @@ public sealed class ModuleFactoryTests
     public void A_manifest_naming_a_class_that_is_no_module_of_its_interface_is_reported_with_its_file_and_nothing_of_it_is_made(string implementation, string reason)
     {
         using var framework = new FrameworkFixture();
-        framework.ExpectError("names the implementation");
+        framework.ExpectError("is refused its implementation");
         EngineFixture engine = framework.Engine;
         AssetCatalog.AllowAssembly(typeof(ProbeConfig).Assembly);
         RuntimeModuleFactory.RegisterModuleTypes(typeof(WorkingPure));

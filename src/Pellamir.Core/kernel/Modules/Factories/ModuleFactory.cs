@@ -28,8 +28,8 @@ public class ModuleFactory : IModuleFactory
                     if (asset is not ModuleManifest { State: ModuleState.Enabled } manifest) continue;
                     if (manifest.module?.ImplementationRefusal is { } refusal)
                     {
-                        Log.Error($"The module manifest \"{AssetCatalog.SourceOf(manifest)}\" names the implementation {refusal}; "
-                            + "nothing of it is made, and the module is made as for its interface alone.");
+                        Log.Error($"The module manifest \"{AssetCatalog.SourceOf(manifest)}\" is refused its implementation: {refusal}; "
+                            + "nothing of that class is made, and the module is made as for its interface alone.");
                     }
 
                     modules.Add(manifest);

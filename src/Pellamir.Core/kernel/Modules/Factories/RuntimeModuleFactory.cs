@@ -34,7 +34,7 @@ public partial class RuntimeModuleFactory : IModuleFactory
         ArgumentNullException.ThrowIfNull(moduleLink);
         if (moduleLink.ImplementationRefusal is { } refusal)
         {
-            Log.Warning($"The module link \"{moduleLink}\" names the implementation {refusal}; the module is made as for its interface alone.");
+            Log.Warning($"The module link \"{moduleLink}\" is refused its implementation: {refusal}; the module is made as for its interface alone.");
         }
 
         if (moduleLink.ImplementationType is { } implementation)
