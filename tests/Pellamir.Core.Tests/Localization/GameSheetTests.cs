@@ -11,7 +11,7 @@ public sealed class GameSheetTests
     private static readonly string[] Keys =
     {
         "#days", "#hours", "#minutes", "#seconds", "#ago", "generic_error", "something_went_wrong", "#too_short",
-        "next_raffle_timer", "ticket_enroll_ended", "max_tickets_filled", "sending_ticket",
+        "next_raffle_timer", "ticket_enroll_ended", "max_tickets_filled", "sending_ticket", "#free", "multiply_reward",
     };
 
     [Fact]
@@ -42,11 +42,11 @@ public sealed class GameSheetTests
 
             Assert.Equal(
                 "{0} d|{0} h|{0} min|{0} s|ago|Something failed. Please try again.|Something went wrong|Too short|Next raffle in {0}|"
-                + "Ticket entry for this raffle has ended|You have filled the most tickets allowed|Sending your ticket…",
+                + "Ticket entry for this raffle has ended|You have filled the most tickets allowed|Sending your ticket…|Free|Get x{0}",
                 english);
             Assert.Equal(
                 "{0} дн.|{0} ч.|{0} мин.|{0} сек.|назад|Произошла ошибка. Попробуйте ещё раз.|Что-то пошло не так|Слишком коротко|"
-                + "Следующий розыгрыш через {0}|Приём билетов на этот розыгрыш завершён|Вы заполнили максимум билетов|Отправляем билет…",
+                + "Следующий розыгрыш через {0}|Приём билетов на этот розыгрыш завершён|Вы заполнили максимум билетов|Отправляем билет…|Бесплатно|Получить x{0}",
                 russian);
             Assert.Equal("2 дн. назад", TimeSpan.FromDays(2).ToTimeAgoString(local));
         }

@@ -1,0 +1,93 @@
+using Pellamir.Core;
+using Platform;
+using Quarvane.Core;
+
+namespace Quarvane.Holtrex.Tests;
+
+/// <summary>What the scripted ads modules answer and what they were asked, shared by both for one test.</summary>
+internal static class ScriptedAds
+{
+    /// <summary>The answer of every rewarded ad.</summary>
+    public static bool Watched { get; set; } = true;
+
+    /// <summary>The answer of <see cref="IAdsManager.IsRewardedReady"/>.</summary>
+    public static bool Ready { get; set; } = true;
+
+    /// <summary>Each rewarded ad asked for: its placement and whether an interstitial may follow.</summary>
+    public static List<(string? Placement, bool InterstitialAfter)> Shown { get; } = new();
+
+    /// <summary>Back to watched, ready and nothing shown.</summary>
+    public static void Reset()
+    {
+        Watched = true;
+        Ready = true;
+        Shown.Clear();
+    }
+
+    /// <summary>Registers both ads modules' manifests and resets the script.</summary>
+    public static void Register()
+    {
+        Reset();
+        Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IAdsWrapper), typeof(ScriptedAdsWrapper));
+        Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IAdsManager), typeof(ScriptedAdsManager));
+    }
+}
+
+/// <summary>An ads wrapper that answers the script at once and records each placement.</summary>
+internal sealed class ScriptedAdsWrapper : Module, IAdsWrapper
+{
+    public IPromise<bool> ShowRewardedAd(string? placement = null, bool showInterstitialAfter = true)
+    {
+        ScriptedAds.Shown.Add((placement, showInterstitialAfter));
+        return Promise<bool>.Resolved(ScriptedAds.Watched);
+    }
+}
+
+/// <summary>An ads manager that reports the script's readiness.</summary>
+internal sealed class ScriptedAdsManager : Module, IAdsManager
+{
+    public event Action<string> OnRewardedSuccessfully = delegate { };
+
+    public event Action OnInterstitialWatched = delegate { };
+
+    public bool IsRewardedReady() => ScriptedAds.Ready;
+
+    public void RaiseWatched(string placement)
+    {
+        OnRewardedSuccessfully(placement);
+        OnInterstitialWatched();
+    }
+}
+
+/// <summary>A localization module that answers "key|arg,arg" ("[key]" without arguments) and records each request.</summary>
+internal sealed class ScriptedLocalization : Module, ILocalizationManager
+{
+    public static List<(string Key, object[] Args)> Requests { get; } = new();
+
+    public SystemLanguage CurrentLanguage => SystemLanguage.English;
+
+    public event Action OnLanguageChanged { add { } remove { } }
+
+    /// <summary>Registers the module's manifest and forgets earlier requests.</summary>
+    public static void Register()
+    {
+        Requests.Clear();
+        Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(ILocalizationManager), typeof(ScriptedLocalization));
+    }
+
+    public string GetText(string key) => GetText(key, Array.Empty<object>());
+
+    public string GetText(string key, params object[] args)
+    {
+        Requests.Add((key, args));
+        return args.Length == 0 ? "[" + key + "]" : key + "|" + string.Join(",", args);
+    }
+
+    public IEnumerable<SystemLanguage> GetAvailableLanguages() => new[] { SystemLanguage.English };
+
+    public void SetLanguage(SystemLanguage language)
+    {
+    }
+
+    public Sprite? GetLanguageIcon(SystemLanguage language) => null;
+}
