@@ -175,6 +175,7 @@ public abstract class EngineHost : IDisposable
         EventSystem.Reset();
         DeviceInfo.Reset();
         AudioDevice.Reset();
+        Light.Reset();
     }
 
     private void RunFixedSteps()
