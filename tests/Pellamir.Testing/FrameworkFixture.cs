@@ -10,9 +10,8 @@ namespace Pellamir.Testing;
 /// A fresh framework on a fresh headless engine for one test: every class-wide part of the framework is reset before
 /// the engine boots and again after it is released. Its teardown unloads the running application and fails the test
 /// (by throwing) when an error or exception was logged that the test did not declare with <see cref="ExpectError"/>
-/// (besides <see cref="MissingModule"/>),
-/// when a pool still holds living taken items after the unload (the unload destroys
-/// what lives under the application's modules), or when a reused promise was not given back.
+/// (besides <see cref="MissingModule"/>), when a pool still holds living taken items after the unload (the unload
+/// destroys what lives under the application's modules), or when a reused promise the test took was not given back.
 /// </summary>
 public sealed class FrameworkFixture : IDisposable
 {

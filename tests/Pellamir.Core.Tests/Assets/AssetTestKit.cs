@@ -1,6 +1,6 @@
 using Pellamir.Core;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Assets;

@@ -1,8 +1,8 @@
 using Pellamir.Core;
 using Pellamir.Core.Pooling;
 using Pellamir.Core.Tests.Modules;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Kernel;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Pellamir.Core.Windows;
 using Pellamir.Utils.UI;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Loading;

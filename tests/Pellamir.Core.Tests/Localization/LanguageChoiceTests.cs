@@ -1,6 +1,6 @@
 using Pellamir.Core;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 
 namespace Pellamir.Core.Tests.Localization;
 

@@ -1,7 +1,7 @@
 using Pellamir.Core.Pooling;
 using Pellamir.Core.Tests.Kernel;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Pooling;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Pellamir.Core.Tests.Kernel;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.SceneObjects;

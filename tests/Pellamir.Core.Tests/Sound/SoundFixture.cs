@@ -1,6 +1,6 @@
 using Pellamir.Sound;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.Sound;

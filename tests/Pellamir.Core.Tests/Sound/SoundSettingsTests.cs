@@ -1,6 +1,6 @@
 using Pellamir.Sound;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 
 namespace Pellamir.Core.Tests.Sound;
 

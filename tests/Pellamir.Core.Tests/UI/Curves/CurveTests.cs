@@ -1,6 +1,6 @@
 using Pellamir.Core.SharedData;
-using Platform;
 using Pellamir.Testing;
+using Platform;
 using Platform.Testing;
 
 namespace Pellamir.Core.Tests.UI.Curves;
