@@ -1,0 +1,296 @@
+using System.Security.Cryptography;
+using System.Text;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
+namespace Platform.GameBackend.Server;
+
+/// <summary>
+/// The stand-in game backend: every call is checked against its own records, decided, and kept in one SQLite file.
+/// Calls are handled one at a time, each in one transaction. The service never runs game code; it speaks the
+/// wire contract only (call name, login ticket, JSON body in; a <see cref="BackendEnvelope"/> as JSON out).
+/// </summary>
+public sealed partial class BackendService : IDisposable
+{
+    /// <summary>How long answers of request ids are kept, in seconds.</summary>
+    public const long RequestIdLifetime = 7 * 24 * 3600;
+
+    private static readonly HashSet<string> Reads = new(StringComparer.Ordinal)
+    {
+        "GetWallet", "GetDailyLotteryData", "GetInstantLotteries", "GetProgressSummary", "GetProgress", "GetVersion",
+    };
+
+    private readonly object gate = new();
+    private readonly BackendServiceOptions options;
+    private readonly BackendStore store;
+    private readonly TitleData title;
+    private readonly Random random;
+    private readonly Random faultRandom;
+    private readonly Dictionary<string, (Func<CloudScriptCall, JToken?> Body, bool Books)> functions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> liveVersions;
+    private long nextPrune;
+    private bool disposed;
+
+    /// <summary>Opens the database and reads the title data; throws <see cref="TitleDataException"/> on a record the rules cannot use.</summary>
+    public BackendService(BackendServiceOptions options)
+    {
+        this.options = options;
+        title = TitleData.Load(options.TitleDataFolder, options.RafflePeriod);
+        random = options.Seed is int seed ? new Random(seed) : Random.Shared;
+        faultRandom = new Random(options.Faults.Seed);
+        liveVersions = new Dictionary<string, string>(options.LiveVersions, StringComparer.Ordinal);
+        store = BackendStore.Open(options.DataFolder, options.Clock(), Log);
+        RegisterFunctions();
+    }
+
+    /// <summary>How many calls reached the service.</summary>
+    public int CallsReceived { get; private set; }
+
+    /// <summary>The title id logins must name.</summary>
+    public string TitleId => options.TitleId;
+
+    /// <summary>The database file.</summary>
+    public string DatabasePath => BackendStore.PathIn(options.DataFolder);
+
+    /// <summary>
+    /// Adds (or replaces) a cloud-script function. <paramref name="books"/> functions keep their answers under
+    /// the request id; the others are reads. The body may throw: the call answers "JavascriptException" and keeps nothing.
+    /// </summary>
+    public void AddFunction(string name, Func<CloudScriptCall, object?> body, bool books = true)
+    {
+        lock (gate) functions[name] = (call => body(call) is { } result ? BackendJson.ToToken(result) : null, books);
+    }
+
+    /// <summary>Handles one call and answers its envelope as JSON text.</summary>
+    public string Handle(string call, string? ticket, string body)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            CallsReceived++;
+            BackendEnvelope envelope;
+            try
+            {
+                if (Encoding.UTF8.GetByteCount(body) > BackendJson.MaxMessageBytes) throw new BackendCallException(BackendErrorCode.RequestTooLarge, "The request is larger than 1 MiB.", 413);
+                JToken request = string.IsNullOrWhiteSpace(body) ? new JObject() : BackendJson.Parse(body);
+                if (request is not JObject requestObject) throw new BackendCallException(BackendErrorCode.InvalidParams, "The request must be a JSON object.");
+                envelope = BackendEnvelope.Ok(Dispatch(call, ticket, requestObject));
+            }
+            catch (BackendCallException e)
+            {
+                envelope = BackendEnvelope.Fail(e.Code, e.Message, e.Status);
+            }
+            catch (JsonException e)
+            {
+                envelope = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request could not be read: " + e.Message);
+            }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or InvalidCastException or OverflowException)
+            {
+                envelope = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request is not acceptable: " + e.Message);
+            }
+
+            return JsonConvert.SerializeObject(envelope, BackendJson.Settings);
+        }
+    }
+
+    private JToken Dispatch(string call, string? ticket, JObject request)
+    {
+        if (BackendCalls.IsLogin(call)) return Login(call, request);
+        string player = Authenticate(ticket);
+        return call switch
+        {
+            BackendCalls.ExecuteCloudScript => ExecuteCloudScript(player, Read<ExecuteCloudScriptRequest>(request)),
+            BackendCalls.LinkCustomID => LinkCustomId(player, Read<LinkCustomIDRequest>(request)),
+            BackendCalls.LinkFacebookAccount => LinkSocial(player, Read<LinkFacebookAccountRequest>(request)),
+            BackendCalls.UnlinkFacebookAccount => UnlinkSocial(player),
+            BackendCalls.LinkAndroidDeviceID => LinkDevice(player, "android", Read<LinkAndroidDeviceIDRequest>(request).AndroidDeviceId, request.Value<string>("AndroidDevice"), request.Value<string>("OS")),
+            BackendCalls.LinkIOSDeviceID => LinkDevice(player, "ios", Read<LinkIOSDeviceIDRequest>(request).DeviceId, request.Value<string>("DeviceModel"), request.Value<string>("OS")),
+            BackendCalls.GetPlayerProfile => GetProfile(player, Read<GetPlayerProfileRequest>(request)),
+            BackendCalls.UpdateUserTitleDisplayName => SetDisplayName(player, Read<UpdateUserTitleDisplayNameRequest>(request)),
+            BackendCalls.UpdateUserData => UpdateUserData(player, Read<UpdateUserDataRequest>(request)),
+            BackendCalls.GetUserData => GetUserData(player, Read<GetUserDataRequest>(request)),
+            BackendCalls.GetTitleData => GetTitleData(Read<GetTitleDataRequest>(request)),
+            BackendCalls.UpdatePlayerStatistics => UpdateStatistics(player, Read<UpdatePlayerStatisticsRequest>(request)),
+            BackendCalls.GetLeaderboard => GetLeaderboard(player, Read<GetLeaderboardRequest>(request)),
+            BackendCalls.GetFriendLeaderboard => GetFriendLeaderboard(player, Read<GetFriendLeaderboardRequest>(request)),
+            BackendCalls.GetLeaderboardAroundPlayer => GetLeaderboardAroundPlayer(player, Read<GetLeaderboardAroundPlayerRequest>(request)),
+            _ => throw new BackendCallException(BackendErrorCode.UnknownCall, $"There is no call '{call}'.", 404),
+        };
+    }
+
+    private static T Read<T>(JObject request)
+        where T : new() => BackendJson.ToObject<T>(request) ?? new T();
+
+    private JToken ExecuteCloudScript(string player, ExecuteCloudScriptRequest request)
+    {
+        string name = request.FunctionName ?? string.Empty;
+        var result = new ExecuteCloudScriptResult { FunctionName = name };
+        if (!functions.TryGetValue(name, out var function))
+        {
+            result.Error = new ScriptExecutionError { Error = "CloudScriptNotFound", Message = $"No function named '{name}'." };
+            return BackendJson.ToToken(result);
+        }
+
+        BackendFaults faults = options.Faults;
+        if (faults.ScriptError > 0 && faults.AppliesTo(name) && faultRandom.NextDouble() < faults.ScriptError)
+        {
+            result.Error = new ScriptExecutionError { Error = "JavascriptException", Message = "Injected script error." };
+            return BackendJson.ToToken(result);
+        }
+
+        string? requestId = request.RequestId;
+        if (function.Books && (requestId == null || requestId.Length != 32 || !requestId.All(char.IsAsciiHexDigit)))
+        {
+            throw new BackendCallException(BackendErrorCode.InvalidParams, "A request id of 32 hex digits is needed.");
+        }
+
+        long now = Now();
+        JToken? answer;
+        try
+        {
+            answer = function.Books ? RunBooking(player, name, requestId!, now, request.FunctionParameter, function.Body) : RunRead(player, name, now, request.FunctionParameter, function.Body);
+        }
+        catch (Exception e) when (e is not BackendCallException)
+        {
+            Log($"Function {name} of player {Mask(player)} failed: {e.GetType().Name}: {e.Message}");
+            result.Error = new ScriptExecutionError { Error = "JavascriptException", Message = e.Message };
+            return BackendJson.ToToken(result);
+        }
+
+        if (faults.BadReply > 0 && faults.AppliesTo(name) && faultRandom.NextDouble() < faults.BadReply) answer = new JValue("an answer no record reads");
+        result.FunctionResult = answer;
+        return BackendJson.ToToken(result);
+    }
+
+    private JToken? RunRead(string player, string name, long now, JToken? argument, Func<CloudScriptCall, JToken?> body) =>
+        store.InTransaction(() =>
+        {
+            AdvanceRaffle(now);
+            return Guarded(new CloudScriptCall(this, player, name, null, now, argument), body);
+        });
+
+    private JToken? RunBooking(string player, string name, string requestId, long now, JToken? argument, Func<CloudScriptCall, JToken?> body)
+    {
+        requestId = requestId.ToLowerInvariant();
+        var stored = store.Query(
+            "SELECT function, answer FROM requests WHERE player = $p AND request_id = $r",
+            r => (Function: r.GetString(0), Answer: r.GetString(1)),
+            ("$p", player),
+            ("$r", requestId));
+        if (stored.Count == 1)
+        {
+            if (stored[0].Function != name) return Refusal($"The request id was first used by {stored[0].Function}.", 409);
+            return stored[0].Answer == "null" ? null : BackendJson.Parse(stored[0].Answer);
+        }
+
+        JToken? answer;
+        try
+        {
+            answer = store.InTransaction(() =>
+            {
+                AdvanceRaffle(now);
+                JToken? reply = Guarded(new CloudScriptCall(this, player, name, requestId, now, argument), body);
+                Remember(player, requestId, name, reply, now);
+                return reply;
+            });
+        }
+        catch (ScriptRefusal refusal)
+        {
+            answer = Refusal(refusal.Message, refusal.Code);
+            store.InTransaction(() =>
+            {
+                Remember(player, requestId, name, answer, now);
+                return 0;
+            });
+        }
+
+        return answer;
+    }
+
+    private static JToken? Guarded(CloudScriptCall call, Func<CloudScriptCall, JToken?> body)
+    {
+        try
+        {
+            return body(call);
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidCastException or ArgumentException or OverflowException or NullReferenceException)
+        {
+            throw new ScriptRefusal("The argument is not acceptable.");
+        }
+    }
+
+    private void Remember(string player, string requestId, string name, JToken? answer, long now)
+    {
+        store.Execute(
+            "INSERT INTO requests (player, request_id, function, answer, time) VALUES ($p, $r, $f, $a, $t)",
+            ("$p", player),
+            ("$r", requestId),
+            ("$f", name),
+            ("$a", answer?.ToString(Formatting.None) ?? "null"),
+            ("$t", now));
+        if (now >= nextPrune)
+        {
+            store.Execute("DELETE FROM requests WHERE time < $t", ("$t", now - RequestIdLifetime));
+            nextPrune = now + 3600;
+        }
+    }
+
+    private static JObject Refusal(string error, int code = 400) => new() { ["code"] = code, ["error"] = error };
+
+    private static JObject Reply(JObject body)
+    {
+        var reply = new JObject { ["code"] = 200, ["error"] = string.Empty };
+        foreach (JProperty property in body.Properties()) reply[property.Name] = property.Value;
+        return reply;
+    }
+
+    /// <summary>Changes the balance of the call's player and books the change.</summary>
+    internal int Book(CloudScriptCall call, int delta) => Book(call.PlayerId, call.Function, call.RequestId, delta, call.Now);
+
+    private int Book(string player, string function, string? requestId, int delta, long now)
+    {
+        long balance = (long)store.Scalar("SELECT balance FROM players WHERE id = $p", ("$p", player))! + delta;
+        if (balance < 0) throw new ScriptRefusal("The balance is too low.");
+        if (balance > int.MaxValue) throw new ScriptRefusal("The balance would overflow.");
+        store.Execute("UPDATE players SET balance = $b WHERE id = $p", ("$b", balance), ("$p", player));
+        store.Execute(
+            "INSERT INTO ledger (player, function, request_id, delta, balance_after, time) VALUES ($p, $f, $r, $d, $b, $t)",
+            ("$p", player),
+            ("$f", function),
+            ("$r", requestId),
+            ("$d", delta),
+            ("$b", balance),
+            ("$t", now));
+        return (int)balance;
+    }
+
+    /// <summary>The player's wallet record as JSON.</summary>
+    internal JObject WalletJson(string player)
+    {
+        var row = store.Query(
+            "SELECT balance, withdrawn, country FROM players WHERE id = $p",
+            r => new JObject { ["zarnCredits"] = r.GetInt32(0), ["robuxWithdrawn"] = r.GetInt32(1), ["country"] = r.GetString(2) },
+            ("$p", player));
+        return row.Count == 1 ? row[0] : throw new ScriptRefusal("No such player.");
+    }
+
+    private long Now() => options.Clock();
+
+    private void Log(string line) => options.Log?.Invoke(line);
+
+    /// <summary>A player id as logs show it: the last four digits only.</summary>
+    internal static string Mask(string player) => player.Length <= 4 ? "****" : new string('*', player.Length - 4) + player[^4..];
+
+    private static string HashTicket(string ticket) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(ticket)));
+
+    /// <summary>Closes the database.</summary>
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            disposed = true;
+            store.Dispose();
+        }
+    }
+}

@@ -1,0 +1,41 @@
+namespace Platform.GameBackend.Server;
+
+/// <summary>The settings of a <see cref="BackendService"/>.</summary>
+public sealed class BackendServiceOptions
+{
+    /// <summary>The data folder; the database is backend/backend.db inside it.</summary>
+    public required string DataFolder { get; init; }
+
+    /// <summary>Where the title data files are read; by default TitleData next to the service.</summary>
+    public string TitleDataFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "TitleData");
+
+    /// <summary>The service's clock in unix seconds.</summary>
+    public required Func<long> Clock { get; init; }
+
+    /// <summary>The seed of the draws; none for an unseeded shared generator.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>The title id a login must name.</summary>
+    public string TitleId { get; init; } = "ZEMBROCK";
+
+    /// <summary>The balance of a new player.</summary>
+    public int StartingBalance { get; init; }
+
+    /// <summary>The country of a new player.</summary>
+    public string Country { get; init; } = "US";
+
+    /// <summary>A raffle period replacing the title data's, in seconds (at least 120).</summary>
+    public int? RafflePeriod { get; init; }
+
+    /// <summary>Live versions by bundle id ("1.0").</summary>
+    public IReadOnlyDictionary<string, string> LiveVersions { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The social network's token directory; none refuses every token.</summary>
+    public ISocialTokenDirectory? SocialTokens { get; init; }
+
+    /// <summary>The faults the service injects (script-error, bad-reply, with their filter and seed).</summary>
+    public BackendFaults Faults { get; init; } = BackendFaults.None;
+
+    /// <summary>Where the service writes its log lines (player ids masked, never a ticket).</summary>
+    public Action<string>? Log { get; init; }
+}

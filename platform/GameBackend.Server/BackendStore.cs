@@ -1,0 +1,184 @@
+using Microsoft.Data.Sqlite;
+
+namespace Platform.GameBackend.Server;
+
+/// <summary>
+/// The service's one SQLite file: write-ahead log, synchronous NORMAL (a killed process loses no committed
+/// request), a schema version of its own, one transaction at a time. A newer build's file is refused untouched;
+/// a file that is not a database is moved aside and a fresh one started.
+/// </summary>
+internal sealed class BackendStore : IDisposable
+{
+    /// <summary>The schema this build writes.</summary>
+    public const int SchemaVersion = 1;
+
+    private const string Schema = """
+        CREATE TABLE players (
+            id TEXT PRIMARY KEY, created INTEGER NOT NULL, deleted INTEGER NOT NULL DEFAULT 0,
+            display_name TEXT, avatar_url TEXT, first_custom_id TEXT,
+            balance INTEGER NOT NULL, withdrawn INTEGER NOT NULL DEFAULT 0, country TEXT NOT NULL,
+            social_id TEXT UNIQUE, social_name TEXT, social_friends TEXT,
+            progress TEXT);
+        CREATE TABLE custom_ids (custom_id TEXT PRIMARY KEY, player TEXT NOT NULL);
+        CREATE TABLE devices (player TEXT NOT NULL, kind TEXT NOT NULL, device_id TEXT NOT NULL, model TEXT, os TEXT, time INTEGER NOT NULL,
+            PRIMARY KEY (player, kind, device_id));
+        CREATE TABLE tickets (hash TEXT PRIMARY KEY, player TEXT NOT NULL, created INTEGER NOT NULL);
+        CREATE TABLE ledger (seq INTEGER PRIMARY KEY AUTOINCREMENT, player TEXT NOT NULL, function TEXT NOT NULL, request_id TEXT,
+            delta INTEGER NOT NULL, balance_after INTEGER NOT NULL, time INTEGER NOT NULL);
+        CREATE TABLE requests (player TEXT NOT NULL, request_id TEXT NOT NULL, function TEXT NOT NULL, answer TEXT NOT NULL, time INTEGER NOT NULL,
+            PRIMARY KEY (player, request_id));
+        CREATE INDEX requests_time ON requests (time);
+        CREATE TABLE user_data (player TEXT NOT NULL, key TEXT NOT NULL, value TEXT NOT NULL, permission TEXT NOT NULL, time INTEGER NOT NULL,
+            PRIMARY KEY (player, key));
+        CREATE TABLE statistics (player TEXT NOT NULL, name TEXT NOT NULL, value INTEGER NOT NULL, posted INTEGER NOT NULL,
+            PRIMARY KEY (player, name));
+        CREATE TABLE raffles (id INTEGER PRIMARY KEY, draw_time INTEGER NOT NULL, numbers TEXT);
+        CREATE TABLE raffle_tickets (id INTEGER PRIMARY KEY AUTOINCREMENT, raffle INTEGER NOT NULL, player TEXT NOT NULL, numbers TEXT NOT NULL);
+        CREATE INDEX raffle_tickets_player ON raffle_tickets (player, raffle);
+        CREATE TABLE raffle_history (player TEXT NOT NULL, raffle INTEGER NOT NULL, entry TEXT NOT NULL, PRIMARY KEY (player, raffle));
+        CREATE TABLE instant_lotteries (player TEXT NOT NULL, lottery TEXT NOT NULL, attempts INTEGER NOT NULL, unlock INTEGER NOT NULL,
+            counter INTEGER NOT NULL, enrolments INTEGER NOT NULL, PRIMARY KEY (player, lottery));
+        CREATE TABLE reports (seq INTEGER PRIMARY KEY AUTOINCREMENT, player TEXT NOT NULL, function TEXT NOT NULL, body TEXT NOT NULL, time INTEGER NOT NULL);
+        """;
+
+    private readonly SqliteConnection connection;
+    private SqliteTransaction? transaction;
+
+    private BackendStore(SqliteConnection connection) => this.connection = connection;
+
+    /// <summary>The database file's path.</summary>
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "backend", "backend.db");
+
+    /// <summary>Opens or makes the database in <paramref name="dataFolder"/>.</summary>
+    public static BackendStore Open(string dataFolder, long now, Action<string> log)
+    {
+        string path = PathIn(dataFolder);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        if (File.Exists(path) && !LooksLikeDatabase(path)) MoveAside(path, now, log);
+        try
+        {
+            return OpenChecked(path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 26 or 11)
+        {
+            SqliteConnection.ClearAllPools();
+            MoveAside(path, now, log);
+            return OpenChecked(path);
+        }
+    }
+
+    private static bool LooksLikeDatabase(string path)
+    {
+        using FileStream stream = File.OpenRead(path);
+        if (stream.Length == 0) return true;
+        Span<byte> header = stackalloc byte[16];
+        return stream.Read(header) == 16 && header.SequenceEqual("SQLite format 3\0"u8);
+    }
+
+    private static void MoveAside(string path, long now, Action<string> log)
+    {
+        string aside = $"{path}.damaged-{now}";
+        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{now}-{n}";
+        File.Move(path, aside);
+        foreach (string suffix in new[] { "-wal", "-shm" })
+        {
+            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+        }
+
+        log($"The backend database was not readable; it was moved to {Path.GetFileName(aside)} and a fresh one started.");
+    }
+
+    private static BackendStore OpenChecked(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
+        try
+        {
+            connection.Open();
+            var store = new BackendStore(connection);
+            long version = (long)store.Scalar("PRAGMA user_version")!;
+            if (version > SchemaVersion)
+            {
+                throw new InvalidOperationException($"The backend database {path} was written by a newer build (schema {version}, this build reads {SchemaVersion}); it is left as it is.");
+            }
+
+            store.Execute("PRAGMA journal_mode=WAL");
+            store.Execute("PRAGMA synchronous=NORMAL");
+            if (version == 0)
+            {
+                store.InTransaction(() =>
+                {
+                    store.Execute(Schema);
+                    store.Execute($"PRAGMA user_version={SchemaVersion}");
+                    return 0;
+                });
+            }
+
+            return store;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs <paramref name="body"/> in one transaction, committed when it returns and rolled back when it throws.</summary>
+    public T InTransaction<T>(Func<T> body)
+    {
+        if (transaction != null) throw new InvalidOperationException("A transaction is already open.");
+        transaction = connection.BeginTransaction();
+        try
+        {
+            T result = body();
+            transaction.Commit();
+            return result;
+        }
+        catch
+        {
+            transaction.Rollback();
+            throw;
+        }
+        finally
+        {
+            transaction.Dispose();
+            transaction = null;
+        }
+    }
+
+    /// <summary>Runs a statement with named parameters; answers the rows changed.</summary>
+    public int Execute(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using SqliteCommand command = Command(sql, parameters);
+        return command.ExecuteNonQuery();
+    }
+
+    /// <summary>Runs a query and answers its first value, or none.</summary>
+    public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
+    {
+        using SqliteCommand command = Command(sql, parameters);
+        object? value = command.ExecuteScalar();
+        return value is DBNull ? null : value;
+    }
+
+    /// <summary>Runs a query and maps every row.</summary>
+    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
+    {
+        using SqliteCommand command = Command(sql, parameters);
+        using SqliteDataReader reader = command.ExecuteReader();
+        var rows = new List<T>();
+        while (reader.Read()) rows.Add(map(reader));
+        return rows;
+    }
+
+    private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Transaction = transaction;
+        foreach ((string name, object? value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        return command;
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose() => connection.Dispose();
+}
