@@ -82,6 +82,29 @@ public static class DataFiles
         return Follow(root, full, path, ref followed);
     }
 
+    /// <summary>
+    /// Whether <paramref name="path"/> leads out of <paramref name="folder"/>: it lies outside it, or a symbolic link
+    /// on the way below the folder (the file itself included) points out of it. Files the engine keeps in a folder
+    /// of its own (the log, the preferences) ask this before they open one, so a planted link cannot make the game
+    /// read or write a file elsewhere.
+    /// </summary>
+    public static bool LeadsOutOf(string folder, string path)
+    {
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        string full = Path.GetFullPath(path, root);
+        if (!IsInside(root, full)) return true;
+        try
+        {
+            int followed = 0;
+            Follow(root, full, path, ref followed);
+            return false;
+        }
+        catch (Exception exception) when (exception is ArgumentException or IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
+    }
+
     // Walks the path below the data folder part by part; a part that is a link is replaced by its target, which
     // must lie inside the data folder and is walked the same way.
     private static string Follow(string root, string full, string asked, ref int followed)

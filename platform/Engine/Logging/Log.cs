@@ -86,6 +86,7 @@ public static class Log
             CloseFileUnlocked();
             string? folder = System.IO.Path.GetDirectoryName(path);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!string.IsNullOrEmpty(folder) && DataFiles.LeadsOutOf(folder, path) && !TryRemoveLink(path)) return;
             var info = new FileInfo(path);
             if (info.Exists && info.Length >= MaxFileBytes) MoveAside(path);
             OpenUnlocked(path);
@@ -154,6 +155,22 @@ public static class Log
         file = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false)) { AutoFlush = true };
         fileBytes = stream.Length;
         FilePath = path;
+    }
+
+    // A log file that is a link out of its folder would have the game append to a file elsewhere: the link itself
+    // goes (its target stays as it is) and a fresh file takes its place; when it cannot go, no file is written.
+    private static bool TryRemoveLink(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            if (ConsoleEnabled) WriteConsole(LogLevel.Warning, $"[WARN] The log file \"{path}\" leads out of its folder and cannot be removed: {exception.Message}");
+            return false;
+        }
     }
 
     // The old file is replaced; when the move fails the log starts afresh in place, so it stays bounded either way.

@@ -159,6 +159,13 @@ internal sealed class PreferenceFile
             return false;
         }
 
+        if (DataFiles.LeadsOutOf(Path.GetDirectoryName(path)!, path))
+        {
+            values = null;
+            failure = "it is a link that leads out of the data folder";
+            return false;
+        }
+
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

@@ -121,6 +121,29 @@ public sealed class LogTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_log_file_that_is_a_link_out_of_the_data_folder_is_replaced_by_a_file_of_its_own()
+    {
+        Directory.CreateDirectory(folder);
+        string outside = Path.Combine(Path.GetTempPath(), "zembrock-tests", Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(outside, "someone else's file");
+        try
+        {
+            File.CreateSymbolicLink(Path.Combine(folder, "test.log"), outside);
+            string path = Boot();
+            Log.Info("an entry");
+            Log.CloseFile();
+
+            Assert.Equal("someone else's file", File.ReadAllText(outside));
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.Contains("[INFO] an entry", File.ReadAllText(path), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
     private string Boot()
     {
         Log.ConsoleEnabled = false;

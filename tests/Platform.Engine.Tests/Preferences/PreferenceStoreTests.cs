@@ -90,6 +90,39 @@ public sealed class PreferenceStoreTests
     }
 
     [Fact]
+    public void A_preference_file_that_is_a_link_out_of_the_data_folder_is_not_read_and_its_target_is_left_alone()
+    {
+        using var engine = new EngineFixture();
+        PreferenceStore.SetString("default_save", "first");
+        PreferenceStore.Save();
+        PreferenceStore.SetString("default_save", "second");
+        PreferenceStore.Save();
+        string outside = Path.Combine(Path.GetTempPath(), "zembrock-tests", Guid.NewGuid().ToString("N") + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        const string planted = "{\"format\":1,\"strings\":{\"default_save\":\"planted\"}}";
+        File.WriteAllText(outside, planted);
+        try
+        {
+            string main = Path.Combine(engine.DataFolder, Main);
+            File.Delete(main);
+            File.CreateSymbolicLink(main, outside);
+
+            Restart();
+            Assert.Equal("first", PreferenceStore.GetString("default_save"));
+            Assert.True(engine.Logs.Contains(LogLevel.Warning, "leads out of the data folder"));
+
+            PreferenceStore.SetString("default_save", "third");
+            Assert.True(PreferenceStore.Save());
+            Assert.Equal(planted, File.ReadAllText(outside));
+            Assert.Null(new FileInfo(main).LinkTarget);
+        }
+        finally
+        {
+            File.Delete(outside);
+        }
+    }
+
+    [Fact]
     public void When_neither_copy_can_be_read_both_are_moved_aside_and_the_store_starts_empty()
     {
         using var engine = new EngineFixture();
