@@ -111,6 +111,12 @@ public class CanvasTests
         corner.GetScreenCorners(screen);
         Assert.Equal(1080f, screen[0].X, 2);
         Assert.Equal(1920f, screen[0].Y, 2);
+        Assert.Equal(1f / 192f, canvas.CanvasToWorldScale, 6);
+
+        // An overlay's world units are pixels: one canvas unit is the scale factor.
+        canvas.RenderMode = RenderMode.ScreenSpaceOverlay;
+        canvas.SceneObject.AddComponent<CanvasScaler>();
+        Assert.Equal(canvas.ScaleFactor, canvas.CanvasToWorldScale);
     }
 
     private sealed class OrthoCamera : ICanvasCamera

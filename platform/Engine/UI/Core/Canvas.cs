@@ -102,6 +102,12 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>
+    /// How many world units one canvas unit covers: the scale factor on an overlay canvas (whose world units are
+    /// screen pixels), the scale factor times the world units per pixel on a camera canvas.
+    /// </summary>
+    public float CanvasToWorldScale => UsesCamera ? ScaleFactor * UnitsPerPixel() : ScaleFactor;
+
     /// <summary>The canvas object's rectangle transform.</summary>
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
@@ -162,10 +168,10 @@ public sealed class Canvas : Component
     /// <summary>The root's units to world units.</summary>
     internal Matrix3x2 RootLocalToWorld()
     {
-        float scale = ScaleFactor;
+        float scale = CanvasToWorldScale;
         if (!UsesCamera) return Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(Screen.Width / 2f, Screen.Height / 2f);
         Vector3 camera = worldCamera!.CameraPosition;
-        return Matrix3x2.CreateScale(scale * UnitsPerPixel()) * Matrix3x2.CreateTranslation(camera.X, camera.Y);
+        return Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(camera.X, camera.Y);
     }
 
     /// <summary>Whether the screen, the scale or the camera moved since the last layout; remembers them.</summary>

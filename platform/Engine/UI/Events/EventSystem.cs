@@ -70,8 +70,17 @@ public static class EventSystem
     /// <summary>The topmost raycast target under a screen point (origin lower left), or null.</summary>
     public static Graphic? Raycast(Vector2 screenPoint) => UIRaycast.Topmost(screenPoint, out _);
 
-    /// <summary>Routes this frame's pointer input (the frame loop calls it before the updates).</summary>
+    /// <summary>
+    /// Routes this frame's pointer input, then lets the scroll views glide, so content is where it is drawn before
+    /// the updates read it (the frame loop calls it before the updates).
+    /// </summary>
     internal static void Process()
+    {
+        Route();
+        ScrollRect.GlideAll();
+    }
+
+    private static void Route()
     {
         PointerEventData p = Pointer;
         if (!Enabled)
@@ -124,6 +133,7 @@ public static class EventSystem
         Enabled = true;
         DragThreshold = DefaultDragThreshold;
         UIHitTest.Query = HitTestQuery;
+        ScrollRect.ResetAll();
     }
 
     private static void Press(PointerEventData p, Graphic? hit, SceneObject? hitObject)

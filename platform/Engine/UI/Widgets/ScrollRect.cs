@@ -11,6 +11,9 @@ namespace Platform;
 /// each second. The content never leaves the viewport's bounds: it stops at the edges, and content
 /// smaller than the viewport stays at its pivot's side. The content's anchored position is the
 /// scroll offset; with content anchored at the top it grows toward the end of a vertical list.
+/// The glide moves the content in the frame's event phase, like a drag, before the updates: a
+/// component that follows the offset in its update (a list that recycles its rows) sees where
+/// the content is drawn this frame.
 /// The content's parent should share the viewport's units (the viewport itself, usually). Times
 /// are unscaled, so a paused game still scrolls.
 /// </summary>
@@ -20,6 +23,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public const float StopSpeed = 1f;
 
     private const float Epsilon = 0.001f;
+
+    private static readonly List<ScrollRect> EnabledViews = new();
 
     [SerializeField]
     private RectTransform? content;
@@ -199,6 +204,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         EnsureMask();
         if (Content is { } moved) previousPosition = moved.AnchoredPosition;
+        if (!EnabledViews.Contains(this)) EnabledViews.Add(this);
     }
 
     /// <summary>Forgets a drag under way.</summary>
@@ -206,9 +212,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     {
         dragging = false;
         velocity = Vector2.Zero;
+        EnabledViews.Remove(this);
     }
 
-    /// <summary>Glides, keeps the content within the bounds, and measures the drag's velocity.</summary>
+    /// <summary>Keeps the content within the bounds, measures the drag's velocity and reports a move.</summary>
     protected override void LateUpdate()
     {
         RectTransform? moved = Content;
@@ -216,26 +223,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         float dt = Time.UnscaledDeltaTime;
         if (!dragging)
         {
-            Vector2 position = moved.AnchoredPosition;
-            if (velocity != Vector2.Zero && inertia && dt > 0f)
-            {
-                float keep = MathF.Pow(decelerationRate, dt);
-                velocity *= keep;
-                if (Math.Abs(velocity.X) < StopSpeed || !horizontal) velocity.X = 0f;
-                if (Math.Abs(velocity.Y) < StopSpeed || !vertical) velocity.Y = 0f;
-                position += velocity * dt;
-            }
-            else if (!inertia)
-            {
-                velocity = Vector2.Zero;
-            }
-
-            // The bounds hold also when the content or the viewport changed size.
-            Vector2 offset = CalculateOffset(moved, position - moved.AnchoredPosition);
-            if (offset.X != 0f) velocity.X = 0f;
-            if (offset.Y != 0f) velocity.Y = 0f;
-            position += offset;
-            if (position != moved.AnchoredPosition) moved.AnchoredPosition = position;
+            // The bounds hold also when the content or the viewport changed size during the updates.
+            KeepWithinBounds(moved, moved.AnchoredPosition);
         }
         else if (inertia && dt > 0f)
         {
@@ -248,6 +237,50 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             previousPosition = moved.AnchoredPosition;
             OnValueChanged.Invoke(NormalizedPosition);
         }
+    }
+
+    /// <summary>Moves every enabled scroll view's gliding content by this frame's share (the event phase calls it after the pointer's events).</summary>
+    internal static void GlideAll()
+    {
+        for (int i = 0; i < EnabledViews.Count; i++)
+        {
+            ScrollRect scroll = EnabledViews[i];
+            if (scroll.IsActiveAndEnabled) scroll.Glide();
+        }
+    }
+
+    /// <summary>Forgets every scroll view (a new run starts).</summary>
+    internal static void ResetAll() => EnabledViews.Clear();
+
+    private void Glide()
+    {
+        RectTransform? moved = Content;
+        if (moved == null || dragging) return;
+        float dt = Time.UnscaledDeltaTime;
+        Vector2 position = moved.AnchoredPosition;
+        if (velocity != Vector2.Zero && inertia && dt > 0f)
+        {
+            float keep = MathF.Pow(decelerationRate, dt);
+            velocity *= keep;
+            if (Math.Abs(velocity.X) < StopSpeed || !horizontal) velocity.X = 0f;
+            if (Math.Abs(velocity.Y) < StopSpeed || !vertical) velocity.Y = 0f;
+            position += velocity * dt;
+        }
+        else if (!inertia)
+        {
+            velocity = Vector2.Zero;
+        }
+
+        KeepWithinBounds(moved, position);
+    }
+
+    private void KeepWithinBounds(RectTransform moved, Vector2 position)
+    {
+        Vector2 offset = CalculateOffset(moved, position - moved.AnchoredPosition);
+        if (offset.X != 0f) velocity.X = 0f;
+        if (offset.Y != 0f) velocity.Y = 0f;
+        position += offset;
+        if (position != moved.AnchoredPosition) moved.AnchoredPosition = position;
     }
 
     private void MoveTo(RectTransform moved, Vector2 position)

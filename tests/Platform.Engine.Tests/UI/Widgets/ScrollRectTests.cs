@@ -53,6 +53,30 @@ public class ScrollRectTests
     }
 
     [Fact]
+    public void TheGlideMovesTheContentBeforeTheUpdatesSoTheyReadWhereItIsDrawn()
+    {
+        using var engine = new EngineFixture();
+        ScrollRect scroll = MakeScrollView();
+        OffsetReader reader = scroll.SceneObject.AddComponent<OffsetReader>();
+        reader.Scroll = scroll;
+        engine.Step();
+
+        PointerScript.Press(engine, 540, 800);
+        for (int i = 1; i <= 4; i++) PointerScript.MoveTo(engine, 540, 800 + (30 * i));
+        PointerScript.Release(engine);
+        int gliding = 0;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            float before = scroll.Content!.AnchoredPosition.Y;
+            engine.Step();
+            if (scroll.Content.AnchoredPosition.Y != before) gliding++;
+            Assert.Equal(scroll.Content.AnchoredPosition.Y, reader.SeenInUpdate);
+        }
+
+        Assert.True(gliding > 10);
+    }
+
+    [Fact]
     public void TheWheelScrollsAndTheNormalizedPositionReadsAndSetsTheOffset()
     {
         using var engine = new EngineFixture();
@@ -86,6 +110,16 @@ public class ScrollRectTests
         engine.Step();
 
         Assert.Equal(Vector2.Zero, scroll.Content.AnchoredPosition);
+    }
+
+    /// <summary>Reads the content's offset in its update, as a list that follows the scroll view does.</summary>
+    public sealed class OffsetReader : Component
+    {
+        public ScrollRect? Scroll { get; set; }
+
+        public float SeenInUpdate { get; private set; }
+
+        protected override void Update() => SeenInUpdate = Scroll!.Content!.AnchoredPosition.Y;
     }
 
     /// <summary>A 400 × 400 scroll view at the screen's centre with content 800 wide and 1000 tall, anchored at its top.</summary>
