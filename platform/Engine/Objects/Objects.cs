@@ -17,4 +17,16 @@ public static class Objects
     /// <summary>The value itself when alive, otherwise null.</summary>
     public static T? AliveOrNull<T>(T? value)
         where T : class => IsAlive(value) ? value : null;
+
+    /// <summary>
+    /// Fills <paramref name="results"/> (emptied first) with every active and enabled component of the loaded scenes and
+    /// persistent objects that is a <typeparamref name="T"/>, in creation order. Allocates nothing once the list has room.
+    /// </summary>
+    public static void FindActiveComponents<T>(List<T> results)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        World.CollectActive(results);
+    }
 }

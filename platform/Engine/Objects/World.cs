@@ -75,6 +75,15 @@ internal static class World
         }
     }
 
+    public static void CollectActive<T>(List<T> results)
+        where T : class
+    {
+        foreach (Component component in All)
+        {
+            if (component is T match && component.IsActiveAndEnabled) results.Add(match);
+        }
+    }
+
     public static void Compact()
     {
         if (destroyedSinceCompact == 0) return;

@@ -64,6 +64,9 @@ public sealed class ParticleSystem : Component
     [SerializeField]
     private uint seed = 0x9E3779B9u;
 
+    [SerializeField]
+    private bool driven;
+
     private Particle[] particles = Array.Empty<Particle>();
     private int count;
     private float time;
@@ -287,10 +290,20 @@ public sealed class ParticleSystem : Component
     /// </summary>
     public void Simulate(float deltaTime)
     {
-        if (!(deltaTime > 0f) || !float.IsFinite(deltaTime)) return;
+        if (driven || !(deltaTime > 0f) || !float.IsFinite(deltaTime)) return;
         Step(deltaTime);
         if (emitting) RunEmission(deltaTime);
         if (!emitting && count == 0) playing = false;
+    }
+
+    /// <summary>
+    /// Whether code drives the particles: a driven system keeps them where and in the order
+    /// <see cref="SetParticles(ReadOnlySpan{Particle})"/> put them, with no ageing, motion or emission of its own.
+    /// </summary>
+    public bool Driven
+    {
+        get => driven;
+        set => driven = value;
     }
 
     /// <summary>The live particles, for drawing; valid until the system next changes.</summary>
