@@ -70,6 +70,7 @@ public abstract class EngineHost : IDisposable
         RunFixedSteps();
         World.RunStarts();
         EventSystem.Process();
+        ColliderPointer.Process();
         World.RunUpdates();
         RoutineScheduler.Resume(RoutineWait.NextFrame);
         World.RunLateUpdates();
@@ -176,6 +177,7 @@ public abstract class EngineHost : IDisposable
         DeviceInfo.Reset();
         AudioDevice.Reset();
         Light.Reset();
+        ColliderPointer.Reset();
     }
 
     private void RunFixedSteps()
