@@ -29,6 +29,9 @@ public class InventoryItem : AssetController<InventoryItemState, InventoryItemLi
     private ISaveStorage? storage;
 
     [NonSerialized]
+    private BigNumber inFlight;
+
+    [NonSerialized]
     private Link? previousLink;
 
     /// <summary>The observable amount held.</summary>
@@ -90,10 +93,22 @@ public class InventoryItem : AssetController<InventoryItemState, InventoryItemLi
     /// <inheritdoc />
     protected override void OnLoaded(InventoryItemState loaded) => amount.SetValue(loaded.amount);
 
+    /// <summary>
+    /// What is on its way to the item and not yet added (coins in the air): saved with the amount, so a blob written
+    /// during a flight holds what the flight will have added; the flight adds it to the live amount as it lands.
+    /// </summary>
+    internal BigNumber InFlight
+    {
+        get => inFlight;
+        set => inFlight = value;
+    }
+
     /// <inheritdoc />
     protected override void OnSave()
     {
-        if (state != null) state.amount = amount.Value;
+        if (state == null) return;
+        BigNumber saved = amount.Value + inFlight;
+        state.amount = maxAmount > (BigNumber)0 && saved > maxAmount ? maxAmount : saved;
     }
 
     /// <summary>Replaces the amount cell with a new one holding 0; listeners of the old cell stay on it.</summary>

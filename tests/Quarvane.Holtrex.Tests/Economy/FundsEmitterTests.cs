@@ -1,0 +1,151 @@
+using System.Numerics;
+using Pellamir.Core;
+using Platform;
+using Quarvane.Core.SharedData.Funds;
+using Quarvane.Utils.UI;
+
+namespace Quarvane.Holtrex.Tests.Economy;
+
+public sealed class FundsEmitterTests
+{
+    [Theory]
+    [InlineData(40)]
+    [InlineData(150)]
+    public void With_no_drawer_of_the_currency_on_screen_the_whole_amount_is_credited_before_the_call_returns(int amount)
+    {
+        using var scene = new EmitterScene(start: 7, drawer: false);
+
+        scene.Fly(amount);
+
+        Assert.Equal((BigNumber)(7 + amount), scene.Amount);
+        scene.Fixture.Engine.Step();
+        Assert.Null(scene.Emitter);
+    }
+
+    [Theory]
+    [InlineData(50, 50, 1, new[] { 1 }, new[] { 50 })]
+    [InlineData(150, 100, 2, new[] { 2 }, new[] { 75 })]
+    [InlineData(101, 100, 2, new[] { 2, 1 }, new[] { 50, 1 })]
+    public void Large_amounts_fly_as_at_most_a_hundred_particles_whose_landings_add_up_to_the_amount(
+        int amount, int particles, int perParticle, int[] shares, int[] landings)
+    {
+        using var scene = new EmitterScene(start: 3);
+
+        scene.Fly(amount);
+        FundsEmitter emitter = scene.Emitter!;
+        Assert.Equal((particles, (BigNumber)perParticle), (emitter.ParticlesAmount, emitter.AmountPerParticle));
+        Assert.Equal(particles, emitter.particles!.ParticleCount);
+        Assert.Empty(scene.Credits);
+
+        Assert.True(scene.Fixture.Engine.StepUntil(() => scene.Amount == (BigNumber)(3 + amount), maxFrames: 3000));
+        Assert.Same(emitter, scene.Emitter);
+        scene.Fixture.Engine.Step();
+
+        Assert.Null(scene.Emitter);
+        Assert.Equal(0, emitter.particles.ParticleCount);
+        var grouped = scene.Credits.GroupBy(c => c).Select(g => ((int)g.Key, g.Count())).ToArray();
+        Assert.Equal(shares.Zip(landings), grouped);
+        Assert.Equal(BigInteger.Zero, ((Quarvane.Core.SharedData.Inventory.InventoryItem)scene.Coins).InFlight.Value);
+    }
+
+    [Fact]
+    public void Coins_in_flight_are_drawn_by_a_driven_particle_system_where_the_emitter_puts_them()
+    {
+        using var scene = new EmitterScene();
+        scene.Fly(20);
+        FundsEmitter emitter = scene.Emitter!;
+        scene.Fixture.Engine.StepFrames(5);
+
+        var drawn = new Particle[20];
+        Assert.Equal(20, emitter.particles!.GetParticles(drawn));
+        Assert.True(emitter.particles.Driven);
+        Assert.Equal(emitter.FlightParticles.ToArray().Select(p => p.Position), drawn.Select(p => p.Position));
+        Assert.All(drawn, p => Assert.NotEqual(EmitterScene.Chest, p.Position));
+    }
+
+    [Fact]
+    public void An_amount_of_zero_flies_nothing_and_credits_nothing()
+    {
+        using var scene = new EmitterScene(start: 5);
+
+        scene.Fly(0);
+        scene.Fixture.Engine.Step();
+
+        Assert.Empty(scene.Credits);
+        Assert.Null(scene.Emitter);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0f, 0f)]
+    public void A_fixed_drift_time_ends_steering_straight_at_the_target_and_zero_drift_lands(float minDelay, float maxDelay)
+    {
+        using var scene = new EmitterScene(configure: emitter =>
+        {
+            emitter.minDelay = minDelay;
+            emitter.maxDelay = maxDelay;
+        });
+
+        scene.Fly(30);
+        FundsEmitter emitter = scene.Emitter!;
+        scene.Fixture.Engine.StepSeconds(maxDelay + 0.05);
+        foreach ((FundsEmitter.Data data, Particle particle) in emitter.FlightData.ToArray().Zip(emitter.FlightParticles.ToArray()))
+        {
+            if (data.reached) continue;
+            Assert.Equal(0f, MathF.Max(0f, data.delay));
+            Vector3 heading = Vector3.Normalize(EmitterScene.Landing - particle.Position);
+            Assert.True(Vector3.Distance(heading, data.velocity) < 1e-3f, $"velocity {data.velocity} does not head for the target ({heading})");
+        }
+
+        Assert.True(scene.StepUntilLanded());
+        Assert.Equal((BigNumber)30, scene.Amount);
+    }
+
+    [Fact]
+    public void A_currency_without_an_emitter_view_or_whose_view_cannot_be_made_is_credited_at_once()
+    {
+        using var scene = new EmitterScene(start: 1, emitterAddress: "Views/Missing");
+        scene.Fixture.ExpectError("Views/Missing");
+
+        scene.Fly(40);
+        scene.Fixture.Engine.StepFrames(3);
+        Assert.Equal((BigNumber)41, scene.Amount);
+        Assert.True(scene.Fixture.Logs.Contains(LogLevel.Warning, "credited at once"));
+
+        scene.Coins.emitterView = Link.CreateNull<ViewLink>();
+        scene.Fly(9);
+        Assert.Equal((BigNumber)50, scene.Amount);
+    }
+
+    [Fact]
+    public void A_flight_cut_short_by_the_unload_credits_what_was_still_in_the_air_once()
+    {
+        using var scene = new EmitterScene(start: 10);
+        scene.Fly(150);
+        scene.Fixture.Engine.StepFrames(40);
+        Assert.True(scene.Amount < (BigNumber)160);
+
+        App.Core!.Unload();
+        scene.Fixture.Engine.StepFrames(5);
+
+        Assert.Equal((BigNumber)160, scene.Amount);
+        Assert.Equal(150, scene.Credits.Aggregate(BigInteger.Zero, (sum, c) => sum + c));
+    }
+
+    [Fact]
+    public void A_blob_written_mid_flight_holds_the_coins_still_in_the_air_and_the_next_run_reads_start_plus_amount()
+    {
+        using var scene = new EmitterScene(start: 10);
+        scene.Fly(150);
+        scene.Fixture.Engine.StepFrames(2);
+        Assert.True(scene.Amount < (BigNumber)160);
+
+        scene.Fixture.Storage.WriteSaveToDisk();
+        App.Core!.Unload();
+        FundsSource nextRun = EconomyAssets.Coins(10);
+        scene.Fixture.Start();
+        _ = EconomyAssets.CoinsLink().Value;
+
+        Assert.Equal((BigNumber)160, nextRun.Amount.Value);
+    }
+}
