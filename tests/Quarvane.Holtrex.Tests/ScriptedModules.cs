@@ -16,11 +16,19 @@ internal static class ScriptedAds
     /// <summary>Each rewarded ad asked for: its placement and whether an interstitial may follow.</summary>
     public static List<(string? Placement, bool InterstitialAfter)> Shown { get; } = new();
 
-    /// <summary>Back to watched, ready and nothing shown.</summary>
+    /// <summary>Whether ads stay on screen until the test settles their promises (<see cref="Held"/>).</summary>
+    public static bool HoldAnswers { get; set; }
+
+    /// <summary>The promises of the ads held on screen, in order.</summary>
+    public static List<Promise<bool>> Held { get; } = new();
+
+    /// <summary>Back to watched, ready, answered at once and nothing shown.</summary>
     public static void Reset()
     {
         Watched = true;
         Ready = true;
+        HoldAnswers = false;
+        Held.Clear();
         Shown.Clear();
     }
 
@@ -39,7 +47,10 @@ internal sealed class ScriptedAdsWrapper : Module, IAdsWrapper
     public IPromise<bool> ShowRewardedAd(string? placement = null, bool showInterstitialAfter = true)
     {
         ScriptedAds.Shown.Add((placement, showInterstitialAfter));
-        return Promise<bool>.Resolved(ScriptedAds.Watched);
+        if (!ScriptedAds.HoldAnswers) return Promise<bool>.Resolved(ScriptedAds.Watched);
+        Promise<bool> held = Promise<bool>.Create();
+        ScriptedAds.Held.Add(held);
+        return held;
     }
 }
 

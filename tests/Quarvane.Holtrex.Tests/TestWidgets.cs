@@ -24,3 +24,18 @@ internal sealed class TestText : Component, IText
         return (text, field);
     }
 }
+
+/// <summary>A button adapter whose clicks the test makes.</summary>
+internal sealed class TestButton : Component, IButton
+{
+    private readonly List<Action> listeners = new();
+
+    public bool Interactable { get; set; } = true;
+
+    public void AddListener(Action action) => listeners.Add(action);
+
+    public void Click()
+    {
+        foreach (Action listener in listeners.ToArray()) listener();
+    }
+}

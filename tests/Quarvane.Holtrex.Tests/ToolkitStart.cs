@@ -8,9 +8,5 @@ internal static class ToolkitStart
 {
     /// <summary>Hands our assemblies to the engine's catalog, as the framework's first start-up hook does.</summary>
     [ModuleInitializer]
-    internal static void HandOwnAssembliesToEngine()
-    {
-        OwnAssemblies.HandToEngine();
-        Json.AdmitAssembly(typeof(ToolkitStart).Assembly);
-    }
+    internal static void HandOwnAssembliesToEngine() => OwnAssemblies.HandToEngine();
 }

@@ -132,6 +132,7 @@ public abstract class EngineHost : IDisposable
             RoutineScheduler.Reset();
             SceneManager.Reset();
             World.Reset();
+            TriggerContacts.Reset();
         }
 
         Log.CloseFile();
@@ -168,6 +169,7 @@ public abstract class EngineHost : IDisposable
         SceneManager.Reset();
         AssetLoader.Reset();
         World.Reset();
+        TriggerContacts.Reset();
         Time.Reset();
         Input.Reset();
         Application.Reset();
@@ -194,6 +196,7 @@ public abstract class EngineHost : IDisposable
             steps++;
             Time.BeginFixedStep();
             World.RunFixedUpdates();
+            TriggerContacts.Run();
             RoutineScheduler.Resume(RoutineWait.FixedStep);
         }
 

@@ -19,8 +19,8 @@ internal sealed class EmitterScene : IDisposable
 
     public EmitterScene(int start = 0, bool drawer = true, Action<FundsEmitter>? configure = null, string emitterAddress = EmitterAddress)
     {
-        SharedRandom.Seed(7);
         Fixture = new ToolkitFixture();
+        SharedRandom.Seed(7);
         FrameworkFixture.RegisterManifest(typeof(IViewFactory), typeof(ViewFactory));
         FrameworkFixture.RegisterManifest(typeof(IRoutineManager), typeof(RoutineManager));
         AssetCatalog.RegisterTemplate(

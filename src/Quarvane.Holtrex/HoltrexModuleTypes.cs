@@ -1,0 +1,21 @@
+using Pellamir.Core;
+using Platform;
+
+namespace Quarvane;
+
+/// <summary>
+/// The toolkit's module classes that a manifest may name by interface alone, registered with the framework's module
+/// factory after the framework's own.
+/// </summary>
+public static class HoltrexModuleTypes
+{
+    /// <summary>The toolkit's module classes, in the order the interface search walks them.</summary>
+    public static IReadOnlyList<Type> All { get; } = new[]
+    {
+        typeof(FundsCollector.FundsCollector),
+    };
+
+    /// <summary>Start-up hook: appends the toolkit's module classes to the factory's list.</summary>
+    [StartupHook(StartupMoment.SubsystemRegistration)]
+    public static void Register() => RuntimeModuleFactory.RegisterModuleTypes(All.ToArray());
+}
