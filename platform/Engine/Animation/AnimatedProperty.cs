@@ -39,4 +39,16 @@ public enum AnimatedProperty
 
     /// <summary>Whether the object is active: a value of 0.5 or more activates it.</summary>
     Active,
+
+    /// <summary>The red of the object's colour: an interface graphic's, else its mesh renderer's own first material's.</summary>
+    ColorR,
+
+    /// <summary>The green of the object's colour, as <see cref="ColorR"/>.</summary>
+    ColorG,
+
+    /// <summary>The blue of the object's colour, as <see cref="ColorR"/>.</summary>
+    ColorB,
+
+    /// <summary>The alpha of the object's colour, as <see cref="ColorR"/>.</summary>
+    ColorA,
 }

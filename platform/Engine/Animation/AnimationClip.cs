@@ -16,6 +16,30 @@ public sealed class AnimationClip
     /// <summary>The curves the clip drives.</summary>
     public List<AnimationBinding> bindings = new();
 
+    /// <summary>The calls the clip makes as its playhead passes their times.</summary>
+    public List<AnimationEvent> events = new();
+
+    /// <summary>Adds a call of <paramref name="functionName"/> at normalized time <paramref name="time"/> and answers the clip (for chaining).</summary>
+    public AnimationClip AddEvent(float time, string functionName)
+    {
+        events.Add(new AnimationEvent { time = time, functionName = functionName ?? string.Empty });
+        return this;
+    }
+
+    /// <summary>Adds a call of <paramref name="functionName"/> with an int argument and answers the clip (for chaining).</summary>
+    public AnimationClip AddEvent(float time, string functionName, int argument)
+    {
+        events.Add(new AnimationEvent { time = time, functionName = functionName ?? string.Empty, parameterType = AnimationEventParameter.Int, intParameter = argument });
+        return this;
+    }
+
+    /// <summary>Adds a call of <paramref name="functionName"/> with a string argument and answers the clip (for chaining).</summary>
+    public AnimationClip AddEvent(float time, string functionName, string argument)
+    {
+        events.Add(new AnimationEvent { time = time, functionName = functionName ?? string.Empty, parameterType = AnimationEventParameter.String, stringParameter = argument ?? string.Empty });
+        return this;
+    }
+
     /// <summary>Adds a curve for <paramref name="property"/> of the object at <paramref name="targetPath"/> and answers the clip (for chaining).</summary>
     public AnimationClip Add(string targetPath, AnimatedProperty property, AnimationCurve valueCurve)
     {
