@@ -337,9 +337,10 @@ public sealed class Animator : Component
             rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
             if (name.IsEmpty) continue;
             SceneObject? next = null;
-            foreach (SceneObject child in node.Children)
+            IReadOnlyList<SceneObject> children = node.Children;
+            for (int i = 0; i < children.Count; i++)
             {
-                if (name.SequenceEqual(child.Name)) { next = child; break; }
+                if (name.SequenceEqual(children[i].Name)) { next = children[i]; break; }
             }
 
             node = next;

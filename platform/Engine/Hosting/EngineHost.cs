@@ -75,6 +75,7 @@ public abstract class EngineHost : IDisposable
         RoutineScheduler.Resume(RoutineWait.NextFrame);
         World.RunLateUpdates();
         CanvasUpdater.Run();
+        WorldDrawList.Build();
         Render();
         RoutineScheduler.Resume(RoutineWait.EndOfFrame);
         World.Compact();
@@ -180,6 +181,7 @@ public abstract class EngineHost : IDisposable
         AudioDevice.Reset();
         Light.Reset();
         ColliderPointer.Reset();
+        WorldDrawList.Reset();
     }
 
     private void RunFixedSteps()

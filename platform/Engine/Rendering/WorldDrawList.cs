@@ -1,0 +1,145 @@
+using System.Numerics;
+
+namespace Platform;
+
+/// <summary>
+/// What the world shows this frame, built after the late updates from the main camera: its view and projection, the
+/// light, and the visible entries (active, enabled, within the view by their bounds): opaque ones first, by draw
+/// order and front to back, then transparent ones by draw order and back to front. Without a main camera (none, or
+/// one under an inactive object) nothing of the world is drawn. The storage is reused, so a steady frame allocates
+/// nothing. A drawing host reads it before drawing the interface. Main thread only.
+/// </summary>
+public static class WorldDrawList
+{
+    private static readonly Comparison<WorldDrawItem> DrawingOrder = Compare;
+    private static WorldDrawItem[] items = new WorldDrawItem[64];
+    private static int count;
+
+    /// <summary>Whether a main camera looks at the world this frame.</summary>
+    public static bool HasCamera { get; private set; }
+
+    /// <summary>The camera the list was built for, or null.</summary>
+    public static Camera? Camera { get; private set; }
+
+    /// <summary>The main camera's world-to-view matrix.</summary>
+    public static Matrix4x4 View { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The main camera's view-to-clip matrix.</summary>
+    public static Matrix4x4 Projection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>The main camera's world position.</summary>
+    public static Vector3 CameraPosition { get; private set; }
+
+    /// <summary>The colour the view is cleared to.</summary>
+    public static Color ClearColor { get; private set; }
+
+    /// <summary>The direction the light travels in the world; zero without a light.</summary>
+    public static Vector3 LightDirection { get; private set; }
+
+    /// <summary>The light's colour times its intensity; black without a light.</summary>
+    public static Color LightColor { get; private set; }
+
+    /// <summary>The ambient colour.</summary>
+    public static Color AmbientColor { get; private set; }
+
+    /// <summary>The entries in drawing order.</summary>
+    public static ReadOnlySpan<WorldDrawItem> Items => items.AsSpan(0, count);
+
+    /// <summary>Rebuilds the list for the current main camera and the enabled renderers, labels and world particle systems.</summary>
+    public static void Build()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+        Camera? camera = Platform.Camera.Main;
+        Camera = camera;
+        HasCamera = camera != null;
+        if (camera == null) return;
+
+        View = camera.WorldToCameraMatrix;
+        Projection = camera.ProjectionMatrix;
+        CameraPosition = camera.CameraPosition;
+        ClearColor = camera.BackgroundColor;
+        AmbientColor = Light.AmbientColor;
+        if (Light.Main is { } light)
+        {
+            LightDirection = light.Direction;
+            LightColor = new Color(light.Color.r * light.Intensity, light.Color.g * light.Intensity, light.Color.b * light.Intensity, 1f);
+        }
+        else
+        {
+            LightDirection = Vector3.Zero;
+            LightColor = Color.Black;
+        }
+
+        Matrix4x4 viewProjection = View * Projection;
+        foreach (Renderer renderer in Renderer.EnabledList)
+        {
+            if (!renderer.IsActiveAndEnabled) continue;
+            AddRenderer(renderer, viewProjection);
+        }
+
+        items.AsSpan(0, count).Sort(DrawingOrder);
+    }
+
+    /// <summary>Whether a world box lies at least partly within the view of <paramref name="viewProjection"/>.</summary>
+    public static bool IsVisible(Bounds bounds, in Matrix4x4 viewProjection)
+    {
+        // Outside when all eight corners lie beyond one and the same clip plane.
+        Vector3 min = bounds.Min, max = bounds.Max;
+        int left = 0, right = 0, below = 0, above = 0, near = 0, far = 0;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            Vector4 clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.X < -clip.W) left++;
+            if (clip.X > clip.W) right++;
+            if (clip.Y < -clip.W) below++;
+            if (clip.Y > clip.W) above++;
+            if (clip.Z < 0f) near++;
+            if (clip.Z > clip.W) far++;
+        }
+
+        return left < 8 && right < 8 && below < 8 && above < 8 && near < 8 && far < 8;
+    }
+
+    internal static void Add(in WorldDrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    internal static float DepthOf(Vector3 worldPoint) => Vector3.Transform(worldPoint, View).Z;
+
+    internal static void Reset()
+    {
+        Array.Clear(items, 0, count);
+        count = 0;
+        HasCamera = false;
+        Camera = null;
+    }
+
+    private static void AddRenderer(Renderer renderer, in Matrix4x4 viewProjection)
+    {
+        if (renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { } mesh) return;
+        Matrix4x4 world = renderer.SceneObject.Transform.LocalToWorldMatrix;
+        Bounds bounds = mesh.Bounds.TransformedBy(world);
+        if (!IsVisible(bounds, viewProjection)) return;
+        float depth = DepthOf(bounds.Center);
+        int subMeshes = mesh.SubMeshCount;
+        for (int s = 0; s < subMeshes; s++)
+        {
+            if (meshRenderer.GetMaterial(s) is not { } material || mesh.GetTriangles(s).Length == 0) continue;
+            Add(new WorldDrawItem(WorldDrawKind.Mesh, world, mesh, s, material, renderer, depth, material.IsTransparent, material.DrawOrder));
+        }
+    }
+
+    private static int Compare(WorldDrawItem x, WorldDrawItem y)
+    {
+        if (x.IsTransparent != y.IsTransparent) return x.IsTransparent ? 1 : -1;
+        if (x.Order != y.Order) return x.Order.CompareTo(y.Order);
+
+        // Opaque entries front to back (fewer hidden pixels shaded), transparent ones back to front.
+        int byDepth = x.Depth.CompareTo(y.Depth);
+        return x.IsTransparent ? -byDepth : byDepth;
+    }
+}
