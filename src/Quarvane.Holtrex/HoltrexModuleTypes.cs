@@ -13,6 +13,7 @@ public static class HoltrexModuleTypes
     public static IReadOnlyList<Type> All { get; } = new[]
     {
         typeof(FundsCollector.FundsCollector),
+        typeof(Privacy.PrivacyPolicyProvider),
     };
 
     /// <summary>Start-up hook: appends the toolkit's module classes to the factory's list.</summary>
