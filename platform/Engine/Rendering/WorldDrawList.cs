@@ -120,6 +120,12 @@ public static class WorldDrawList
 
     private static void AddRenderer(Renderer renderer, in Matrix4x4 viewProjection)
     {
+        if (renderer is WorldText label)
+        {
+            AddLabel(label, viewProjection);
+            return;
+        }
+
         if (renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { } mesh) return;
         Matrix4x4 world = renderer.SceneObject.Transform.LocalToWorldMatrix;
         Bounds bounds = mesh.Bounds.TransformedBy(world);
@@ -131,6 +137,15 @@ public static class WorldDrawList
             if (meshRenderer.GetMaterial(s) is not { } material || mesh.GetTriangles(s).Length == 0) continue;
             Add(new WorldDrawItem(WorldDrawKind.Mesh, world, mesh, s, material, renderer, depth, material.IsTransparent, material.DrawOrder));
         }
+    }
+
+    private static void AddLabel(WorldText label, in Matrix4x4 viewProjection)
+    {
+        if (label.Value.Length == 0 || label.Color.a <= 0f) return;
+        Matrix4x4 world = label.SceneObject.Transform.LocalToWorldMatrix;
+        Bounds bounds = label.LocalBounds.TransformedBy(world);
+        if (!IsVisible(bounds, viewProjection)) return;
+        Add(new WorldDrawItem(WorldDrawKind.Label, world, null, 0, null, label, DepthOf(bounds.Center), true, label.DrawOrder));
     }
 
     private static int Compare(WorldDrawItem x, WorldDrawItem y)

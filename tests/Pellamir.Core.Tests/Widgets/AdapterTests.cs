@@ -56,6 +56,24 @@ public sealed class AdapterTests
     }
 
     [Fact]
+    public void A_text_reference_writes_a_world_label_when_the_object_has_no_interface_text()
+    {
+        using var engine = new EngineFixture();
+        var cell = new SceneObject("Cell");
+        WorldText label = cell.AddComponent<WorldText>();
+        cell.AddComponent<RichTextWrapper>();
+        var text = new GenericText();
+        text.SetTarget(cell);
+
+        text.Text = "<color=red>X</color>";
+        cell.GetComponent<RichTextWrapper>()!.Color = Color.Green;
+
+        Assert.Equal("<color=red>X</color>", label.Value);
+        Assert.Equal(Color.Green, label.Color);
+        Assert.Equal("<color=red>X</color>", text.Text);
+    }
+
+    [Fact]
     public void A_toggle_set_from_code_raises_nothing_and_a_tap_afterwards_raises_the_new_state()
     {
         using var engine = new EngineFixture();

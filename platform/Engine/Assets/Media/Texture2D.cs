@@ -99,6 +99,13 @@ public class Texture2D : DataAsset
         Revision++;
     }
 
+    /// <summary>
+    /// Replaces every pixel from <paramref name="colors"/> (width × height colours, rows from the texture's first row)
+    /// without an array in between, and moves <see cref="Revision"/> on by one: one upload.
+    /// </summary>
+    /// <exception cref="ArgumentException"><paramref name="colors"/> does not hold exactly width × height colours.</exception>
+    public void SetPixels32(ReadOnlySpan<Color32> colors) => SetPixels(System.Runtime.InteropServices.MemoryMarshal.AsBytes(colors));
+
     /// <summary>Whether a texture of this size is within the bounds.</summary>
     internal static bool IsAllowedSize(long width, long height) =>
         width >= 0 && height >= 0 && width <= MaxSide && height <= MaxSide && width * height <= MaxPixelCount;

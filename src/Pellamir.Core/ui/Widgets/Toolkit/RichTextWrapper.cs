@@ -5,8 +5,9 @@ using Platform;
 namespace Quarvane.Utils.UI;
 
 /// <summary>
-/// Makes the engine's rich text on the same object available as an <see cref="IText"/>. The text component is looked
-/// up at creation and again before each use while there is none. Main thread only.
+/// Makes the engine's rich text on the same object available as an <see cref="IText"/>: an interface text, or else a
+/// text label in the world. The text component is looked up at creation and again before each use while there is
+/// none. Main thread only.
 /// </summary>
 public class RichTextWrapper : Component, IText
 {
@@ -15,6 +16,8 @@ public class RichTextWrapper : Component, IText
     /// <summary>The engine's rich-text component on the same object.</summary>
     [SerializeField]
     private Platform.Text? text;
+
+    private WorldText? label;
 
     // Counts asynchronous requests, so a result that arrives after a newer request is dropped.
     private int asyncRequest;
@@ -25,20 +28,22 @@ public class RichTextWrapper : Component, IText
     /// <inheritdoc />
     public Color Color
     {
-        get => Resolve()?.Color ?? Color.White;
+        get => Resolve()?.Color ?? ResolveLabel()?.Color ?? Color.White;
         set
         {
             if (Resolve() is { } target) target.Color = value;
+            else if (ResolveLabel() is { } world) world.Color = value;
         }
     }
 
     /// <inheritdoc />
     public string Text
     {
-        get => Resolve()?.Value ?? string.Empty;
+        get => Resolve()?.Value ?? ResolveLabel()?.Value ?? string.Empty;
         set
         {
             if (Resolve() is { } target) target.Value = value ?? string.Empty;
+            else if (ResolveLabel() is { } world) world.Value = value ?? string.Empty;
         }
     }
 
@@ -61,6 +66,13 @@ public class RichTextWrapper : Component, IText
 
     /// <summary>Finds the text component on the same object.</summary>
     protected override void OnCreate() => Resolve();
+
+    private WorldText? ResolveLabel()
+    {
+        if (Objects.IsAlive(label)) return label;
+        label = IsDestroyed ? null : SceneObject.GetComponent<WorldText>();
+        return label;
+    }
 
     private Platform.Text? Resolve()
     {
