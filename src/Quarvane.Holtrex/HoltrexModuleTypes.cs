@@ -14,6 +14,7 @@ public static class HoltrexModuleTypes
     {
         typeof(FundsCollector.FundsCollector),
         typeof(Privacy.PrivacyPolicyProvider),
+        typeof(ShopManager.ShopManager),
     };
 
     /// <summary>Start-up hook: appends the toolkit's module classes to the factory's list.</summary>
