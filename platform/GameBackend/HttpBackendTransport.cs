@@ -23,7 +23,11 @@ public sealed class HttpBackendTransport : IBackendTransport
     public Uri Address { get; }
 
     /// <inheritdoc/>
-    public async Task<string> SendAsync(string call, string? ticket, string body, CancellationToken cancellation)
+    /// <remarks>The request is built and written on a pool thread: the caller's thread only queues it.</remarks>
+    public Task<string> SendAsync(string call, string? ticket, string body, CancellationToken cancellation) =>
+        Task.Run(() => Post(call, ticket, body, cancellation), CancellationToken.None);
+
+    private async Task<string> Post(string call, string? ticket, string body, CancellationToken cancellation)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, BackendAddress.CallPath.TrimStart('/') + Uri.EscapeDataString(call))
         {

@@ -184,6 +184,20 @@ public sealed class ClientTests
         Assert.Equal(booked, harness.Backend.Service.Ledger(player).Sum(l => l.Delta));
     }
 
+    [Fact]
+    public void A_function_that_returns_nothing_has_no_result_and_no_error()
+    {
+        using var harness = new ClientHarness();
+        harness.Login();
+        harness.Backend.Service.AddFunction("Nothing", _ => null, books: false);
+
+        var (result, error) = harness.Await<ExecuteCloudScriptResult>((ok, fail) => harness.Client.ExecuteCloudScript(ClientHarness.Script("Nothing", null), ok, fail));
+
+        Assert.Null(error);
+        Assert.Null(result!.FunctionResult);
+        Assert.Null(result.Error);
+    }
+
     private sealed class StallingTransport : IBackendTransport
     {
         private readonly TaskCompletionSource<string> reply = new(TaskCreationOptions.RunContinuationsAsynchronously);

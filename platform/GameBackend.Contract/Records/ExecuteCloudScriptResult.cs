@@ -3,12 +3,20 @@ namespace Platform.GameBackend;
 /// <summary>The answer of a cloud-script run.</summary>
 public sealed class ExecuteCloudScriptResult
 {
+    private Newtonsoft.Json.Linq.JToken? functionResult;
+
     /// <summary>The function that ran.</summary>
     public string? FunctionName { get; set; }
 
     /// <summary>The function's result, absent when it returned nothing.</summary>
-    public Newtonsoft.Json.Linq.JToken? FunctionResult { get; set; }
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
+    public Newtonsoft.Json.Linq.JToken? FunctionResult
+    {
+        get => functionResult;
+        set => functionResult = value is { Type: Newtonsoft.Json.Linq.JTokenType.Null } ? null : value;
+    }
 
     /// <summary>The script error, when the function failed.</summary>
+    [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
     public ScriptExecutionError? Error { get; set; }
 }
