@@ -7,7 +7,8 @@ namespace Platform;
 /// The particles to draw this frame as screen quads, system by system in the order they were enabled. A particle is a
 /// square of its size centred on its position and turned by its 3D rotation; world-space systems go through the main
 /// camera (world units are screen pixels when there is none), screen-space systems are already in pixels. Quads wholly
-/// off the screen (such as particles parked far away) are left out. A drawing host calls <see cref="Rebuild"/> once per
+/// off the screen (such as particles parked far away) are left out, and so are the systems the world draws itself
+/// through a perspective camera (<see cref="WorldDrawList.DrawsInWorld"/>). A drawing host calls <see cref="Rebuild"/> once per
 /// frame before drawing; the list's storage is reused, so a steady frame allocates nothing. Main thread only.
 /// </summary>
 public static class ParticleDrawList
@@ -28,7 +29,7 @@ public static class ParticleDrawList
         for (int s = 0; s < systems.Count; s++)
         {
             ParticleSystem system = systems[s];
-            if (!system.IsActiveAndEnabled) continue;
+            if (!system.IsActiveAndEnabled || WorldDrawList.DrawsInWorld(system)) continue;
             Camera? through = system.Space == ParticleSpace.World ? camera : null;
             ReadOnlySpan<Particle> particles = system.LiveParticles;
             for (int i = 0; i < particles.Length; i++)

@@ -42,6 +42,12 @@ public static class WorldDrawList
     /// <summary>The ambient colour.</summary>
     public static Color AmbientColor { get; private set; }
 
+    /// <summary>The main camera's right axis in the world, along which particle quads lie.</summary>
+    public static Vector3 CameraRight { get; private set; } = Vector3.UnitX;
+
+    /// <summary>The main camera's up axis in the world, along which particle quads lie.</summary>
+    public static Vector3 CameraUp { get; private set; } = Vector3.UnitY;
+
     /// <summary>The entries in drawing order.</summary>
     public static ReadOnlySpan<WorldDrawItem> Items => items.AsSpan(0, count);
 
@@ -72,13 +78,45 @@ public static class WorldDrawList
         }
 
         Matrix4x4 viewProjection = View * Projection;
+        Quaternion turn = camera.SceneObject.Transform.Rotation;
+        CameraRight = Vector3.Transform(Vector3.UnitX, turn);
+        CameraUp = Vector3.Transform(Vector3.UnitY, turn);
         foreach (Renderer renderer in Renderer.EnabledList)
         {
             if (!renderer.IsActiveAndEnabled) continue;
             AddRenderer(renderer, viewProjection);
         }
 
+        foreach (ParticleSystem system in ParticleSystem.EnabledList)
+        {
+            if (!system.IsActiveAndEnabled || system.ParticleCount == 0 || !DrawsInWorld(system)) continue;
+            Add(new WorldDrawItem(WorldDrawKind.Particles, Matrix4x4.Identity, null, 0, null, system, DepthOf(system.SceneObject.Transform.Position), true, Material.TransparentOrder));
+        }
+
         items.AsSpan(0, count).Sort(DrawingOrder);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="system"/> draws among the world's entries: a world-space system outside any canvas while
+    /// the main camera is in perspective. Its particles are then camera-facing quads, depth-tested and sorted with the
+    /// other transparent entries; other systems draw flat through the <see cref="ParticleDrawList"/>.
+    /// </summary>
+    public static bool DrawsInWorld(ParticleSystem system) =>
+        system.Space == ParticleSpace.World && Platform.Camera.Main is { IsOrthographic: false } && system.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) == null;
+
+    /// <summary>
+    /// The four corners of a particle's camera-facing quad, lower left first and counter-clockwise as seen by the
+    /// camera: a square of its size centred on its position along <see cref="CameraRight"/> and <see cref="CameraUp"/>.
+    /// </summary>
+    public static void GetBillboard(in Particle particle, Span<Vector3> corners)
+    {
+        float half = particle.StartSize * 0.5f;
+        Vector3 right = CameraRight * half;
+        Vector3 up = CameraUp * half;
+        corners[0] = particle.Position - right - up;
+        corners[1] = particle.Position + right - up;
+        corners[2] = particle.Position + right + up;
+        corners[3] = particle.Position - right + up;
     }
 
     /// <summary>Whether a world box lies at least partly within the view of <paramref name="viewProjection"/>.</summary>
