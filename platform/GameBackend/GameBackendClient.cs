@@ -134,9 +134,20 @@ public sealed class GameBackendClient : IDisposable
     /// </summary>
     public void ExecuteCloudScript(ExecuteCloudScriptRequest request, Action<ExecuteCloudScriptResult> onResult, Action<BackendError> onError)
     {
-        if (request.RequestId == null) request.RequestId = Guid.NewGuid().ToString("N");
-        else if (request.RequestId.Length != 32 || !request.RequestId.All(char.IsAsciiHexDigit)) throw new ArgumentException("A request id has 32 hex digits.", nameof(request));
-        Send(BackendCalls.ExecuteCloudScript, request, onResult, onError, request.FunctionName);
+        ArgumentNullException.ThrowIfNull(request);
+        string? id = request.RequestId;
+        if (id != null && (id.Length != 32 || !id.All(char.IsAsciiHexDigit))) throw new ArgumentException("A request id has 32 hex digits.", nameof(request));
+
+        // The caller's request is left as it was, so a request sent again without an id gets a fresh one.
+        var sent = new ExecuteCloudScriptRequest
+        {
+            FunctionName = request.FunctionName,
+            FunctionParameter = request.FunctionParameter,
+            GeneratePlayStreamEvent = request.GeneratePlayStreamEvent,
+            RevisionSelection = request.RevisionSelection,
+            RequestId = id ?? Guid.NewGuid().ToString("N"),
+        };
+        Send(BackendCalls.ExecuteCloudScript, sent, onResult, onError, request.FunctionName);
     }
 
     /// <summary>Posts the player's statistics.</summary>

@@ -124,8 +124,9 @@ public sealed class ClientTests
         });
         string given = new('b', 32);
 
-        harness.Run("Echo", new { amount = 1 });
-        harness.Run("Echo", new { amount = 1 });
+        var reused = ClientHarness.Script("Echo", new { amount = 1 });
+        harness.Await<ExecuteCloudScriptResult>((ok, fail) => harness.Client.ExecuteCloudScript(reused, ok, fail));
+        harness.Await<ExecuteCloudScriptResult>((ok, fail) => harness.Client.ExecuteCloudScript(reused, ok, fail));
         harness.Run("Echo", new { amount = 1 }, given);
 
         Assert.Equal(3, seen.Select(s => s.Item1).Distinct().Count());
