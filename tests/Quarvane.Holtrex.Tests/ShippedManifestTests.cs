@@ -1,0 +1,48 @@
+using Pellamir.Core;
+using Platform;
+using Platform.Testing;
+using Quarvane.Core;
+using Quarvane.FundsCollector;
+using Quarvane.ShopManager;
+
+namespace Quarvane.Holtrex.Tests;
+
+public sealed class ShippedManifestTests
+{
+    [Theory]
+    [InlineData("Modules/FundsCollector", typeof(IFundsCollector), typeof(FundsCollector.FundsCollector), typeof(FundsCollectorConfig))]
+    [InlineData("Modules/ShopManager", typeof(IShopManager), typeof(ShopManager.ShopManager), typeof(ShopConfig))]
+    public void Toolkit_modules_the_lottery_game_does_not_use_ship_disabled_with_their_configuration(string address, Type contract, Type implementation, Type configType)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        AssetCache.Dispose();
+        AssetCatalog.Root = RepositoryAssets();
+        try
+        {
+            IPromise<IList<object>> modules = AssetCache.PreloadAll(AddrLabels.Module);
+            IPromise<IList<object>> prewarm = AssetCache.PreloadAll(AddrLabels.Prewarm);
+            Assert.True(engine.StepUntil(() => modules.CurrentState != PromiseState.Pending && prewarm.CurrentState != PromiseState.Pending, maxFrames: 100));
+
+            ModuleManifest manifest = AssetCache.GetAsset<ModuleManifest>(address)!;
+            Assert.Equal((contract, implementation, ModuleState.Disabled), (manifest.InterfaceType, manifest.ImplementationType, manifest.State));
+            Assert.IsType(configType, manifest.module.configLink!.Value);
+            Assert.Contains(implementation, HoltrexModuleTypes.All);
+        }
+        finally
+        {
+            AssetCatalog.Root = null;
+            AssetCache.Dispose();
+        }
+    }
+
+    // The repository's designer-data folder, found above the test's output folder.
+    private static string RepositoryAssets()
+    {
+        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder != null; folder = folder.Parent)
+        {
+            if (File.Exists(Path.Combine(folder.FullName, "Zembrock.slnx"))) return Path.Combine(folder.FullName, "assets");
+        }
+
+        throw new DirectoryNotFoundException("The repository's assets folder was not found.");
+    }
+}
