@@ -28,6 +28,7 @@ internal sealed class BackendUiFixture : IDisposable
         StockWindowTemplates.Register();
         TopBarTemplates.Register();
         PrivacyPolicyWindowTemplate.Register();
+        ReconnectWindowTemplate.Register();
         AssetCatalog.RegisterTemplate(ManagerAddress, () => WindowsManagerTemplate.Build(TopBarTemplates.FillTopBar));
         ScriptedLocalization.Register();
         Toolkit.Manifest<Pellamir.Core.ITimer, RoutineTimer>();
