@@ -11,7 +11,8 @@ namespace Pellamir.Bench;
 /// Backend calls through the game's client, in-process and over loopback HTTP side by side. "MainThreadSend" is
 /// the part of a call the main thread runs (building and handing over the request; the database and the socket
 /// are on other threads); "RoundTrip" is a whole call until its answer is delivered; "RoundTrip8Concurrent"
-/// keeps 8 calls in flight at once (per call). Divide a mean by 11.1 ms for its share of a frame.
+/// keeps 8 calls in flight at once (per call); "EightClients" is 8 players, each with a transport of its own,
+/// calling at once (per call, without the engine). Divide a mean by 11.1 ms for its share of a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class BackendCallBenchmarks
@@ -23,6 +24,8 @@ public class BackendCallBenchmarks
     private ExecuteCloudScriptRequest request = null!;
     private string folder = null!;
     private int answered;
+    private readonly List<(IBackendTransport Transport, string Ticket)> players = [];
+    private string body = null!;
 
     /// <summary>Where the client's calls go.</summary>
     [Params("InProcess", "Http")]
@@ -57,7 +60,29 @@ public class BackendCallBenchmarks
         bool loggedIn = false;
         client.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "bench", CreateAccount = true }, _ => loggedIn = true, e => throw new InvalidOperationException(e.Message));
         while (!loggedIn) Drain();
+        for (int i = 0; i < 8; i++)
+        {
+            IBackendTransport own = Mode == "Http" ? new HttpBackendTransport(host!.Address.ToString()) : new InProcessBackendTransport(service!);
+            string login = own.SendAsync(BackendCalls.LoginWithCustomID, null, BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "bench-" + i, TitleId = "ZEMBROCK", CreateAccount = true }), CancellationToken.None).GetAwaiter().GetResult();
+            players.Add((own, (string)BackendJson.Parse(login)["Data"]!["SessionTicket"]!));
+        }
+
         request = new ExecuteCloudScriptRequest { FunctionName = Function, FunctionParameter = Function == "RollSlotMachine" ? new JObject { ["bet"] = 1 } : null, RevisionSelection = "Live" };
+    }
+
+    /// <summary>Eight players calling at once, each through a transport of its own (per call).</summary>
+    [Benchmark(OperationsPerInvoke = 8)]
+    public Task EightClients()
+    {
+        body ??= BackendJson.Serialize(new ExecuteCloudScriptRequest { FunctionName = Function, FunctionParameter = request.FunctionParameter, RequestId = null });
+        var calls = new Task<string>[8];
+        for (int i = 0; i < 8; i++)
+        {
+            string sent = body.Replace("\"RequestId\":null", "\"RequestId\":\"" + Guid.NewGuid().ToString("N") + "\"", StringComparison.Ordinal);
+            calls[i] = players[i].Transport.SendAsync(BackendCalls.ExecuteCloudScript, players[i].Ticket, sent, CancellationToken.None);
+        }
+
+        return Task.WhenAll(calls);
     }
 
     private void Drain()
@@ -104,6 +129,7 @@ public class BackendCallBenchmarks
     public void Cleanup()
     {
         client.Dispose();
+        foreach (var player in players) player.Transport.Dispose();
         service?.Dispose();
         host?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         engine.Dispose();
