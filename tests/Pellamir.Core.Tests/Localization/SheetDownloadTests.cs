@@ -43,6 +43,8 @@ public sealed class SheetDownloadTests
             Assert.Equal("Embedded hello", local.GetText("greeting"));
         }
 
+        // The offline start asks again in the background; whether that refusal is logged before the end depends on timing.
+        fixture.ExpectError("HttpRequestException");
         LocalizationManager offline = fixture.Restart();
 
         Assert.Equal("Hello from the sheet", offline.GetText("greeting"));
