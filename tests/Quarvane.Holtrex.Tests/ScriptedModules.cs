@@ -102,3 +102,52 @@ internal sealed class ScriptedLocalization : Module, ILocalizationManager
 
     public Sprite? GetLanguageIcon(SystemLanguage language) => null;
 }
+
+/// <summary>A sound module that records each one-shot with the real time it was asked at.</summary>
+internal sealed class ScriptedSound : Module, ISoundManager
+{
+    public static List<(string Clip, SoundType Type, float Volume, double At)> Played { get; } = new();
+
+    /// <summary>Registers the module's manifest and forgets earlier plays.</summary>
+    public static void Register()
+    {
+        Played.Clear();
+        Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(ISoundManager), typeof(ScriptedSound));
+    }
+
+    public void PlayOnce(AudioClipLink clip, SoundType type, float volumeScale = 1f) => Played.Add((clip.Path, type, volumeScale, Time.UnscaledTimeSinceStart));
+
+    public void PlayLoop(AudioClipLink clip, SoundType type, float volumeScale = 1f)
+    {
+    }
+
+    public void StopLoop(AudioClipLink clip, SoundType type)
+    {
+    }
+
+    public void SetMuted(bool muted, SoundType type)
+    {
+    }
+
+    public void SetMutedAll(bool muted)
+    {
+    }
+
+    public bool IsMuted(SoundType type) => false;
+
+    public bool IsMutedAll() => false;
+
+    public void PlayOncePitched(AudioClipLink clipLink, float pitch, float volumeScale = 1f)
+    {
+    }
+
+    public void Vibrate()
+    {
+    }
+
+    public bool IsVibrationEnabled() => false;
+
+    public void SetVibrationEnabled(bool enabled)
+    {
+    }
+}

@@ -17,9 +17,10 @@ internal sealed class EmitterScene : IDisposable
     public static readonly Vector3 Chest = new(0f, -5f, 0f);
     public static readonly Vector3 Landing = new(0f, 5f, 0f);
 
-    public EmitterScene(int start = 0, bool drawer = true, Action<FundsEmitter>? configure = null, string emitterAddress = EmitterAddress)
+    public EmitterScene(int start = 0, bool drawer = true, Action<FundsEmitter>? configure = null, string emitterAddress = EmitterAddress, Action? registerMore = null)
     {
         Fixture = new ToolkitFixture();
+        registerMore?.Invoke();
         SharedRandom.Seed(7);
         FrameworkFixture.RegisterManifest(typeof(IViewFactory), typeof(ViewFactory));
         FrameworkFixture.RegisterManifest(typeof(IRoutineManager), typeof(RoutineManager));

@@ -64,6 +64,26 @@ public sealed class FundsEmitterTests
     }
 
     [Fact]
+    public void A_landing_sound_of_0_4_s_plays_at_most_once_per_0_2_s_of_real_time()
+    {
+        using var scene = new EmitterScene(
+            configure: emitter => emitter.reachSound = Link.Create<AudioClipLink>("Sounds/coin"),
+            registerMore: () =>
+            {
+                ScriptedSound.Register();
+                ToolkitFixture.Register("Sounds/coin", AudioClip.Create("coin", 17_640, 1, 44_100));
+            });
+
+        scene.Fly(150);
+        Assert.True(scene.StepUntilLanded());
+
+        Assert.True(ScriptedSound.Played.Count >= 2, $"only {ScriptedSound.Played.Count} landing sounds");
+        Assert.All(ScriptedSound.Played, play => Assert.Equal(("Sounds/coin", SoundType.SFX, 0.5f), (play.Clip, play.Type, play.Volume)));
+        double[] times = ScriptedSound.Played.Select(play => play.At).ToArray();
+        Assert.All(times.Zip(times.Skip(1)), pair => Assert.True(pair.Second - pair.First > 0.2, $"sounds {pair.Second - pair.First:F3} s apart"));
+    }
+
+    [Fact]
     public void An_amount_of_zero_flies_nothing_and_credits_nothing()
     {
         using var scene = new EmitterScene(start: 5);
