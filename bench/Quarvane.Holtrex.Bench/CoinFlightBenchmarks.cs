@@ -113,6 +113,42 @@ public class CoinFlightBenchmarks
         AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
 
+    /// <summary>
+    /// Flies <paramref name="amount"/> coins after the warm-up flight and measures each frame's allocations on this
+    /// thread, the frames in which coins landed apart from the others: (landing frames, their bytes, other frames,
+    /// their bytes). The balance must rise by exactly the amount.
+    /// </summary>
+    public (int LandingFrames, long LandingBytes, int FlyingFrames, long FlyingBytes) MeasureLandingFrames(int amount)
+    {
+        Amount = amount;
+        Boot();
+        BigNumber before = coins.Amount.Value;
+        FundsEmitter.CreateEmitterView(coins, amount, Chest);
+        int landingFrames = 0, flyingFrames = 0;
+        long landingBytes = 0, flyingBytes = 0;
+        while (App.Core!.Views!.FindView<FundsEmitter>(coins.emitterView) != null)
+        {
+            BigNumber held = coins.Amount.Value;
+            long start = GC.GetAllocatedBytesForCurrentThread();
+            host.Step(FrameTime);
+            long used = GC.GetAllocatedBytesForCurrentThread() - start;
+            if (coins.Amount.Value != held)
+            {
+                landingFrames++;
+                landingBytes += used;
+            }
+            else
+            {
+                flyingFrames++;
+                flyingBytes += used;
+            }
+        }
+
+        if (coins.Amount.Value != before + (BigNumber)amount) throw new InvalidOperationException($"A flight of {amount} raised the balance by {(coins.Amount.Value - before).Value}.");
+        Cleanup();
+        return (landingFrames, landingBytes, flyingFrames, flyingBytes);
+    }
+
     private int Flight(int amount)
     {
         BigNumber before = coins.Amount.Value;

@@ -5,6 +5,20 @@ namespace Quarvane.Holtrex.Bench;
 /// <summary>Runs the toolkit benchmarks chosen on the command line.</summary>
 public static class Program
 {
-    /// <summary>Entry point.</summary>
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    /// <summary>Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others.</summary>
+    public static void Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "landing-frames")
+        {
+            foreach (int amount in new[] { 50, 150 })
+            {
+                var (landing, landingBytes, flying, flyingBytes) = new CoinFlightBenchmarks().MeasureLandingFrames(amount);
+                Console.WriteLine($"{amount} coins: {landing} landing frames allocated {landingBytes} B; {flying} other frames allocated {flyingBytes} B (the first frame starts the flight).");
+            }
+
+            return;
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }
