@@ -14,6 +14,8 @@ public static class HoltrexModuleTypes
     {
         typeof(FundsCollector.FundsCollector),
         typeof(Privacy.PrivacyPolicyProvider),
+        typeof(Playfab.PlayfabAuthManager),
+        typeof(Playfab.PlayfabCloudScriptManager),
         typeof(ShopManager.ShopManager),
     };
 
