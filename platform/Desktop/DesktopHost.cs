@@ -51,6 +51,7 @@ public sealed class DesktopHost : EngineHost
         Application.Platform = RuntimePlatform.Desktop;
         Application.UrlOpened += UrlLauncher.Open;
         DeviceInfo.Clipboard = new DesktopClipboard();
+        Renderers.Add(new WorldRenderer());
         Renderers.Add(new WorldSpriteRenderer());
         Renderers.Add(new ParticleRenderer());
         Renderers.Add(new UiRenderer());
@@ -58,7 +59,7 @@ public sealed class DesktopHost : EngineHost
 
     /// <summary>
     /// What draws the game, in drawing order; later renderers draw over earlier ones. It starts with a
-    /// <see cref="WorldSpriteRenderer"/> for the world sprites, a <see cref="ParticleRenderer"/> for the particles, then a
+    /// <see cref="WorldRenderer"/> for the 3D world, a <see cref="WorldSpriteRenderer"/> for the world sprites, a <see cref="ParticleRenderer"/> for the particles, then a
     /// <see cref="UiRenderer"/> for the interface (insert world renderers before them). Renderers that are
     /// <see cref="IDisposable"/> are disposed before the window closes.
     /// </summary>

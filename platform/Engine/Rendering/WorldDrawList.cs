@@ -193,6 +193,9 @@ public static class WorldDrawList
 
         // Opaque entries front to back (fewer hidden pixels shaded), transparent ones back to front.
         int byDepth = x.Depth.CompareTo(y.Depth);
-        return x.IsTransparent ? -byDepth : byDepth;
+        if (byDepth != 0) return x.IsTransparent ? -byDepth : byDepth;
+
+        // One renderer's sub-meshes at one depth draw in slot order, so a later slot lies over an earlier one.
+        return x.SubMesh.CompareTo(y.SubMesh);
     }
 }

@@ -1,0 +1,289 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = Platform.Color;
+using EngineFont = Platform.Font;
+using RayColor = Raylib_cs.Color;
+using RayFont = Raylib_cs.Font;
+
+namespace Platform.Desktop;
+
+/// <summary>
+/// Draws the <see cref="WorldDrawList"/> before everything else: it clears to the main camera's colour and draws the
+/// listed meshes, labels and particles with the camera's own view and projection, depth-tested. The engine's clip
+/// space keeps depth in [0, 1]; the one conversion to the window's [−1, 1] sits in <see cref="ToWindowDepth"/>, so a
+/// point the engine projects to a pixel lands on it. Lit materials are shaded per vertex by the list's light and
+/// ambient colour; transparent entries blend without writing depth; a scratch cover keeps the print where its mask is
+/// black and shows the cover colour where it is white. Textures upload by revision; a steady frame allocates nothing.
+/// Window thread only.
+/// </summary>
+public sealed class WorldRenderer : IFrameRenderer, IDisposable
+{
+    // Blend factors and equation of the graphics library, for the cover's two passes.
+    private const int Zero = 0;
+    private const int One = 1;
+    private const int OneMinusSourceColor = 0x0301;
+    private const int FunctionAdd = 0x8006;
+    private const float LabelPixelHeight = 64f;
+
+    /// <summary>Engine clip depth in [0, 1] to the window's [−1, 1]: z' = 2z − w.</summary>
+    private static readonly Matrix4x4 ToWindowDepth = new(
+        1, 0, 0, 0,
+        0, 1, 0, 0,
+        0, 0, 2, 0,
+        0, 0, -1, 1);
+
+    private readonly UiTextureCache textures = new();
+    private readonly UiFontCache fonts = new();
+
+    /// <inheritdoc />
+    public void Render(int width, int height)
+    {
+        textures.BeginFrame();
+        if (!WorldDrawList.HasCamera) return;
+        ReadOnlySpan<WorldDrawItem> items = WorldDrawList.Items;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.ClearBackground(ToRay(WorldDrawList.ClearColor));
+
+        // The camera's matrices are set outright and put back after; each entry's vertices are carried into the world
+        // here, so the library's matrix stack stays as the interface left it.
+        Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
+        Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(ToLibrary(WorldDrawList.Projection * ToWindowDepth));
+        Rlgl.SetMatrixModelView(ToLibrary(WorldDrawList.View));
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        try
+        {
+            for (int i = 0; i < items.Length; i++)
+            {
+                ref readonly WorldDrawItem item = ref items[i];
+                SetDepthWrite(!item.IsTransparent);
+                switch (item.Kind)
+                {
+                    case WorldDrawKind.Mesh: DrawMesh(item); break;
+                    case WorldDrawKind.Label: DrawLabel(item); break;
+                    case WorldDrawKind.Particles: DrawParticles(item); break;
+                }
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.SetMatrixModelView(savedModelView);
+            Rlgl.SetMatrixProjection(savedProjection);
+        }
+    }
+
+    /// <summary>Releases the uploaded textures and fonts; call before the window closes.</summary>
+    public void Dispose()
+    {
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    // The library takes column-vector matrices; the engine's are row-vector ones.
+    private static Matrix4x4 ToLibrary(in Matrix4x4 rowVectors) => Matrix4x4.Transpose(rowVectors);
+
+    private static void SetDepthWrite(bool write)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (write) Rlgl.EnableDepthMask();
+        else Rlgl.DisableDepthMask();
+    }
+
+    private static RayColor ToRay(EngineColor color)
+    {
+        EngineColor c = color.Clamped();
+        return new RayColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+    }
+
+    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
+    private static EngineColor Shade(Vector3 worldNormal)
+    {
+        EngineColor ambient = WorldDrawList.AmbientColor;
+        EngineColor light = WorldDrawList.LightColor;
+        Vector3 direction = WorldDrawList.LightDirection;
+        if (direction == Vector3.Zero || worldNormal == Vector3.Zero) return ambient;
+        float facing = MathF.Max(0f, Vector3.Dot(Vector3.Normalize(worldNormal), -Vector3.Normalize(direction)));
+        return new EngineColor(ambient.r + (light.r * facing), ambient.g + (light.g * facing), ambient.b + (light.b * facing), 1f);
+    }
+
+    private uint TextureOf(Texture2D? texture) => texture != null && textures.TryGet(texture, out uint id) ? id : Rlgl.GetTextureIdDefault();
+
+    private void DrawMesh(in WorldDrawItem item)
+    {
+        Material material = item.Material!;
+        if (material.Shader == ShaderKind.ScratchCover)
+        {
+            DrawCover(item, material);
+            return;
+        }
+
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        DrawTriangles(item, TextureOf(material.MainTexture), material.Color, material.IsLit);
+    }
+
+    private void DrawCover(in WorldDrawItem item, Material material)
+    {
+        // The print stays where the mask is black: first the drawn colour is scaled by (1 − mask), then the cover
+        // colour times the mask is added.
+        Texture2D? mask = material.GetTexture("_WasherMap");
+        uint maskId = TextureOf(mask);
+        EngineColor cover = material.HasProperty("_CoverColor") ? material.GetColor("_CoverColor") : material.Color;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactors(Zero, OneMinusSourceColor, FunctionAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        DrawTriangles(item, maskId, EngineColor.White, lit: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendFactors(One, One, FunctionAdd);
+        Rlgl.SetBlendMode(BlendMode.Custom);
+        DrawTriangles(item, maskId, cover.WithAlpha(1f), material.IsLit);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    private static void DrawTriangles(in WorldDrawItem item, uint texture, EngineColor tint, bool lit)
+    {
+        Mesh mesh = item.Mesh!;
+        int[] triangles = mesh.GetTriangles(item.SubMesh);
+        Vector3[] positions = mesh.Vertices;
+        Vector3[] normals = mesh.Normals;
+        Vector2[] uvs = mesh.Uv;
+        EngineColor[] colors = mesh.Colors;
+        Matrix4x4 world = item.World;
+
+        // Triangles go in as quads with the last corner doubled: a change of primitive would drop the texture.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            for (int k = 0; k < 4; k++)
+            {
+                int v = triangles[t + Math.Min(k, 2)];
+                EngineColor c = tint;
+                if (v < colors.Length) c *= colors[v];
+                if (lit && v < normals.Length)
+                {
+                    EngineColor shade = Shade(Vector3.TransformNormal(normals[v], world));
+                    c = new EngineColor(c.r * shade.r, c.g * shade.g, c.b * shade.b, c.a);
+                }
+
+                Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+                Vector2 uv = v < uvs.Length ? uvs[v] : Vector2.Zero;
+                Rlgl.TexCoord2f(uv.X, uv.Y);
+                Vector3 p = Vector3.Transform(positions[v], world);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawLabel(in WorldDrawItem item)
+    {
+        if (item.Source is not WorldText label) return;
+        IReadOnlyList<TextRun> runs = label.Runs;
+        EngineFont engineFont = label.UsedFont;
+        float lineHeight = engineFont.Ascent - engineFont.Descent;
+        if (!fonts.TryGet(engineFont, LabelPixelHeight, out RayFont font)) return;
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        for (int r = 0; r < runs.Count; r++)
+        {
+            TextRun run = runs[r];
+            ReadOnlySpan<char> chars = label.GetRunText(run);
+            if (chars.IsEmpty || run.SpriteIndex >= 0) continue;
+            RayColor color = ToRay(run.HasColor ? run.Color.WithAlpha(run.Color.a * label.Color.a) : label.Color);
+            float em = run.Size;
+            float pixel = em * lineHeight / LabelPixelHeight;
+            float top = run.Baseline + (em * engineFont.Ascent);
+            float x = run.X;
+            for (int i = 0; i < chars.Length; i++)
+            {
+                int codepoint = chars[i];
+                float advance = engineFont.GetAdvance(chars[i]) * em;
+                if (codepoint > ' ' && !(codepoint >= 0x7F && codepoint < 0xA0))
+                {
+                    // Glyph pixels (x right, y down) onto the label's plane (x right, y up), just in front of it.
+                    Matrix4x4 place = Matrix4x4.CreateScale(pixel, -pixel, 1f) * Matrix4x4.CreateTranslation(x, top, -0.001f) * item.World;
+                    DrawGlyph(font, codepoint, place, color);
+                }
+
+                x += advance;
+            }
+        }
+    }
+
+    private static unsafe void DrawGlyph(in RayFont font, int codepoint, in Matrix4x4 place, RayColor color)
+    {
+        // As the library places a glyph at a pen position of (0, 0), in its pixels, then carried onto the label.
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        GlyphInfo glyph = font.Glyphs[index];
+        Rectangle rec = font.Recs[index];
+        float scale = LabelPixelHeight / font.BaseSize;
+        float padding = font.GlyphPadding;
+        float left = (glyph.OffsetX - padding) * scale;
+        float top = (glyph.OffsetY - padding) * scale;
+        float width = (rec.Width + (2f * padding)) * scale;
+        float height = (rec.Height + (2f * padding)) * scale;
+        float textureWidth = Math.Max(1, font.Texture.Width);
+        float textureHeight = Math.Max(1, font.Texture.Height);
+        float u0 = (rec.X - padding) / textureWidth, u1 = (rec.X + rec.Width + padding) / textureWidth;
+        float v0 = (rec.Y - padding) / textureHeight, v1 = (rec.Y + rec.Height + padding) / textureHeight;
+        Vector3 a = Vector3.Transform(new Vector3(left, top, 0f), place);
+        Vector3 b = Vector3.Transform(new Vector3(left, top + height, 0f), place);
+        Vector3 c = Vector3.Transform(new Vector3(left + width, top + height, 0f), place);
+        Vector3 d = Vector3.Transform(new Vector3(left + width, top, 0f), place);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(a.X, a.Y, a.Z);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(b.X, b.Y, b.Z);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(c.X, c.Y, c.Z);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(in WorldDrawItem item)
+    {
+        if (item.Source is not ParticleSystem system) return;
+        ReadOnlySpan<Particle> particles = system.LiveParticles;
+        uint texture = TextureOf(system.Texture);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle particle = ref particles[i];
+            if (particle.StartColor.a <= 0f || !(particle.StartSize > 0f)) continue;
+            WorldDrawList.GetBillboard(particle, corners);
+            EngineColor c = particle.StartColor.Clamped();
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex3f(corners[1].X, corners[1].Y, corners[1].Z);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex3f(corners[2].X, corners[2].Y, corners[2].Z);
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex3f(corners[3].X, corners[3].Y, corners[3].Z);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+}
