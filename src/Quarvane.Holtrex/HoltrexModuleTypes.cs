@@ -16,6 +16,7 @@ public static class HoltrexModuleTypes
         typeof(Privacy.PrivacyPolicyProvider),
         typeof(Playfab.PlayfabAuthManager),
         typeof(Playfab.PlayfabCloudScriptManager),
+        typeof(Playfab.PlayfabConfigManager),
         typeof(ShopManager.ShopManager),
     };
 
