@@ -5,12 +5,12 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids
 {
-    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue };
+    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue };
 
     /// <inheritdoc />
     public IReadOnlyList<string> SceneOptions => Options;
@@ -21,6 +21,7 @@ public sealed class LaunchAids : ITestAids
         UiTestScene.OptionValue => UiTestScene.Name,
         WindowsTestScene.OptionValue => WindowsTestScene.Name,
         World3DTestScene.OptionValue => World3DTestScene.Name,
+        World3DHandOverScene.OptionValue => World3DHandOverScene.Name,
         _ => null,
     };
 
@@ -30,6 +31,7 @@ public sealed class LaunchAids : ITestAids
         UiTestScene.Register();
         WindowsTestScene.Register();
         World3DTestScene.Register();
+        World3DHandOverScene.Register();
     }
 
     /// <inheritdoc />
