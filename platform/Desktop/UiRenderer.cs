@@ -254,6 +254,11 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Vector2 direction = length > Epsilon ? along / length : Vector2.UnitX;
         RayColor color = ToRay(command.Color);
         float boldOffset = run.Bold ? MathF.Max(1f, MathF.Round(em / 24f)) : 0f;
+
+        // A run turned with its rect transform draws its glyphs turned; an upright one keeps the library's own path.
+        bool turned = MathF.Abs(direction.Y) > 1e-4f || direction.X < 0f;
+        var alongWindow = new Vector2(direction.X, -direction.Y);
+        var downWindow = new Vector2(direction.Y, direction.X);
         float x = 0f;
         for (int i = 0; i < chars.Length; i++)
         {
@@ -268,9 +273,55 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             if (codepoint > 0xFFFF) i++;
             if (codepoint <= ' ' || (codepoint >= 0x7F && codepoint < 0xA0)) continue;
 
+            if (turned)
+            {
+                // Along the run's own direction: in the window (y down) the line's top lies one ascent "up" from
+                // the baseline, and the glyph is laid along the run with its down axis turned alike.
+                var baselineWindow = new Vector2(baseline.X, height - baseline.Y);
+                Vector2 topWindow = baselineWindow - (downWindow * (em * ascent));
+                DrawTurnedGlyph(font, codepoint, topWindow, alongWindow, downWindow, glyphHeight, color);
+                if (boldOffset > 0f) DrawTurnedGlyph(font, codepoint, topWindow + (alongWindow * boldOffset), alongWindow, downWindow, glyphHeight, color);
+                continue;
+            }
+
             var top = new Vector2(baseline.X, height - baseline.Y - (em * ascent));
             Raylib.DrawTextCodepoint(font, codepoint, top, glyphHeight, color);
             if (boldOffset > 0f) Raylib.DrawTextCodepoint(font, codepoint, top + new Vector2(boldOffset, 0f), glyphHeight, color);
         }
+    }
+
+    private static unsafe void DrawTurnedGlyph(in RayFont font, int codepoint, Vector2 top, Vector2 along, Vector2 down, float glyphHeight, RayColor color)
+    {
+        int index = Raylib.GetGlyphIndex(font, codepoint);
+        GlyphInfo glyph = font.Glyphs[index];
+        Rectangle rec = font.Recs[index];
+        float scale = glyphHeight / Math.Max(1, font.BaseSize);
+        float padding = font.GlyphPadding;
+        float left = (glyph.OffsetX - padding) * scale;
+        float upper = (glyph.OffsetY - padding) * scale;
+        float width = (rec.Width + (2f * padding)) * scale;
+        float tall = (rec.Height + (2f * padding)) * scale;
+        float textureWidth = Math.Max(1, font.Texture.Width);
+        float textureHeight = Math.Max(1, font.Texture.Height);
+        float u0 = (rec.X - padding) / textureWidth, u1 = (rec.X + rec.Width + padding) / textureWidth;
+        float v0 = (rec.Y - padding) / textureHeight, v1 = (rec.Y + rec.Height + padding) / textureHeight;
+        Vector2 a = top + (along * left) + (down * upper);
+        Vector2 b = a + (down * tall);
+        Vector2 c = b + (along * width);
+        Vector2 d = a + (along * width);
+        Rlgl.SetTexture(font.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex2f(a.X, a.Y);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex2f(c.X, c.Y);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 }

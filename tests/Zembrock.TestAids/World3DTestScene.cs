@@ -9,7 +9,7 @@ namespace Zembrock.TestAids;
 /// number labels turned by −2·45° under a pointer; a lit box, an opaque box hiding a particle burst, and two equal
 /// boxes at different depths; a ball and a half shell swapped in on their mesh holders, a turning drum, a lever and a
 /// lathe vase; a scratch card whose mask has its left half cleared, a box tinted by the press a scripted pointer ray
-/// makes on it, and a cube turned red by a clip event; an overlay text over it all. Unlit colours are the constants
+/// makes on it, and a cube turned red by a clip event; an overlay text over it all, and one turned by 45° with its rect transform. Unlit colours are the constants
 /// below, so a check can compare spots where the engine projects the objects.
 /// </summary>
 public static class World3DTestScene
@@ -199,6 +199,22 @@ public static class World3DTestScene
         text.Color = Color.White;
         text.Alignment = Alignment.MiddleCenter;
         text.RaycastTarget = false;
+
+        // Interface text turned with its rect transform, as a wheel made of interface elements turns its labels.
+        var turnedObject = new SceneObject("Turned caption");
+        turnedObject.SetParent(root);
+        RectTransform turned = RectTransform.Of(turnedObject);
+        turned.AnchorMin = new Vector2(0.02f, 0.84f);
+        turned.AnchorMax = new Vector2(0.3f, 0.9f);
+        turned.AnchoredPosition = Vector2.Zero;
+        turned.SizeDelta = Vector2.Zero;
+        turned.Rotation = 45f;
+        Text turnedText = turnedObject.AddComponent<Text>();
+        turnedText.Value = "turned";
+        turnedText.FontSize = 48f;
+        turnedText.Color = Color.White;
+        turnedText.Alignment = Alignment.MiddleCenter;
+        turnedText.RaycastTarget = false;
     }
 
     /// <summary>Swaps its holder's mesh on its first update.</summary>
