@@ -53,12 +53,15 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
     /// <summary>Finds the account manager, which is told of lost connections.</summary>
     protected override void OnInit() => auth = App.GetModule<ICloudAuthentication>();
 
+    // The response is written out only when the module log would show it.
+    private bool IsModuleLogOn => GetModuleConfig<ModuleConfig>() is { } config ? config.enableDebugLog : EnableDebugLog;
+
     /// <summary>Reads <paramref name="json"/> into a new <typeparamref name="T"/>; throws when it does not fit.</summary>
     internal static T Read<T>(string json) => RecordJson.FromJson<T>(json);
 
     private void OnResult<T>(ExecuteCloudScriptResult answer, Promise<(T, CloudScriptResponseCode)> result)
     {
-        Log("Cloud Script Call Response: " + BackendJson.Serialize(answer));
+        if (IsModuleLogOn) Log("Cloud Script Call Response: " + BackendJson.Serialize(answer));
         if (answer.Error != null)
         {
             CloudScriptResponseCode code = answer.Error.Error switch
