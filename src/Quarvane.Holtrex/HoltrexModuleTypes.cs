@@ -17,6 +17,7 @@ public static class HoltrexModuleTypes
         typeof(Playfab.PlayfabAuthManager),
         typeof(Playfab.PlayfabCloudScriptManager),
         typeof(Playfab.PlayfabConfigManager),
+        typeof(RateUsManager.RateUsManager),
         typeof(ShopManager.ShopManager),
     };
 

@@ -35,6 +35,30 @@ public sealed class ShippedManifestTests
         }
     }
 
+    [Theory]
+    [InlineData("Modules/RateUsManager", typeof(IRateUsManager), typeof(RateUsManager.RateUsManager))]
+    public void Toolkit_modules_the_lottery_game_uses_ship_enabled_without_a_configuration(string address, Type contract, Type implementation)
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        AssetCache.Dispose();
+        AssetCatalog.Root = RepositoryAssets();
+        try
+        {
+            IPromise<IList<object>> modules = AssetCache.PreloadAll(AddrLabels.Module);
+            Assert.True(engine.StepUntil(() => modules.CurrentState != PromiseState.Pending, maxFrames: 100));
+
+            ModuleManifest manifest = AssetCache.GetAsset<ModuleManifest>(address)!;
+            Assert.Equal((contract, implementation, ModuleState.Enabled), (manifest.InterfaceType, manifest.ImplementationType, manifest.State));
+            Assert.True(manifest.module.configLink?.IsEmpty ?? true);
+            Assert.Contains(implementation, HoltrexModuleTypes.All);
+        }
+        finally
+        {
+            AssetCatalog.Root = null;
+            AssetCache.Dispose();
+        }
+    }
+
     // The repository's designer-data folder, found above the test's output folder.
     private static string RepositoryAssets()
     {
