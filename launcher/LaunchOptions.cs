@@ -8,11 +8,16 @@ public sealed class LaunchOptions
     /// <summary>How the command line is written.</summary>
     public const string Usage =
         "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH.png] [--data-dir PATH] [--frame-counter]\n" +
+        "                [--backend http://127.0.0.1:PORT] [--backend-faults SPEC] [--raffle-period SECONDS]\n" +
         "  --headless         run without a window, at 60 frames per second\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot PATH  write a PNG of the last frame of a --frames run (window only; PATH ends in .png)\n" +
         "  --data-dir PATH    keep preferences and logs in PATH (also ZEMBROCK_DATA_DIR)\n" +
-        "  --frame-counter    debugging aid: draw the frame number in the window's corner";
+        "  --frame-counter    debugging aid: draw the frame number in the window's corner\n" +
+        "  --backend URL      play against the backend server at URL on this machine (also ZEMBROCK_BACKEND_URL);\n" +
+        "                     without it the backend runs inside the game\n" +
+        "  --backend-faults S make backend calls fail on demand, e.g. lost-reply:0.2,latency:200-2000 (also ZEMBROCK_BACKEND_FAULTS)\n" +
+        "  --raffle-period S  draw the in-game backend's daily raffle every S seconds, at least 120 (also ZEMBROCK_BACKEND_RAFFLE_PERIOD)";
 
     /// <summary>The only picture format <c>--screenshot</c> writes.</summary>
     public const string ScreenshotExtension = ".png";
@@ -47,6 +52,9 @@ public sealed class LaunchOptions
     /// <summary>Whether the run needs the test aids.</summary>
     public bool NeedsTestAids => SaveLoop || Scene != null;
 
+    /// <summary>Where the game's backend is and how it fails on demand (the command line first, then the environment).</summary>
+    public BackendSettings Backend { get; private set; } = new();
+
     /// <summary>Whether the usage text was asked for.</summary>
     public bool ShowHelp { get; private set; }
 
@@ -56,6 +64,7 @@ public sealed class LaunchOptions
         ArgumentNullException.ThrowIfNull(args);
         options = new LaunchOptions();
         error = null;
+        string? backend = null, faults = null, rafflePeriod = null;
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -109,12 +118,23 @@ public sealed class LaunchOptions
                     if (!TryValue(args, ref i, arg, inline, out string? folder, out error)) return false;
                     options.DataFolder = folder;
                     break;
+                case "--backend":
+                    if (!TryValue(args, ref i, arg, inline, out backend, out error)) return false;
+                    break;
+                case "--backend-faults":
+                    if (!TryValue(args, ref i, arg, inline, out faults, out error)) return false;
+                    break;
+                case "--raffle-period":
+                    if (!TryValue(args, ref i, arg, inline, out rafflePeriod, out error)) return false;
+                    break;
                 default:
                     error = $"Unknown option \"{args[i]}\".";
                     return false;
             }
         }
 
+        if (!GameBackendSetup.TryRead(backend, faults, rafflePeriod, out BackendSettings settings, out error)) return false;
+        options.Backend = settings;
         return true;
     }
 

@@ -82,6 +82,9 @@ public static class Program
         return true;
     }
 
+    // The game's backend, started with the engine and ended with the run.
+    private static GameBackendSetup? backend;
+
     private static HostOptions BootOptions(LaunchOptions options, ITestAids? aids) => new()
     {
         HookAssemblies = { typeof(Promise).Assembly, typeof(Quarvane.HoltrexModuleTypes).Assembly },
@@ -90,6 +93,7 @@ public static class Program
         {
             // Runs once the log file is open, before the start-up hooks.
             LogStart();
+            backend = GameBackendSetup.Install(options.Backend);
             BootScene.Register(options.SaveLoop ? aids!.StartSaveLoop : null);
             aids?.RegisterScenes();
         },
@@ -108,14 +112,28 @@ public static class Program
         {
             ShowFrameCounter = options.FrameCounter,
         };
-        return ExitCode(host.Run(BootOptions(options, aids)));
+        try
+        {
+            return ExitCode(host.Run(BootOptions(options, aids)));
+        }
+        finally
+        {
+            backend?.Dispose();
+        }
     }
 
     private static int RunHeadless(LaunchOptions options, ITestAids? aids)
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no screenshot is written in a headless run.");
         using var host = new HeadlessHost();
-        return ExitCode(host.Run(BootOptions(options, aids), options.Frames));
+        try
+        {
+            return ExitCode(host.Run(BootOptions(options, aids), options.Frames));
+        }
+        finally
+        {
+            backend?.Dispose();
+        }
     }
 
     private static int ExitCode(RunResult result) => result switch

@@ -1,0 +1,42 @@
+namespace Zembrock.Launcher.Tests;
+
+public sealed class LaunchBackendTests
+{
+    [Theory]
+    [InlineData("--backend http://10.0.0.1:5710", "is not on this machine")]
+    [InlineData("--backend https://127.0.0.1:5710", "must be http://127.0.0.1:PORT")]
+    [InlineData("--backend-faults lost-reply:2", "needs a chance from 0 to 1")]
+    [InlineData("--backend-faults sometimes", "is not understood")]
+    [InlineData("--raffle-period 119", "at least 120")]
+    [InlineData("--backend http://127.0.0.1:5710 --raffle-period 180", "give it to the backend server")]
+    public void Backend_settings_that_cannot_be_used_are_refused(string line, string reason)
+    {
+        Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out string? error));
+        Assert.Contains(reason, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Backend_settings_are_read_with_the_command_line()
+    {
+        Assert.True(LaunchOptions.TryParse(["--backend=http://127.0.0.1:5710", "--backend-faults", "lost-reply:0.2,seed:7"], out LaunchOptions options, out string? error), error);
+
+        Assert.Equal(("http://127.0.0.1:5710/", 0.2, 7), (options.Backend.Address, options.Backend.Faults.LostReply, options.Backend.Faults.Seed));
+    }
+
+    [Fact]
+    public void The_game_runs_its_backend_in_process_in_the_data_folder()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zembrock-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var game = LauncherProcess.Start(["--headless", "--frames", "30", "--data-dir", folder, "--raffle-period", "180"]);
+
+            Assert.Equal(Program.Completed, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.True(File.Exists(Path.Combine(folder, "backend", "backend.db")), game.Output);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+}
