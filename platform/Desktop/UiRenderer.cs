@@ -23,6 +23,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     private const float Epsilon = 0.01f;
 
     private readonly UiTextureCache textures = new();
+    private readonly List<ParticleQuad> particleQuads = new(256);
     private readonly UiFontCache fonts = new();
     private int height;
     private bool scissorOn;
@@ -50,6 +51,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
                 if (command.HasClip && (command.ClipRect.width <= 0f || command.ClipRect.height <= 0f)) continue;
                 ApplyClip(command);
                 if (command.Kind == DrawCommandKind.TextRun) DrawTextRun(command);
+                else if (command.Kind == DrawCommandKind.Particles) DrawParticles(command);
                 else DrawQuad(command);
             }
         }
@@ -323,5 +325,34 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex2f(d.X, d.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private void DrawParticles(in DrawCommand command)
+    {
+        if (command.Particles is not { } system) return;
+        particleQuads.Clear();
+        ParticleDrawList.AddQuads(system, particleQuads);
+        foreach (ParticleQuad quad in particleQuads)
+        {
+            EngineColor c = quad.Color.Clamped();
+            c.a *= command.Color.a;
+            if (c.a <= 0f) continue;
+            uint texture = quad.Texture != null && textures.TryGet(quad.Texture, out uint id) ? id : Rlgl.GetTextureIdDefault();
+            Vector2 tl = ToWindow(quad.TopLeft), bl = ToWindow(quad.BottomLeft), br = ToWindow(quad.BottomRight), tr = ToWindow(quad.TopRight);
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f), (byte)MathF.Round(c.a * 255f));
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(tl.X, tl.Y);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex2f(bl.X, bl.Y);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex2f(br.X, br.Y);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex2f(tr.X, tr.Y);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
     }
 }

@@ -8,7 +8,7 @@ namespace Platform;
 /// square of its size centred on its position and turned by its 3D rotation; world-space systems go through the main
 /// camera (world units are screen pixels when there is none), screen-space systems are already in pixels. Quads wholly
 /// off the screen (such as particles parked far away) are left out, and so are the systems the world draws itself
-/// through a perspective camera (<see cref="WorldDrawList.DrawsInWorld"/>). A drawing host calls <see cref="Rebuild"/> once per
+/// through a perspective camera (<see cref="WorldDrawList.DrawsInWorld"/>) and those under a canvas, which draw with it. A drawing host calls <see cref="Rebuild"/> once per
 /// frame before drawing; the list's storage is reused, so a steady frame allocates nothing. Main thread only.
 /// </summary>
 public static class ParticleDrawList
@@ -23,31 +23,51 @@ public static class ParticleDrawList
     {
         QuadStore.Clear();
         Camera? camera = Camera.Main;
-        float width = Screen.Width, height = Screen.Height;
-        Span<Vector2> corners = stackalloc Vector2[4];
         List<ParticleSystem> systems = ParticleSystem.EnabledList;
         for (int s = 0; s < systems.Count; s++)
         {
             ParticleSystem system = systems[s];
-            if (!system.IsActiveAndEnabled || WorldDrawList.DrawsInWorld(system)) continue;
-            Camera? through = system.Space == ParticleSpace.World ? camera : null;
-            ReadOnlySpan<Particle> particles = system.LiveParticles;
-            for (int i = 0; i < particles.Length; i++)
+            if (!system.IsActiveAndEnabled || WorldDrawList.DrawsInWorld(system) || DrawsWithCanvas(system)) continue;
+            AddQuads(system, camera, QuadStore);
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="system"/> lies under a canvas on an interface object: it then draws with that canvas, in its place in the
+    /// canvas's order (over the graphics before it, such as the window it was put on), not in this list.
+    /// </summary>
+    public static bool DrawsWithCanvas(ParticleSystem system) =>
+        system.SceneObject.GetComponent<RectTransform>() != null && system.SceneObject.GetComponentInParent<Canvas>(includeInactive: true) != null;
+
+    /// <summary>Appends the quads of one system's live particles, as <see cref="Rebuild"/> makes them, to <paramref name="quads"/>.</summary>
+    public static void AddQuads(ParticleSystem system, List<ParticleQuad> quads)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        ArgumentNullException.ThrowIfNull(quads);
+        AddQuads(system, Camera.Main, quads);
+    }
+
+    private static void AddQuads(ParticleSystem system, Camera? camera, List<ParticleQuad> quads)
+    {
+        float width = Screen.Width, height = Screen.Height;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Camera? through = system.Space == ParticleSpace.World ? camera : null;
+        ReadOnlySpan<Particle> particles = system.LiveParticles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly Particle particle = ref particles[i];
+            if (particle.StartColor.a <= 0f || !(particle.StartSize > 0f)) continue;
+            Project(particle, through, corners);
+            if (OffScreen(corners, width, height)) continue;
+            quads.Add(new ParticleQuad
             {
-                ref readonly Particle particle = ref particles[i];
-                if (particle.StartColor.a <= 0f || !(particle.StartSize > 0f)) continue;
-                Project(particle, through, corners);
-                if (OffScreen(corners, width, height)) continue;
-                QuadStore.Add(new ParticleQuad
-                {
-                    BottomLeft = corners[0],
-                    TopLeft = corners[1],
-                    TopRight = corners[2],
-                    BottomRight = corners[3],
-                    Texture = system.Texture,
-                    Color = particle.StartColor,
-                });
-            }
+                BottomLeft = corners[0],
+                TopLeft = corners[1],
+                TopRight = corners[2],
+                BottomRight = corners[3],
+                Texture = system.Texture,
+                Color = particle.StartColor,
+            });
         }
     }
 

@@ -194,6 +194,10 @@ public static class CanvasUpdater
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Populate(DrawList, context);
+            else if (components[i] is ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } system)
+            {
+                DrawList.Add(new DrawCommand { Kind = DrawCommandKind.Particles, Source = null!, Particles = system, SortOrder = sortOrder, Color = Color.White.WithAlpha(alpha) });
+            }
         }
 
         if (masked)

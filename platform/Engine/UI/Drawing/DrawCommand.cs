@@ -18,6 +18,9 @@ public struct DrawCommand
     /// <summary>The graphic that made the command.</summary>
     public Graphic Source;
 
+    /// <summary>The particle system of a <see cref="DrawCommandKind.Particles"/> command (its <see cref="Source"/> is then null); null otherwise.</summary>
+    public ParticleSystem? Particles;
+
     /// <summary>The sort order of the canvas it belongs to.</summary>
     public int SortOrder;
 

@@ -8,4 +8,7 @@ public enum DrawCommandKind
 
     /// <summary>One run of text in one style (see <see cref="Text.Runs"/>).</summary>
     TextRun,
+
+    /// <summary>The live particles of a particle system under the canvas (see <see cref="DrawCommand.Particles"/>).</summary>
+    Particles,
 }
