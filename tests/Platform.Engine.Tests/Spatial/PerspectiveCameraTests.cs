@@ -72,6 +72,31 @@ public sealed class PerspectiveCameraTests : IDisposable
         Assert.Equal(60f, ((ICanvasCamera)camera).FieldOfView);
     }
 
+    [Fact]
+    public void A_camera_canvas_follows_a_perspective_camera_in_world_units_per_pixel_at_its_plane()
+    {
+        using var engine = new EngineFixture();
+        Screen.SetSize(720, 1280);
+        Camera camera = Place("Camera", null, V(1, 2, -10)).AddComponent<Camera>();
+        camera.Orthographic = false;
+        var root = new SceneObject("Canvas");
+        RectTransform.Of(root);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+        engine.Step();
+
+        float unitsPerPixel = 2f * 10f * MathF.Tan(30f * Angles.DegreesToRadians) / 1280f;
+        Assert.Equal(unitsPerPixel, canvas.CanvasToWorldScale, 6);
+        Vector3 world = V(1.5f, 3f, 0f);
+        Vector2 canvasPixel = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(world.X, world.Y), canvas.WorldToScreen);
+        Vector3 cameraPixel = camera.WorldToScreenPoint(world);
+        Assert.Equal(cameraPixel.X, canvasPixel.X, 2);
+        Assert.Equal(cameraPixel.Y, canvasPixel.Y, 2);
+        Assert.Equal(0f, canvas.PlaneZ);
+    }
+
     private static Camera TurnedCamera(bool orthographic)
     {
         var rig = Place("Rig", null, V(2, 1, -3), 20);
