@@ -5,12 +5,12 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene lists-test</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids
 {
-    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue };
+    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, ListsTestScene.OptionValue };
 
     /// <inheritdoc />
     public IReadOnlyList<string> SceneOptions => Options;
@@ -22,6 +22,7 @@ public sealed class LaunchAids : ITestAids
         WindowsTestScene.OptionValue => WindowsTestScene.Name,
         World3DTestScene.OptionValue => World3DTestScene.Name,
         World3DHandOverScene.OptionValue => World3DHandOverScene.Name,
+        ListsTestScene.OptionValue => ListsTestScene.Name,
         _ => null,
     };
 
@@ -32,6 +33,7 @@ public sealed class LaunchAids : ITestAids
         WindowsTestScene.Register();
         World3DTestScene.Register();
         World3DHandOverScene.Register();
+        ListsTestScene.Register();
     }
 
     /// <inheritdoc />

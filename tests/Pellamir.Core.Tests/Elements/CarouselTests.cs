@@ -24,6 +24,19 @@ public sealed class CarouselTests
         Assert.Equal(kit.Indicator.SceneObject.Children[^1], kit.Indicator.ActiveDot!.SceneObject);
     }
 
+    [Fact]
+    public void Without_the_application_timer_the_active_dot_is_placed_once_the_layout_placed_the_dots()
+    {
+        using var engine = new Platform.Testing.EngineFixture();
+        var kit = new CarouselKit();
+        kit.Set.SelectedIndex = 2;
+        kit.Fill(3);
+        engine.StepFrames(2);
+
+        Assert.Equal(kit.Indicator.Dots[2].Position, kit.ActiveDot);
+        Assert.Equal(kit.Indicator.SceneObject.Children[^1], kit.Indicator.ActiveDot!.SceneObject);
+    }
+
     // From page 1 resting at −1200: the pointer's moves, one frame each, the last one in the frame of the release.
     [Theory]
     [InlineData(1, new[] { -360f, 0f }, 2, new[] { 2, 2 })]

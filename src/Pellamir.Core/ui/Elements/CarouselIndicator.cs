@@ -25,6 +25,10 @@ public class CarouselIndicator : ElementSet
     private int pagesAmount;
     private Action<int>? onDotClick;
 
+    // Without the application's timer, the frame of the last fill (the active dot is placed in the second frame after it,
+    // once the layout placed the dots); -1 when none is pending.
+    private long placeAfterFrame = -1;
+
     /// <summary>Makes the indicator; its handlers are made once.</summary>
     public CarouselIndicator()
     {
@@ -61,7 +65,8 @@ public class CarouselIndicator : ElementSet
     /// <summary>
     /// Rebuilds the dots for <paramref name="pagesAmount"/> pages with the current page clamped into them; with more
     /// than one page the active dot is shown and, on the next frame (once the layout placed the dots), put on the
-    /// current dot above the others. With one page or none the set is cleared and the active dot hidden.
+    /// current dot above the others (on the application's timer, or two frames later without one). With
+    /// one page or none the set is cleared and the active dot hidden.
     /// </summary>
     public void Prepare(int pagesAmount, int currentPageIndex, Action<int>? onDotClick)
     {
@@ -78,7 +83,8 @@ public class CarouselIndicator : ElementSet
                 if (dot.SceneObject.ActiveSelf) dots.Add(dot.RectTransform);
             }
 
-            App.Core?.Timer?.WaitForNextFrame().Done(placeActiveDot);
+            if (App.Core?.Timer is { } timer) timer.WaitForNextFrame().Done(placeActiveDot);
+            else placeAfterFrame = Time.FrameCount;
         }
         else
         {
@@ -109,6 +115,12 @@ public class CarouselIndicator : ElementSet
     /// <summary>Glides the active dot to the current dot while <see cref="MoveToCurrentPage"/> holds.</summary>
     protected override void Update()
     {
+        if (placeAfterFrame >= 0 && Time.FrameCount > placeAfterFrame + 1)
+        {
+            placeAfterFrame = -1;
+            PlaceActiveDot();
+        }
+
         if (!MoveToCurrentPage || !Objects.IsAlive(activeDot) || currentPageIndex < 0 || currentPageIndex >= dots.Count) return;
         Vector3 position = activeDot!.Position;
         Vector3 goal = dots[currentPageIndex].Position;
