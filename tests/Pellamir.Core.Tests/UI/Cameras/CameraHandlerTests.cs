@@ -127,6 +127,26 @@ public sealed class CameraHandlerTests
     }
 
     [Fact]
+    public void Moving_the_pointer_up_scrolls_the_view_down_so_the_content_follows_the_finger()
+    {
+        using var app = new TweenFixture(withSound: false);
+        CameraKit.MainCamera();
+        CameraScroll scroll = CameraKit.Handler<CameraScroll>();
+        scroll.TopPadding = 100f;
+        scroll.BottomPadding = -100f;
+        app.Engine.Step();
+        float start = scroll.SceneObject.Transform.Position.Y;
+
+        // Up the screen is down the window's pixels.
+        CameraKit.Stroke(app.Engine, new Vector2(540, 1200), new Vector2(0, -600), frames: 10);
+        float released = scroll.SceneObject.Transform.Position.Y;
+        app.Engine.StepFrames(30);
+
+        Assert.True(released < start, $"the view went from {start} to {released}");
+        Assert.True(scroll.SceneObject.Transform.Position.Y < released, "the view glides on after the release");
+    }
+
+    [Fact]
     public void Nothing_happens_before_the_application_is_initialised()
     {
         using var framework = new FrameworkFixture();
