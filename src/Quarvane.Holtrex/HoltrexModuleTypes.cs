@@ -19,6 +19,7 @@ public static class HoltrexModuleTypes
         typeof(Playfab.PlayfabConfigManager),
         typeof(RateUsManager.RateUsManager),
         typeof(ShopManager.ShopManager),
+        typeof(WalletManager.WalletManager),
     };
 
     /// <summary>Start-up hook: appends the toolkit's module classes to the factory's list.</summary>
