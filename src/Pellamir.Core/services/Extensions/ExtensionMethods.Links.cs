@@ -4,7 +4,7 @@ public static partial class ExtensionMethods
 {
     /// <summary>
     /// A lazy sequence of the links' values: each enumeration walks <paramref name="links"/> afresh and reads each
-    /// link's <see cref="LinkTo{T}.Value"/> when its element is reached. Nothing is loaded or cached by the sequence.
+    /// link's <see cref="LoadableLink{TAsset,T}.Value"/> when its element is reached. Nothing is loaded or cached by the sequence.
     /// </summary>
     public static IEnumerable<T?> GetValues<T>(this IEnumerable<LinkTo<T>> links)
         where T : class

@@ -4,7 +4,7 @@ namespace Pellamir.Core;
 
 /// <summary>
 /// A link to a price asset together with the amount it is asked about. <see cref="Icon"/>, <see cref="CanAfford"/>,
-/// <see cref="GetPriceString"/> and <see cref="Refund"/> read the preloaded price (<see cref="LinkToAsset{T}.Value"/>);
+/// <see cref="GetPriceString"/> and <see cref="Refund"/> read the preloaded price (<see cref="LoadableLink{TAsset,T}.Value"/>);
 /// without one they answer none, false, an empty text and false. <see cref="Pay"/> loads it.
 /// </summary>
 [Serializable]

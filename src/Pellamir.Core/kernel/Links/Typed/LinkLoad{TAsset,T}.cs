@@ -4,7 +4,7 @@ namespace Pellamir.Core;
 
 /// <summary>
 /// The load every typed link goes through. <see cref="Value"/> answers synchronously from what the link holds, the save
-/// storage (for a generated address, when the link reads it) or the asset cache; <see cref="Load"/> uses the same
+/// storage (for a generated address, when the link reads it) or the asset cache; <see cref="Load()"/> uses the same
 /// sources and otherwise asks the loader, sharing one promise and one request until <see cref="Reset"/> or
 /// <see cref="Release"/>. A failure is logged once, by the rejected promise itself. Main thread only.
 /// </summary>
@@ -42,7 +42,7 @@ internal sealed class LinkLoad<TAsset, T>
 
     private bool FromSaveStorage => link.ReadsSaveStorage && link.IsGenerated();
 
-    /// <summary>Calls <paramref name="done"/> at once when resolved; otherwise attaches it and <paramref name="fail"/> to <see cref="Load"/>.</summary>
+    /// <summary>Calls <paramref name="done"/> at once when resolved; otherwise attaches it and <paramref name="fail"/> to <see cref="Load()"/>.</summary>
     public void Load(Action<T> done, Action<Exception>? fail)
     {
         if (Loaded)

@@ -4,9 +4,9 @@ namespace Pellamir.Core;
 
 /// <summary>
 /// A link to an asset the loader delivers directly as a <typeparamref name="T"/> (a sprite, a texture, a scene
-/// object, a configuration or event asset). <see cref="Value"/> answers synchronously from what the link holds, the
-/// asset cache or, for a generated address, the save storage; <see cref="Load()"/> uses the same sources and otherwise
-/// asks the loader, sharing one promise and one request per link until <see cref="Reset"/> or <see cref="Release"/>.
+/// object, a configuration or event asset). <see cref="LoadableLink{TAsset,T}.Value"/> answers synchronously from what the link holds, the
+/// asset cache or, for a generated address, the save storage; <see cref="LoadableLink{TAsset,T}.Load()"/> uses the same sources and otherwise
+/// asks the loader, sharing one promise and one request per link until <see cref="LoadableLink{TAsset,T}.Reset"/> or <see cref="LoadableLink{TAsset,T}.Release"/>.
 /// Main thread only.
 /// </summary>
 /// <typeparam name="T">The asset type.</typeparam>
