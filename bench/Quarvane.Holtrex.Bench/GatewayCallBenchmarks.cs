@@ -4,7 +4,7 @@ using Platform;
 using Platform.GameBackend;
 using Quarvane.Playfab;
 
-namespace Pellamir.Bench;
+namespace Quarvane.Holtrex.Bench;
 
 /// <summary>
 /// A cloud-script call through the gateway beside the same call made bare on the client library, both against a

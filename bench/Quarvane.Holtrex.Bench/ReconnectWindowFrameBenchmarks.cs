@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Pellamir.Utils.UI;
 using Platform;
 
-namespace Pellamir.Bench;
+namespace Quarvane.Holtrex.Bench;
 
 /// <summary>
 /// Steady engine frames with the reconnect window shown (its connecting look, on a scaled overlay canvas) beside
