@@ -17,10 +17,20 @@ public sealed class AccountManagerTests
         }
     }
 
-    // A device that answers an empty advertising id with an error text, on another thread.
+    // A device that answers an empty advertising id with an error text, on another thread, when the test says so.
     private sealed class EmptyAdvertisingId : IAdvertisingIdSource
     {
-        public void Request(AdvertisingIdCallback callback) => Task.Run(() => callback(string.Empty, false, "limited"));
+        private AdvertisingIdCallback? pending;
+
+        public void Request(AdvertisingIdCallback callback) => pending = callback;
+
+        public bool Answer()
+        {
+            AdvertisingIdCallback? callback = pending;
+            if (callback == null) return false;
+            Task.Run(() => callback(string.Empty, false, "limited")).Wait();
+            return true;
+        }
     }
 
     [Fact]
@@ -50,8 +60,10 @@ public sealed class AccountManagerTests
     {
         using var fixture = new LoginFixture(auth: c => c.useAdvertisementdIdForAuth = advertisingId != "off");
         if (advertisingId == "silent") DeviceInfo.AdvertisingIdSource = new SilentAdvertisingId();
-        if (advertisingId == "empty") DeviceInfo.AdvertisingIdSource = new EmptyAdvertisingId();
+        var empty = new EmptyAdvertisingId();
+        if (advertisingId == "empty") DeviceInfo.AdvertisingIdSource = empty;
         fixture.Begin();
+        if (advertisingId == "empty") Assert.True(fixture.Engine.StepUntil(empty.Answer, maxFrames: 30));
         if (loginAfter > 0)
         {
             fixture.Engine.StepSeconds(loginAfter - 0.2);
