@@ -5,12 +5,12 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids
 {
-    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue };
+    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue };
 
     /// <inheritdoc />
     public IReadOnlyList<string> SceneOptions => Options;
@@ -22,6 +22,7 @@ public sealed class LaunchAids : ITestAids
         WindowsTestScene.OptionValue => WindowsTestScene.Name,
         World3DTestScene.OptionValue => World3DTestScene.Name,
         World3DHandOverScene.OptionValue => World3DHandOverScene.Name,
+        World3DBenchScene.OptionValue => World3DBenchScene.Name,
         ListsTestScene.OptionValue => ListsTestScene.Name,
         BoardTestScene.OptionValue => BoardTestScene.Name,
         _ => null,
@@ -34,6 +35,7 @@ public sealed class LaunchAids : ITestAids
         WindowsTestScene.Register();
         World3DTestScene.Register();
         World3DHandOverScene.Register();
+        World3DBenchScene.Register();
         ListsTestScene.Register();
         BoardTestScene.Register();
     }
