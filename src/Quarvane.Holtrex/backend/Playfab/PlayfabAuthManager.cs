@@ -179,16 +179,6 @@ public partial class PlayfabAuthManager : Module, ICloudAuthentication
         return init;
     }
 
-    /// <summary>The report of a watched rewarded ad; the reports are made elsewhere, so nothing happens yet.</summary>
-    private void OnRewardedAdWatched(string placement)
-    {
-    }
-
-    /// <summary>The report of a watched interstitial ad; the reports are made elsewhere, so nothing happens yet.</summary>
-    private void OnInterstitialAdWatched()
-    {
-    }
-
     private IPromise<string> GetAdvertisingId()
     {
         if (config == null || !config.useAdvertisementdIdForAuth) return Promise<string>.Resolved(GetDeviceId());
