@@ -12,15 +12,15 @@ public class UiAllocationTests
         engine.StepFrames(3);
         Assert.True(CanvasUpdater.DrawList.Count > 200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        long allocated = AllocationProbe.SteadyBytes(() =>
         {
-            CanvasUpdater.Run();
-            CanvasUpdater.Run(force: true);
-            EventSystem.Raycast(new System.Numerics.Vector2(Screen.Width - 20f, Screen.Height - 20f));
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 20; i++)
+            {
+                CanvasUpdater.Run();
+                CanvasUpdater.Run(force: true);
+                EventSystem.Raycast(new System.Numerics.Vector2(Screen.Width - 20f, Screen.Height - 20f));
+            }
+        });
         Assert.Equal(0, allocated);
     }
 }
