@@ -1,6 +1,5 @@
 using System.Numerics;
 using Raylib_cs;
-using EngineColor = Platform.Color;
 
 namespace Platform.Desktop;
 
@@ -22,16 +21,14 @@ public sealed class WorldSpriteRenderer : IFrameRenderer, IDisposable
         if (quads.IsEmpty) return;
 
         // A sprite seen from behind (mirrored by a negative scale) still draws.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
+        ScreenQuads.BeginRun();
         try
         {
             for (int i = 0; i < quads.Length; i++) DrawQuad(quads[i], height);
         }
         finally
         {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
+            ScreenQuads.EndRun();
         }
     }
 
@@ -40,30 +37,7 @@ public sealed class WorldSpriteRenderer : IFrameRenderer, IDisposable
 
     private void DrawQuad(in SpriteQuad quad, int height)
     {
-        EngineColor c = quad.Color.Clamped();
-        if (c.a <= 0f) return;
         uint texture = quad.Texture != null && textures.TryGet(quad.Texture, out uint id) ? id : Rlgl.GetTextureIdDefault();
-        Vector2 uv0 = quad.UvTopLeft, uv1 = quad.UvBottomRight;
-        Vector2 tl = ToWindow(quad.TopLeft, height), bl = ToWindow(quad.BottomLeft, height);
-        Vector2 br = ToWindow(quad.BottomRight, height), tr = ToWindow(quad.TopRight, height);
-
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
-        Rlgl.TexCoord2f(uv0.X, uv0.Y);
-        Rlgl.Vertex2f(tl.X, tl.Y);
-        Rlgl.TexCoord2f(uv0.X, uv1.Y);
-        Rlgl.Vertex2f(bl.X, bl.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y);
-        Rlgl.Vertex2f(br.X, br.Y);
-        Rlgl.TexCoord2f(uv1.X, uv0.Y);
-        Rlgl.Vertex2f(tr.X, tr.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        ScreenQuads.Draw(texture, quad.Color, quad.TopLeft, quad.BottomLeft, quad.BottomRight, quad.TopRight, quad.UvTopLeft, quad.UvBottomRight, height);
     }
-
-    private static Vector2 ToWindow(Vector2 screen, int height) => new(screen.X, height - screen.Y);
-
-    private static byte Byte(float channel) => (byte)MathF.Round(channel * 255f);
 }
