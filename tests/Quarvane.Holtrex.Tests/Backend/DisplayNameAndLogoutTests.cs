@@ -13,7 +13,7 @@ public sealed class DisplayNameAndLogoutTests
     public void A_display_name_the_backend_takes_goes_into_the_held_profile_and_a_refused_one_answers_unknown_error(string name, SetDisplayNameResult expected)
     {
         using var fixture = new LoginFixture();
-        if (expected != SetDisplayNameResult.Success) fixture.Ui.Toolkit.ExpectError("Display name not set");
+        if (expected != SetDisplayNameResult.Success) fixture.Ui.Toolkit.ExpectError("Error trying to set DisplayName");
         fixture.Start();
         string? before = fixture.Auth.Profile!.DisplayName;
         var changed = new List<string?>();

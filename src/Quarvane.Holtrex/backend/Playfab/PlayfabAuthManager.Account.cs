@@ -40,7 +40,7 @@ public partial class PlayfabAuthManager
                 },
                 error =>
                 {
-                    LogError("Display name not set: " + error.Name);
+                    LogError("Error trying to set DisplayName: " + error.Name);
                     promise.Resolve(SetDisplayNameResult.UnknownError);
                 });
         }
