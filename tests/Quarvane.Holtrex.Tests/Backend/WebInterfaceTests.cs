@@ -1,0 +1,44 @@
+using Pellamir.Core;
+using Pellamir.Utils.UI;
+using Platform;
+using Quarvane.Playfab;
+
+namespace Quarvane.Holtrex.Tests.Backend;
+
+public sealed class WebInterfaceTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Only_okay_opens_the_players_page_whose_id_the_log_hides(bool okay)
+    {
+        using var fixture = new LoginFixture();
+        fixture.Start();
+        var opened = new List<string>();
+        Application.UrlOpened += opened.Add;
+        int announced = 0;
+        fixture.Auth.OnUserOpenedWebInterface += () => announced++;
+
+        fixture.Auth.OpenWebInterface();
+        fixture.Ui.Rest();
+        PopUpWindow prompt = fixture.Ui.Window<PopUpWindow>()!;
+        Assert.True(prompt.IsShown);
+        fixture.Ui.Tap(okay ? prompt.OkayButton!.SceneObject : prompt.CancelButton!.SceneObject);
+        fixture.Ui.Rest();
+        fixture.Engine.StepFrames(3);
+
+        Assert.False(prompt.IsShown);
+        Assert.Equal(okay ? 1 : 0, announced);
+        if (!okay)
+        {
+            Assert.Empty(opened);
+            return;
+        }
+
+        string id = SecurityUtil.Encrypt(fixture.Auth.LoggedInCustomId!);
+        Assert.Equal([new Uri(fixture.Auth.Host + "/user?id=" + id + "&titleId=ZEMBROCK&platform=android").AbsoluteUri], opened);
+        string line = Assert.Single(fixture.PlayfabLines(), l => l.Contains("Opening the web interface", StringComparison.Ordinal));
+        Assert.DoesNotContain(id, line, StringComparison.Ordinal);
+        Assert.EndsWith("&titleId=ZEMBROCK&platform=android", line, StringComparison.Ordinal);
+    }
+}
