@@ -120,9 +120,17 @@ public partial class PlayfabAuthManager : Module, ICloudAuthentication
             .Catch(e => promiseToReject.Reject(e));
     }
 
-    /// <summary>Takes a combined-info payload of a login made elsewhere as the profile; anything else rejects.</summary>
-    public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) =>
-        ProcessProfile(payload as GetPlayerCombinedInfoResultPayload, promise);
+    /// <summary>
+    /// Takes a combined-info payload of a login made elsewhere as the profile; anything else rejects. The login
+    /// identifier becomes the payload's custom id (none when it has none), so links made for the player are that
+    /// account's and not the device's.
+    /// </summary>
+    public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise)
+    {
+        var combined = payload as GetPlayerCombinedInfoResultPayload;
+        if (combined != null) loggedInCustomId = combined.AccountInfo?.CustomIdInfo?.CustomId;
+        ProcessProfile(combined, promise);
+    }
 
     /// <summary>Reports a loss of service: <see cref="Connected"/> turns false (observers are always told).</summary>
     public void NotifyAboutDisconnect() => SetConnected(false);
