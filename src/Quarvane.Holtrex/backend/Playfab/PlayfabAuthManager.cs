@@ -269,10 +269,6 @@ public partial class PlayfabAuthManager : Module, ICloudAuthentication
         if (App.GetModule<IInstallReferrerProvider>() != null) ReportInstallReferrer();
     }
 
-    /// <summary>The install-referrer report; it is made elsewhere, so nothing happens yet.</summary>
-    private void ReportInstallReferrer()
-    {
-    }
 
     // Observers are told even when the value stays the same.
     private void SetConnected(bool value) => connected.SetValue(value);

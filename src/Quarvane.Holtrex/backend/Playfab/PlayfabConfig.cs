@@ -12,6 +12,12 @@ public class PlayfabConfig : ModuleConfig
     /// <summary>The root address of the reward service's web site.</summary>
     public string host = DefaultHost;
 
+    /// <summary>The package id of the partner app whose presence on the device the install-referrer report tells.</summary>
+    public string partnerAppPackageId = DefaultPartnerAppPackageId;
+
+    /// <summary>The partner app's package id unless the designer sets another.</summary>
+    public const string DefaultPartnerAppPackageId = "com.corvantis.partner";
+
     /// <summary>An identifier to log in with inside a development editor (this engine has none, so it is never used).</summary>
     public string debugEditorDeviceId = string.Empty;
 
