@@ -64,6 +64,25 @@ public sealed class FundsEmitterTests
     }
 
     [Fact]
+    public void Finishing_the_emissions_moves_every_coin_out_of_sight_without_stopping_the_flight_or_crediting()
+    {
+        using var scene = new EmitterScene(start: 3);
+        scene.Fly(20);
+        FundsEmitter emitter = scene.Emitter!;
+        scene.Fixture.Engine.StepFrames(5);
+
+        emitter.FinishEmissions();
+
+        var drawn = new Particle[emitter.particles!.ParticleCount];
+        emitter.particles.GetParticles(drawn);
+        Assert.All(drawn, p => Assert.True(p.Position.X < -1_000_000f));
+        scene.Fixture.Engine.StepFrames(5);
+        Assert.Same(emitter, scene.Emitter);
+        Assert.Empty(scene.Credits);
+        Assert.Equal((BigNumber)3, scene.Amount);
+    }
+
+    [Fact]
     public void A_landing_sound_of_0_4_s_plays_at_most_once_per_0_2_s_of_real_time()
     {
         using var scene = new EmitterScene(

@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Testing;
 using Platform;
 using Quarvane.Core;
 using Quarvane.Core.SharedData.Shop;
@@ -177,8 +178,47 @@ public sealed class OfferTriggerTests
         Assert.True(offers.TryGetOfferState(second, ref expiry));
     }
 
+    [Fact]
+    public void A_purchase_made_while_the_modules_start_is_not_seen_by_the_offers()
+    {
+        using var scene = new ShopScene();
+        ShopItemLink item = ShopScene.Item<ShopItem>("Early", 10);
+        OfferTriggerLink trigger = scene.Trigger("Early", item, t => t.retireAfterPurchase = true);
+        EarlyBuyer.Item = item;
+        FrameworkFixture.RegisterManifest(typeof(IEarlyBuyer), typeof(EarlyBuyer));
+        scene.Start();
+
+        Assert.Equal(TransactionResult.Success, EarlyBuyer.Outcome);
+        Assert.Equal((BigNumber)90, scene.Coins);
+        OfferTriggerController offers = Controller(scene);
+        Assert.Empty(offers.State.retiredTriggers);
+        Assert.Equal(new[] { trigger }, offers.State.scheduledTriggers.Select(entry => entry.trigger));
+        Assert.Equal(new[] { trigger.ToString() + " Scheduled" }, OfferLines(scene));
+    }
+
     private static OfferTriggerController Controller(ShopScene scene) => (OfferTriggerController)scene.Shop.OfferTriggers;
 
     private static string[] OfferLines(ShopScene scene) =>
         scene.Fixture.Logs.Messages(LogLevel.Info).Where(m => m.StartsWith("Configs-Offers-", StringComparison.Ordinal)).ToArray();
+}
+
+/// <summary>A start-up module that buys one shop item from its own start, before the modules are all up.</summary>
+internal interface IEarlyBuyer
+{
+}
+
+/// <summary>Buys <see cref="Item"/> in its init and keeps the outcome.</summary>
+[DependsOnModules(typeof(IShopManager))]
+internal sealed class EarlyBuyer : Module, IEarlyBuyer
+{
+    public static ShopItemLink Item { get; set; } = new();
+
+    public static TransactionResult? Outcome { get; private set; }
+
+    protected override void OnInit()
+    {
+        base.OnInit();
+        Outcome = null;
+        App.GetModule<IShopManager>()!.Buy(Item).Done(result => Outcome = result);
+    }
 }
