@@ -52,6 +52,20 @@ internal sealed class ScriptedAdsWrapper : Module, IAdsWrapper
         ScriptedAds.Held.Add(held);
         return held;
     }
+
+    public void SetAdsRemoved(Func<bool>? adsAreRemoved)
+    {
+    }
+
+    public IPromise ShowInterstitial(string? placement = null) => Promise.Rejected(new InvalidOperationException("No interstitials here"));
+
+    public IPromise ShowInterstitialAfterRewardedAdRefused(string? placement = null) => ShowInterstitial(placement);
+
+    public void SetBannerShown(bool shown)
+    {
+    }
+
+    public bool IsRewardedReady() => ScriptedAds.Ready;
 }
 
 /// <summary>An ads manager that reports the script's readiness.</summary>
@@ -61,7 +75,36 @@ internal sealed class ScriptedAdsManager : Module, IAdsManager
 
     public event Action OnInterstitialWatched = delegate { };
 
+    public event Action<string> OnRewardedShowStarted = delegate { };
+
+    public event Action OnRewardedAdLoaded = delegate { };
+
+    public event Action<string> OnRewardedClosed = delegate { };
+
+    public event Action<string> OnRewardedAttemptToShow = delegate { };
+
+    public event Action OnRewardedAdRequested = delegate { };
+
+    public event Action OnRewardedAdLoadingFailed = delegate { };
+
+    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
+
+    public IStatefulEvent<bool> BannerShown { get; } = new StatefulEvent<bool>(false);
+
+    public bool IsBannerEnabled => false;
+
     public bool IsRewardedReady() => ScriptedAds.Ready;
+
+    public void SetBannerShown(bool shown) => ((StatefulEvent<bool>)BannerShown).SetValue(shown);
+
+    public IPromise<RewardedShowResult> ShowRewarded(string placementId) =>
+        Promise<RewardedShowResult>.Resolved(ScriptedAds.Watched ? RewardedShowResult.Success : RewardedShowResult.Canceled);
+
+    public IPromise<bool> ShowRewardedWithLoadingWindow(string placementId) => Promise<bool>.Resolved(ScriptedAds.Watched);
+
+    public IPromise ShowInterstitial(string placementId) => Promise.Rejected(new InvalidOperationException("Not ready"));
+
+    public bool IsInterstitialReady() => false;
 
     public void RaiseWatched(string placement)
     {
