@@ -39,4 +39,38 @@ public sealed class LaunchBackendTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void Two_starts_on_a_data_folder_whose_player_has_accepted_the_terms_log_in_as_one_player_made_from_the_device_identifier()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zembrock-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            LauncherProcess.AcceptPrivacyTerms(folder);
+            for (int run = 0; run < 2; run++)
+            {
+                using var game = LauncherProcess.Start(["--headless", "--frames", "120", "--data-dir", folder]);
+
+                Assert.Equal(Program.Completed, game.WaitForExit(TimeSpan.FromSeconds(60)));
+                Assert.Contains(run == 0 ? "logged in (new account)" : "logged in.", game.Output, StringComparison.Ordinal);
+            }
+
+            string device = File.ReadAllText(Path.Combine(folder, "device_id")).Trim();
+            using var database = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(folder, "backend", "backend.db")};Mode=ReadOnly;Pooling=False");
+            database.Open();
+            using var players = database.CreateCommand();
+            players.CommandText = "SELECT p.first_custom_id, (SELECT count(*) FROM custom_ids c WHERE c.player = p.id) FROM players p";
+            var rows = new List<(string CustomId, long Ids)>();
+            using (var reader = players.ExecuteReader())
+            {
+                while (reader.Read()) rows.Add((reader.GetString(0), reader.GetInt64(1)));
+            }
+
+            Assert.Equal([(device, 1L)], rows);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

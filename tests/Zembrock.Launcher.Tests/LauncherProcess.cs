@@ -50,8 +50,27 @@ internal sealed partial class LauncherProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the game headless with the save loop on and its data in <paramref name="dataFolder"/>.</summary>
-    public static LauncherProcess Start(string dataFolder) => Start(["--headless", "--test-save-loop", "--data-dir", dataFolder]);
+    /// <summary>
+    /// Starts the game headless with the save loop on and its data in <paramref name="dataFolder"/>; a fresh folder
+    /// gets the privacy terms accepted first, so the start does not wait for the consent window.
+    /// </summary>
+    public static LauncherProcess Start(string dataFolder)
+    {
+        AcceptPrivacyTerms(dataFolder);
+        return Start(["--headless", "--test-save-loop", "--data-dir", dataFolder]);
+    }
+
+    /// <summary>
+    /// Stores the player's acceptance of the privacy terms in the preferences of <paramref name="dataFolder"/>, as the
+    /// consent window does, unless the folder already holds preferences (they are left as they are).
+    /// </summary>
+    public static void AcceptPrivacyTerms(string dataFolder)
+    {
+        Directory.CreateDirectory(dataFolder);
+        string preferences = Path.Combine(dataFolder, "preferences.json");
+        if (File.Exists(preferences)) return;
+        File.WriteAllText(preferences, $$$"""{"format":1,"strings":{},"integers":{"{{{Quarvane.Privacy.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY}}}":1},"flags":{}}""");
+    }
 
     /// <summary>Starts the game of <paramref name="gameFolder"/> (by default the built one) with the given arguments and environment.</summary>
     public static LauncherProcess Start(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? gameFolder = null)

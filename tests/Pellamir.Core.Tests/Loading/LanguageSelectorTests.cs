@@ -10,7 +10,7 @@ namespace Pellamir.Core.Tests.Loading;
 /// <summary>
 /// The language selector in a game started from the repository's own designer data (its manifests, the configured
 /// English and Russian, the shipped sheet), with the window manager's template and the stock top bar registered as
-/// the launcher registers them.
+/// the launcher registers them, on a device whose player has accepted the privacy terms.
 /// </summary>
 public sealed class LanguageSelectorTests : IDisposable
 {
@@ -20,6 +20,8 @@ public sealed class LanguageSelectorTests : IDisposable
     {
         AssetCatalog.Root = RepositoryAssets();
         WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
+        // The player has accepted the privacy terms before, so the start does not wait for the consent window.
+        PreferenceStore.SetInt(Quarvane.Privacy.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         App.Create(null, null, new ModuleFactory(), debugMode: false);
         Assert.True(engine.StepUntil(() => App.State == AppState.ModulesInitialized && App.Core?.Windows != null, maxFrames: 300), "the game did not start");
     }
