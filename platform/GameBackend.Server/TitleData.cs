@@ -6,7 +6,9 @@ namespace Platform.GameBackend.Server;
 
 /// <summary>
 /// The title data read at start from the folder's *.json files (the key is the file name), with the two records
-/// the rules use checked field by field. The served text of "LotteryConfig" follows the raffle period setting.
+/// the rules use checked field by field. The served text of "LotteryConfig" follows the raffle period setting. A file
+/// written as a designer-data asset (an object with "address", "type" and a "fields" object, as the game's lottery
+/// configuration is) holds its record in "fields".
 /// </summary>
 internal sealed class TitleData
 {
@@ -44,7 +46,8 @@ internal sealed class TitleData
         {
             foreach (string path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
             {
-                raw[Path.GetFileNameWithoutExtension(path)] = File.ReadAllText(path);
+                string name = Path.GetFileNameWithoutExtension(path);
+                raw[name] = RecordOf(name + ".json", File.ReadAllText(path));
             }
         }
 
@@ -68,6 +71,25 @@ internal sealed class TitleData
         if (key == "ProgressTrackerConfig") Progress = ReadProgress(text);
         else BackendJson.Parse(text);
         texts[key] = text;
+    }
+
+    /// <summary>The record a title-data file holds: the "fields" of a designer-data asset, else the whole text.</summary>
+    internal static string RecordOf(string file, string text)
+    {
+        JToken tree;
+        try
+        {
+            tree = BackendJson.Parse(text);
+        }
+        catch (JsonException)
+        {
+            // Left for the record's own reader, which names the file and the place.
+            return text;
+        }
+
+        bool asset = tree is JObject root && root["address"] is { Type: JTokenType.String } && root["type"] is { Type: JTokenType.String };
+        if (!asset) return text;
+        return tree["fields"] is JObject fields ? fields.ToString(Formatting.None) : throw new TitleDataException(file, "fields", "is missing");
     }
 
     private static string ServedLotteryText(string text, int period)

@@ -13,6 +13,7 @@ public static class HoltrexModuleTypes
     public static IReadOnlyList<Type> All { get; } = new[]
     {
         typeof(FundsCollector.FundsCollector),
+        typeof(LotterySDK.Lottery),
         typeof(Privacy.PrivacyPolicyProvider),
         typeof(Playfab.PlayfabAuthManager),
         typeof(Playfab.PlayfabCloudScriptManager),

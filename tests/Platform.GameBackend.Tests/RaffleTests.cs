@@ -1,5 +1,6 @@
 using Newtonsoft.Json.Linq;
 using Platform.GameBackend.Scripts;
+using Platform.GameBackend.Server;
 
 namespace Platform.GameBackend.Tests;
 
@@ -97,7 +98,7 @@ public sealed class RaffleTests : IDisposable
     [Fact]
     public void The_history_keeps_the_latest_claims_oldest_first()
     {
-        var config = BackendJson.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TitleData", "LotteryConfig.json")));
+        var config = BackendJson.Parse(TitleData.RecordOf("LotteryConfig.json", File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "TitleData", "LotteryConfig.json"))));
         config["dailyLottery"]!["historySize"] = 2;
         backend.Service.SetTitleData("LotteryConfig", config.ToString());
         var ids = new List<int>();

@@ -135,7 +135,7 @@ public sealed class ServiceRulesTests
         string titles = Path.Combine(folder, "titles");
         Directory.CreateDirectory(titles);
         foreach (string file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "TitleData"))) File.Copy(file, Path.Combine(titles, Path.GetFileName(file)));
-        var tree = (JObject)BackendJson.Parse(File.ReadAllText(Path.Combine(titles, key + ".json")));
+        var tree = (JObject)BackendJson.Parse(TitleData.RecordOf(key + ".json", File.ReadAllText(Path.Combine(titles, key + ".json"))));
         breakIt(tree);
         File.WriteAllText(Path.Combine(titles, key + ".json"), tree.ToString());
 

@@ -73,6 +73,18 @@ public abstract class Module : IModule
         return initPromise;
     }
 
+    /// <summary>
+    /// Makes <paramref name="promise"/> the module's init promise from now on, for a module that starts again by
+    /// itself: <see cref="Initialized"/>, <see cref="InitPromise"/> and later <see cref="Init"/> calls follow it, and
+    /// <see cref="OnInit"/> runs when it resolves.
+    /// </summary>
+    protected void ReplaceInitPromise(IPromise promise)
+    {
+        ArgumentNullException.ThrowIfNull(promise);
+        initPromise = promise;
+        promise.Done(OnInit);
+    }
+
     /// <summary>Does nothing; a module that holds resources releases them here.</summary>
     public virtual void Unload()
     {
