@@ -26,6 +26,8 @@ public sealed class GatewayTests
     [InlineData("Echo", "script-error:1", 500, 0)]
     [InlineData("Nothing", "", 404, 0)]
     [InlineData("Echo", "bad-reply:1", 501, 0)]
+    [InlineData("List", "", 501, 0)]
+    [InlineData("Number", "", 501, 0)]
     [InlineData("Echo", "lost-reply:1,functions:Echo", 502, 0)]
     public void Each_outcome_of_the_service_is_one_code_and_the_gateway_never_rejects(string function, string faults, int code, int inner)
     {
@@ -35,6 +37,8 @@ public sealed class GatewayTests
         fixture.Backend.Service.AddFunction("Inner500", _ => new { code = 500, error = "refused" });
         fixture.Backend.Service.AddFunction("Throws", _ => throw new InvalidOperationException("inside"));
         fixture.Backend.Service.AddFunction("Nothing", _ => null);
+        fixture.Backend.Service.AddFunction("List", _ => new[] { 1, 2 });
+        fixture.Backend.Service.AddFunction("Number", _ => 5);
         if (code == 501) fixture.Ui.Toolkit.ExpectError("JSON");
         fixture.Start();
         bool? connectedInCallback = null;
@@ -55,6 +59,7 @@ public sealed class GatewayTests
         }
 
         Assert.Equal(code != 502, connectedInCallback);
+        if (code == 501) Assert.Contains(fixture.Ui.Toolkit.Logs.Entries, e => e.Level == LogLevel.Exception);
     }
 
     [Theory]
