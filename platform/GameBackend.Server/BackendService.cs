@@ -61,6 +61,20 @@ public sealed partial class BackendService : IDisposable
         lock (gate) functions[name] = (call => body(call) is { } result ? BackendJson.ToToken(result) : null, books);
     }
 
+    /// <summary>
+    /// Puts <paramref name="body"/> in front of the function <paramref name="name"/>: it receives each call and the
+    /// original body, and answers in its place (for tests that count or change answers). Throws for an unknown name.
+    /// </summary>
+    public void WrapFunction(string name, Func<CloudScriptCall, Func<CloudScriptCall, JToken?>, JToken?> body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        lock (gate)
+        {
+            (Func<CloudScriptCall, JToken?> original, bool books) = functions.TryGetValue(name, out var known) ? known : throw new KeyNotFoundException("No function " + name);
+            functions[name] = (call => body(call, original), books);
+        }
+    }
+
     /// <summary>Handles one call and answers its envelope as JSON text.</summary>
     public string Handle(string call, string? ticket, string body)
     {

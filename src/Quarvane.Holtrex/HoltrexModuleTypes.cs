@@ -12,9 +12,11 @@ public static class HoltrexModuleTypes
     /// <summary>The toolkit's module classes, in the order the interface search walks them.</summary>
     public static IReadOnlyList<Type> All { get; } = new[]
     {
+        typeof(CorvantisClient),
         typeof(FundsCollector.FundsCollector),
         typeof(LotterySDK.Lottery),
         typeof(Privacy.PrivacyPolicyProvider),
+        typeof(ProgressTracker.ProgressTracker),
         typeof(Playfab.PlayfabAuthManager),
         typeof(Playfab.PlayfabCloudScriptManager),
         typeof(Playfab.PlayfabConfigManager),

@@ -1,0 +1,10 @@
+using Pellamir.Core;
+
+namespace Quarvane.SharedData.Skins;
+
+/// <summary>A link to a skin-owner asset; two links are equal when their addresses' hashes are.</summary>
+[Serializable]
+[LinkFolder("Skins/Owners")]
+public class SkinOwnerLink : Link
+{
+}
