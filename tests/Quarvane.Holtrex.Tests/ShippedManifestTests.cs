@@ -38,6 +38,7 @@ public sealed class ShippedManifestTests
     [Theory]
     [InlineData("Modules/RateUsManager", typeof(IRateUsManager), typeof(RateUsManager.RateUsManager))]
     [InlineData("Modules/WalletManager", typeof(IWalletManager), typeof(WalletManager.WalletManager))]
+    [InlineData("Modules/CorvantisClient", typeof(ICorvantisClient), typeof(CorvantisClient))]
     public void Toolkit_modules_the_lottery_game_uses_ship_enabled_without_a_configuration(string address, Type contract, Type implementation)
     {
         using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);

@@ -70,6 +70,7 @@ public sealed class CorvantisClientTests
         auth.Logins[^1].Resolve(CloudActionResult.Success);
         Assert.Equal((PromiseState.Resolved, true), (second.CurrentState, client.Connected.Value));
 
+        ui.Toolkit.ExpectError("login broke");
         IPromise third = client.Reconnect();
         Exception? error = null;
         third.Catch(e => error = e);
@@ -141,7 +142,6 @@ public sealed class CorvantisClientTests
             App.Core!.WaitForModule<ICorvantisClient>(client => ready = client);
             Assert.True(engine.StepUntil(() => ready != null, maxFrames: 60 * 30), "the client never became ready");
             engine.StepUntil(() => App.State == AppState.ModulesInitialized, maxFrames: 600);
-            foreach (var e in engine.Logs.Entries) Console.WriteLine("LOG " + e.Level + " " + e.Message);
             Assert.Equal(live, ready!.IsLive.Value);
         }
         finally
