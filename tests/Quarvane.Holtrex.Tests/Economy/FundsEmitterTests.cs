@@ -83,6 +83,47 @@ public sealed class FundsEmitterTests
     }
 
     [Fact]
+    public void Coins_fly_to_a_drawer_on_a_camera_canvas_at_its_rectangles_point_in_the_cameras_world()
+    {
+        using var scene = new EmitterScene(start: 0, drawer: false);
+        Screen.SetSize(720, 1280);
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<Camera>().OrthographicSize = 5f;
+        var canvasObject = new SceneObject("HUD");
+        RectTransform.Of(canvasObject);
+        Canvas canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = eye.GetComponent<Camera>();
+        var drawerObject = new SceneObject("CoinDrawer");
+        drawerObject.SetParent(canvasObject);
+        RectTransform rect = RectTransform.Of(drawerObject);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.9f);
+        var drawer = drawerObject.AddComponent<FundsBalanceDrawer>();
+        drawer.source = EconomyAssets.CoinsLink();
+        drawer.emitterTarget = drawerObject.Transform;
+        scene.Fixture.Engine.Step();
+
+        scene.Fly(10);
+        FundsEmitter emitter = scene.Emitter!;
+        float highest = float.NegativeInfinity;
+        Assert.True(scene.Fixture.Engine.StepUntil(
+            () =>
+            {
+                foreach (Particle coin in emitter.FlightParticles)
+                {
+                    if (coin.Position.X > -1000f) highest = MathF.Max(highest, coin.Position.Y);
+                }
+
+                return scene.Amount == (BigNumber)10;
+            },
+            maxFrames: 3000));
+
+        Assert.Equal(new Vector2(0f, 4f), new Vector2(MathF.Round(rect.Position.X, 3), MathF.Round(rect.Position.Y, 3)));
+        Assert.InRange(highest, 3.8f, 4.1f);
+    }
+
+    [Fact]
     public void A_landing_sound_of_0_4_s_plays_at_most_once_per_0_2_s_of_real_time()
     {
         using var scene = new EmitterScene(

@@ -177,11 +177,15 @@ public partial class FundsEmitter : View
         Objects.FindActiveComponents(Drawers);
         foreach (BaseFundsDrawer drawer in Drawers)
         {
-            if (ReferenceEquals(drawer.FundsSource, fundsSource) && drawer.EmitterTarget is { } landing) return landing.Position;
+            if (ReferenceEquals(drawer.FundsSource, fundsSource) && drawer.EmitterTarget is { } landing) return WorldPosition(landing);
         }
 
         return null;
     }
+
+    // An interface object is placed by its rectangle: on a camera canvas its pivot's world point is in the camera's units.
+    private static Vector3 WorldPosition(Transform landing) =>
+        landing.SceneObject.GetComponent<RectTransform>() is { } rect ? rect.Position : landing.Position;
 
     // Once per application: when it unloads, every flight still under way credits what it had not delivered.
     private static void WatchApplication()
