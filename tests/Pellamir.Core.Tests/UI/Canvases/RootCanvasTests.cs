@@ -41,6 +41,41 @@ public sealed class RootCanvasTests
     }
 
     [Fact]
+    public void A_window_manager_template_in_camera_mode_puts_every_canvas_on_the_main_cameras_plane_in_its_world_units()
+    {
+        using var engine = new EngineFixture();
+        Screen.SetSize(720, 1280);
+        var eye = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        eye.Transform.Position = new Vector3(0f, 0f, -10f);
+        eye.AddComponent<Camera>().OrthographicSize = 5f;
+
+        SceneObject manager = WindowsManagerTemplate.Build(renderMode: RenderMode.ScreenSpaceCamera);
+        engine.Step();
+
+        Canvas[] canvases = manager.GetComponentsInChildren<Canvas>(includeInactive: true).ToArray();
+        Assert.Equal(6, canvases.Length);
+        Assert.All(canvases, canvas => Assert.Equal((RenderMode.ScreenSpaceCamera, 10f), (canvas.RenderMode, canvas.PlaneDistance)));
+        Assert.All(canvases, canvas => Assert.NotNull(canvas.WorldCamera));
+        RootCanvas windows = manager.GetComponentsInChildren<RootCanvas>().Single(root => root.Type == CanvasType.Window);
+        Assert.Equal(128f, windows.ScreenToWorldSpaceRatio, 2);
+
+        // A corner of the window layer's rectangle lands on the visible edge of the camera's world, 10 units tall.
+        Span<Vector3> corners = stackalloc Vector3[4];
+        windows.RectTransform.GetWorldCorners(corners);
+        AssertNear(new Vector2(-2.8125f, -5f), new Vector2(corners[0].X, corners[0].Y));
+        Assert.Equal(0f, corners[0].Z, 3);
+    }
+
+    [Fact]
+    public void A_window_manager_template_keeps_overlay_canvases_by_default()
+    {
+        using var engine = new EngineFixture();
+        SceneObject manager = WindowsManagerTemplate.Build();
+
+        Assert.All(manager.GetComponentsInChildren<Canvas>(includeInactive: true), canvas => Assert.Equal(RenderMode.ScreenSpaceOverlay, canvas.RenderMode));
+    }
+
+    [Fact]
     public void Without_a_safe_area_rectangle_windows_go_on_the_canvas_rectangle_and_the_safe_area_changes_nothing()
     {
         using var engine = new EngineFixture();
