@@ -296,10 +296,24 @@ public static class EconomyDemoScene
         }
     }
 
-    /// <summary>An ads wrapper whose every rewarded ad is watched at once.</summary>
+    /// <summary>An ads wrapper whose every rewarded ad is ready and watched at once; it shows no other ads.</summary>
     private sealed class AlwaysWatchedAds : Module, IAdsWrapper
     {
         public IPromise<bool> ShowRewardedAd(string? placement = null, bool showInterstitialAfter = true) => Promise<bool>.Resolved(true);
+
+        public void SetAdsRemoved(Func<bool>? adsAreRemoved)
+        {
+        }
+
+        public IPromise ShowInterstitial(string? placement = null) => Promise.Resolved();
+
+        public IPromise ShowInterstitialAfterRewardedAdRefused(string? placement = null) => Promise.Resolved();
+
+        public void SetBannerShown(bool shown)
+        {
+        }
+
+        public bool IsRewardedReady() => true;
     }
 
     /// <summary>Taps the chest and the key-pair button once the application has started.</summary>
