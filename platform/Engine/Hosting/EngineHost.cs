@@ -176,6 +176,7 @@ public abstract class EngineHost : IDisposable
         Application.Reset();
         PreferenceStore.Reset();
         CanvasUpdater.Reset();
+        SpriteAssets.Clear();
         EventSystem.Reset();
         DeviceInfo.Reset();
         AudioDevice.Reset();

@@ -29,4 +29,11 @@ public static class Objects
         results.Clear();
         World.CollectActive(results);
     }
+
+    /// <summary>
+    /// The first active and enabled component of the loaded scenes and persistent objects that is a
+    /// <typeparamref name="T"/>, in creation order; none when there is none.
+    /// </summary>
+    public static T? FindFirstComponent<T>()
+        where T : class => World.FindFirstActive<T>();
 }

@@ -84,6 +84,17 @@ internal static class World
         }
     }
 
+    public static T? FindFirstActive<T>()
+        where T : class
+    {
+        foreach (Component component in All)
+        {
+            if (component is T match && component.IsActiveAndEnabled) return match;
+        }
+
+        return null;
+    }
+
     public static void Compact()
     {
         if (destroyedSinceCompact == 0) return;

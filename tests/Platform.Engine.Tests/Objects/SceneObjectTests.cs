@@ -143,6 +143,24 @@ public sealed class SceneObjectTests
         Assert.Equal(typeof(Marked).FullName, onRoot.ToString());
     }
 
+    [Fact]
+    public void The_first_active_component_of_a_type_is_found_across_the_loaded_objects()
+    {
+        using var engine = new EngineFixture();
+        Assert.Null(FindFirstComponent<IMarker>());
+        var hidden = new SceneObject("hidden");
+        hidden.AddComponent<Marked>();
+        hidden.SetActive(false);
+        var disabled = new SceneObject("disabled").AddComponent<Marked>();
+        disabled.Enabled = false;
+        var first = new SceneObject("first").AddComponent<MarkedProbe>();
+        new SceneObject("second").AddComponent<Marked>();
+
+        Assert.Same(first, FindFirstComponent<IMarker>());
+        SceneObject.Destroy(first.SceneObject);
+        Assert.IsType<Marked>(FindFirstComponent<IMarker>());
+    }
+
     [Theory]
     [InlineData(typeof(Component))]
     [InlineData(typeof(string))]

@@ -25,6 +25,31 @@ public class TextTests
     }
 
     [Fact]
+    public void A_shared_sprite_set_is_drawn_by_every_text_that_names_it()
+    {
+        using var engine = new EngineFixture();
+        const string tag = "5<sprite=\"Corvantis\" name=\"glimmet\">";
+        Text early = FixedText(tag, new Vector2(500f, 100f));
+        Assert.Equal(tag, early.GetShownText()); // no such set yet: shown as written
+
+        Sprite glimmet = Sprite.Create(new Texture2D(3, 1), name: "glimmet");
+        SpriteAssets.Register("Corvantis", [Sprite.Create(new Texture2D(1, 1), name: "other"), glimmet]);
+        foreach (Text text in new[] { early, FixedText("5<sprite=\"Corvantis\" index=1>", new Vector2(500f, 100f)) })
+        {
+            Assert.Equal("5", text.GetShownText());
+            TextRun sprite = text.Runs[^1];
+            Assert.True(sprite.SpriteIndex >= 0);
+            Assert.Equal(60f, sprite.Width); // three times as wide as the 20 high line
+        }
+
+        Assert.Same(glimmet, SpriteAssets.Find("Corvantis", "glimmet"));
+        foreach (string unknown in new[] { "<sprite=\"Corvantis\" name=\"nothing\">", "<sprite=\"Elsewhere\" name=\"glimmet\">", "<sprite=\"Corvantis\" index=2>" })
+        {
+            Assert.Equal(unknown, FixedText(unknown, new Vector2(500f, 100f)).GetShownText());
+        }
+    }
+
+    [Fact]
     public void MeasuresPreferredSizesAndAligns()
     {
         using var engine = new EngineFixture();

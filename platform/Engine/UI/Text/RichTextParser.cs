@@ -6,7 +6,8 @@ namespace Platform;
 /// Turns a text into styled glyphs. Tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]|name&gt;,
 /// &lt;size=N|N%|+N|-N&gt; (each closed by its &lt;/…&gt;; colours and sizes nest),
 /// &lt;link=id&gt;…&lt;/link&gt; and the inline &lt;sprite=N&gt;, &lt;sprite index=N&gt; or
-/// &lt;sprite name="x"&gt; (values may be quoted). A tag it does not know is shown as written.
+/// &lt;sprite name="x"&gt; of the text's own sprites, and &lt;sprite="set" name="x"&gt; or &lt;sprite="set" index=N&gt;
+/// of a shared set (<see cref="SpriteAssets"/>); values may be quoted. A tag it does not know is shown as written.
 /// </summary>
 internal static class RichTextParser
 {
@@ -121,6 +122,16 @@ internal static class RichTextParser
         if (rest.StartsWith("="))
         {
             ReadOnlySpan<char> value = Unquote(FirstWord(rest[1..]));
+            ReadOnlySpan<char> afterValue = rest[1..].TrimStart();
+            afterValue = afterValue[Math.Min(afterValue.Length, FirstWord(afterValue).Length)..];
+
+            // <sprite="set" name="x"> and <sprite="set" index=N>: a sprite of a shared set.
+            if (Attribute(afterValue, "name", out ReadOnlySpan<char> sharedName)) return SpriteAssets.Number(value, sharedName);
+            if (Attribute(afterValue, "index", out ReadOnlySpan<char> sharedIndex))
+            {
+                return int.TryParse(sharedIndex, NumberStyles.Integer, CultureInfo.InvariantCulture, out int at) ? SpriteAssets.Number(value, at) : -1;
+            }
+
             return int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int index) && index >= 0 && index < sprites.Count ? index : ByName(value, sprites);
         }
 

@@ -47,6 +47,7 @@ public sealed class Text : Graphic, ILayoutSource
     private bool laidOut;
     private Rect laidOutRect;
     private int spriteCount = -1;
+    private int spriteVersion = -1;
 
     /// <summary>The text, with its tags.</summary>
     public string Value
@@ -208,7 +209,7 @@ public sealed class Text : Graphic, ILayoutSource
             TextRun run = runs[i];
             if (run.SpriteIndex >= 0)
             {
-                Sprite? sprite = run.SpriteIndex < inlineSprites.Count ? inlineSprites[run.SpriteIndex] : null;
+                Sprite? sprite = SpriteAssets.Resolve(run.SpriteIndex, inlineSprites);
                 if (sprite == null) continue;
                 Texture2D? texture = sprite.texture;
                 Vector2 uvTopLeft = Vector2.Zero, uvBottomRight = Vector2.One;
@@ -261,11 +262,12 @@ public sealed class Text : Graphic, ILayoutSource
 
     private void EnsureParsed()
     {
-        if (parsed && spriteCount == inlineSprites.Count) return;
+        if (parsed && spriteCount == inlineSprites.Count && spriteVersion == SpriteAssets.Version) return;
         TextLayout.Settings settings = Settings();
         RichTextParser.Parse(text, richText, fontSize, inlineSprites, glyphs, linkIds);
         TextLayout.Measure(glyphs, settings);
         spriteCount = inlineSprites.Count;
+        spriteVersion = SpriteAssets.Version;
         parsed = true;
         laidOut = false;
     }

@@ -42,7 +42,7 @@ internal sealed class TextLayout
             TextGlyph g = glyphs[i];
             if (g.Sprite >= 0)
             {
-                Sprite? sprite = g.Sprite < settings.Sprites.Count ? settings.Sprites[g.Sprite] : null;
+                Sprite? sprite = SpriteAssets.Resolve(g.Sprite, settings.Sprites);
                 float aspect = sprite != null && sprite.rect.height > 0f ? sprite.rect.width / sprite.rect.height : 1f;
                 g.Advance = g.Size * aspect;
             }

@@ -47,7 +47,7 @@ public struct TextRun
     /// <summary>Index of the link the run belongs to, or -1.</summary>
     public int LinkIndex;
 
-    /// <summary>Index of the inline sprite drawn, or -1 for characters.</summary>
+    /// <summary>Index of the inline sprite drawn (a text's own below 16384, a shared set's from there on), or -1 for characters.</summary>
     public int SpriteIndex;
 
     /// <summary>Whether the run is the ellipsis of a cut line.</summary>
