@@ -81,7 +81,7 @@ public static class World3DTestScene
         drum.GetComponent<MeshRenderer>()!.SetMaterial(1, new Material(ShaderKind.Lit, Color.FromBytes(0x40, 0x40, 0x50)));
         drum.AddComponent<Turner>();
         SceneObject lever = Model("Lever", MeshBuilder.Box(new Vector3(0.15f, 1.0f, 0.15f)), new Material(ShaderKind.Lit, Color.FromBytes(0xB0, 0xB0, 0xB0)), new Vector3(1.2f, -1.4f, 0f));
-        lever.Transform.LocalRotation = Rotations.Lerp(Quaternion.Identity, Rotations.FromEuler(new Vector3(0f, 0f, -40f)), 0.5f);
+        lever.Transform.LocalRotation = EngineMath.Lerp(Quaternion.Identity, EngineMath.FromEuler(new Vector3(0f, 0f, -40f)), 0.5f);
         Model("Knob", MeshBuilder.Sphere(0.18f), new Material(ShaderKind.Lit, Color.FromBytes(0xE0, 0x30, 0x30)), new Vector3(0f, 0.55f, 0f), lever);
         Model("Vase", MeshBuilder.Lathe([new(0.25f, -0.6f), new(0.5f, -0.3f), new(0.45f, 0.1f), new(0.2f, 0.4f), new(0.3f, 0.6f)]), lathe, new Vector3(2.4f, -1.4f, 0f));
 

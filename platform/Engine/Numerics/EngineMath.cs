@@ -6,8 +6,9 @@ namespace Platform;
 /// The engine's arithmetic for interpolation and limits, with the semantics games rely on: interpolation clamps its
 /// factor to 0..1 (so a long frame lands on the goal instead of passing it), the sign of 0 is +1, and a clamp whose
 /// lower limit exceeds its upper one answers the lower limit for values below it and the upper limit otherwise.
+/// Angles in degrees and rotations have their share of it beside this file.
 /// </summary>
-public static class EngineMath
+public static partial class EngineMath
 {
     /// <summary>The relative tolerance of <see cref="Approximately"/>.</summary>
     public const float RelativeTolerance = 1e-6f;

@@ -70,7 +70,7 @@ public static class MeshBuilder
         faces = Math.Max(3, faces);
         var parts = new MeshParts(2);
         float half = 180f / faces;
-        float corner = radius / MathF.Cos(half * Angles.DegreesToRadians);
+        float corner = radius / MathF.Cos(half * EngineMath.DegreesToRadians);
         float x = width * 0.5f;
         for (int i = 0; i < faces; i++)
         {
@@ -110,7 +110,7 @@ public static class MeshBuilder
     /// <summary>The direction from a drum's axis to the centre of a face at <paramref name="degrees"/> about +x.</summary>
     public static Vector3 DrumDirection(float degrees)
     {
-        float a = degrees * Angles.DegreesToRadians;
+        float a = degrees * EngineMath.DegreesToRadians;
         return new Vector3(0, MathF.Sin(a), -MathF.Cos(a));
     }
 
@@ -163,7 +163,7 @@ public static class MeshBuilder
     /// <summary>The direction in the x-y plane at <paramref name="degrees"/> from +y about +z.</summary>
     public static Vector3 WheelDirection(float degrees)
     {
-        float a = degrees * Angles.DegreesToRadians;
+        float a = degrees * EngineMath.DegreesToRadians;
         return new Vector3(-MathF.Sin(a), MathF.Cos(a), 0);
     }
 

@@ -145,14 +145,14 @@ public class Camera : Component, ICanvasCamera
                 return Matrix4x4.CreateOrthographicLeftHanded(2f * orthographicSize * Aspect, 2f * orthographicSize, nearClipPlane, far);
             }
 
-            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * Angles.DegreesToRadians, Aspect, nearClipPlane, far);
+            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fieldOfView * EngineMath.DegreesToRadians, Aspect, nearClipPlane, far);
         }
     }
 
     private static float ScreenAspect => Screen.Height > 0 ? (float)Screen.Width / Screen.Height : 1f;
 
     // Half the view's height one unit in front of a perspective camera.
-    private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * Angles.DegreesToRadians);
+    private float TanHalfFov => MathF.Tan(fieldOfView * 0.5f * EngineMath.DegreesToRadians);
 
     /// <summary>Makes the aspect follow the screen again.</summary>
     public void ResetAspect() => fixedAspect = 0f;

@@ -34,15 +34,15 @@ public sealed class Transform
     /// </summary>
     public Vector3 LocalEulerAngles
     {
-        get => Rotations.ToEuler(localRotation);
-        set => LocalRotation = Rotations.FromEuler(value);
+        get => EngineMath.ToEuler(localRotation);
+        set => LocalRotation = EngineMath.FromEuler(value);
     }
 
     /// <summary>Rotation in world space as Euler angles in degrees, read and set as <see cref="LocalEulerAngles"/>.</summary>
     public Vector3 EulerAngles
     {
-        get => Rotations.ToEuler(Rotation);
-        set => Rotation = Rotations.FromEuler(value);
+        get => EngineMath.ToEuler(Rotation);
+        set => Rotation = EngineMath.FromEuler(value);
     }
 
     /// <summary>Scale relative to the parent.</summary>
@@ -115,10 +115,10 @@ public sealed class Transform
     }
 
     /// <summary>Turns by <paramref name="degrees"/> about <paramref name="axis"/> given in the object's own space.</summary>
-    public void Rotate(Vector3 axis, float degrees) => LocalRotation = localRotation * Rotations.AngleAxis(degrees, axis);
+    public void Rotate(Vector3 axis, float degrees) => LocalRotation = localRotation * EngineMath.AngleAxis(degrees, axis);
 
     /// <summary>Turns by Euler angles in degrees about the object's own axes (z, then x, then y).</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.FromEuler(eulerDegrees);
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * EngineMath.FromEuler(eulerDegrees);
 
     /// <summary>
     /// Makes the object a child of <paramref name="parent"/> (a root object when null). With

@@ -70,7 +70,7 @@ public sealed class MaterialTests
         Assert.Equal(0.2f, Light.Shade(Vector3.UnitY).r, 5);
 
         var sun = new SceneObject("Sun").AddComponent<Light>();
-        sun.SceneObject.Transform.LocalRotation = Rotations.FromEuler(V(90, 0, 0));
+        sun.SceneObject.Transform.LocalRotation = EngineMath.FromEuler(V(90, 0, 0));
 
         Assert.Equal(1.2f, Light.Shade(Vector3.UnitY).r, 4);
         Assert.Equal(0.2f, Light.Shade(Vector3.UnitX).r, 4);

@@ -73,12 +73,12 @@ public sealed class MeshBuilderTests
                 Assert.Equal(colors[i], wheel.Colors[v]);
             }
 
-            float angle = MathF.Atan2(-sum.X, sum.Y) * Angles.RadiansToDegrees;
-            Assert.Equal(0f, Angles.DeltaAngle(i * 360f / n, angle), 2);
+            float angle = MathF.Atan2(-sum.X, sum.Y) * EngineMath.RadiansToDegrees;
+            Assert.Equal(0f, EngineMath.DeltaAngle(i * 360f / n, angle), 2);
         }
 
         // Turning the wheel by −i·360/n brings segment i under a pointer at +y.
-        Vector3 under = Vector3.Transform(MeshBuilder.WheelDirection(3 * 360f / n), Rotations.AngleAxis(-3 * 360f / n, Vector3.UnitZ));
+        Vector3 under = Vector3.Transform(MeshBuilder.WheelDirection(3 * 360f / n), EngineMath.AngleAxis(-3 * 360f / n, Vector3.UnitZ));
         Near(Vector3.UnitY, under);
     }
 

@@ -58,8 +58,8 @@ public sealed class WorldTextTests
         DrawCommand command = UiKit.CommandOf(text);
         Vector2 along = command.BottomRight - command.BottomLeft;
         Vector2 up = command.TopLeft - command.BottomLeft;
-        Assert.Equal(67.5f, MathF.Atan2(along.Y, along.X) * Angles.RadiansToDegrees, 2);
-        Assert.Equal(157.5f, MathF.Atan2(up.Y, up.X) * Angles.RadiansToDegrees, 2);
+        Assert.Equal(67.5f, MathF.Atan2(along.Y, along.X) * EngineMath.RadiansToDegrees, 2);
+        Assert.Equal(157.5f, MathF.Atan2(up.Y, up.X) * EngineMath.RadiansToDegrees, 2);
     }
 
     [Fact]

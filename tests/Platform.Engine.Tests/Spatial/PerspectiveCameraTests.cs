@@ -46,10 +46,10 @@ public sealed class PerspectiveCameraTests : IDisposable
         Vector3 forward = camera.SceneObject.Transform.Forward;
 
         Near(forward, camera.ScreenPointToRay(V(360, 640, 0)).Direction);
-        float top = MathF.Acos(Vector3.Dot(forward, camera.ScreenPointToRay(V(360, 1280, 0)).Direction)) * Angles.RadiansToDegrees;
-        float bottom = MathF.Acos(Vector3.Dot(forward, camera.ScreenPointToRay(V(360, 0, 0)).Direction)) * Angles.RadiansToDegrees;
-        float side = MathF.Atan(MathF.Tan(25f * Angles.DegreesToRadians) * 720f / 1280f) * Angles.RadiansToDegrees;
-        float right = MathF.Acos(Vector3.Dot(forward, camera.ScreenPointToRay(V(720, 640, 0)).Direction)) * Angles.RadiansToDegrees;
+        float top = MathF.Acos(Vector3.Dot(forward, camera.ScreenPointToRay(V(360, 1280, 0)).Direction)) * EngineMath.RadiansToDegrees;
+        float bottom = MathF.Acos(Vector3.Dot(forward, camera.ScreenPointToRay(V(360, 0, 0)).Direction)) * EngineMath.RadiansToDegrees;
+        float side = MathF.Atan(MathF.Tan(25f * EngineMath.DegreesToRadians) * 720f / 1280f) * EngineMath.RadiansToDegrees;
+        float right = MathF.Acos(Vector3.Dot(forward, camera.ScreenPointToRay(V(720, 640, 0)).Direction)) * EngineMath.RadiansToDegrees;
 
         Assert.Equal(25f, top, 2);
         Assert.Equal(25f, bottom, 2);
@@ -67,7 +67,7 @@ public sealed class PerspectiveCameraTests : IDisposable
 
         Vector3 top = camera.ScreenToWorldPoint(V(360, 1280, 10));
 
-        Assert.Equal(10f * MathF.Tan(30f * Angles.DegreesToRadians), top.Y, 4);
+        Assert.Equal(10f * MathF.Tan(30f * EngineMath.DegreesToRadians), top.Y, 4);
         Assert.False(((ICanvasCamera)camera).IsOrthographic);
         Assert.Equal(60f, ((ICanvasCamera)camera).FieldOfView);
     }
@@ -87,7 +87,7 @@ public sealed class PerspectiveCameraTests : IDisposable
         canvas.PlaneDistance = 10f;
         engine.Step();
 
-        float unitsPerPixel = 2f * 10f * MathF.Tan(30f * Angles.DegreesToRadians) / 1280f;
+        float unitsPerPixel = 2f * 10f * MathF.Tan(30f * EngineMath.DegreesToRadians) / 1280f;
         Assert.Equal(unitsPerPixel, canvas.CanvasToWorldScale, 6);
         Vector3 world = V(1.5f, 3f, 0f);
         Vector2 canvasPixel = System.Numerics.Vector2.Transform(new System.Numerics.Vector2(world.X, world.Y), canvas.WorldToScreen);

@@ -1,10 +1,8 @@
 namespace Platform;
 
-/// <summary>
-/// Angle arithmetic in degrees: the signed shorter difference between two angles, interpolation along the shorter
-/// arc, and conversions between degrees and radians.
-/// </summary>
-public static class Angles
+// Angle arithmetic in degrees: the signed shorter difference between two angles, interpolation along the shorter
+// arc, and conversions between degrees and radians.
+public static partial class EngineMath
 {
     /// <summary>Radians per degree.</summary>
     public const float DegreesToRadians = MathF.PI / 180f;

@@ -2,22 +2,20 @@ using System.Numerics;
 
 namespace Platform;
 
-/// <summary>
-/// Rotation helpers: rotations from Euler angles in degrees and back, and the component-wise normalised
-/// interpolation of two rotations along the shorter way. Euler angles turn about z first, then x, then y, each about
-/// the fixed world axes (so y is the heading, x the pitch and z the roll).
-/// </summary>
-public static class Rotations
+// Rotations from Euler angles in degrees and back, and the component-wise normalised interpolation of two rotations
+// along the shorter way. Euler angles turn about z first, then x, then y, each about the fixed world axes (so y is
+// the heading, x the pitch and z the roll).
+public static partial class EngineMath
 {
     /// <summary>The rotation that turns by <paramref name="degrees"/> about z, then x, then y.</summary>
     public static Quaternion FromEuler(Vector3 degrees) => Quaternion.CreateFromYawPitchRoll(
-        degrees.Y * Angles.DegreesToRadians, degrees.X * Angles.DegreesToRadians, degrees.Z * Angles.DegreesToRadians);
+        degrees.Y * DegreesToRadians, degrees.X * DegreesToRadians, degrees.Z * DegreesToRadians);
 
     /// <summary>The rotation that turns by <paramref name="degrees"/> about <paramref name="axis"/> (any length but 0).</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         float length = axis.Length();
-        return length > 0f ? Quaternion.CreateFromAxisAngle(axis / length, degrees * Angles.DegreesToRadians) : Quaternion.Identity;
+        return length > 0f ? Quaternion.CreateFromAxisAngle(axis / length, degrees * DegreesToRadians) : Quaternion.Identity;
     }
 
     /// <summary>
@@ -45,9 +43,9 @@ public static class Rotations
         }
 
         return new Vector3(
-            Angles.Repeat(x * Angles.RadiansToDegrees, 360f),
-            Angles.Repeat(y * Angles.RadiansToDegrees, 360f),
-            Angles.Repeat(z * Angles.RadiansToDegrees, 360f));
+            Repeat(x * RadiansToDegrees, 360f),
+            Repeat(y * RadiansToDegrees, 360f),
+            Repeat(z * RadiansToDegrees, 360f));
     }
 
     /// <summary>
@@ -56,7 +54,7 @@ public static class Rotations
     /// </summary>
     public static Quaternion Lerp(Quaternion from, Quaternion to, float t) => LerpUnclamped(from, to, Math.Clamp(t, 0f, 1f));
 
-    /// <summary>As <see cref="Lerp"/> without clamping <paramref name="t"/>.</summary>
+    /// <summary>As <see cref="Lerp(Quaternion, Quaternion, float)"/> without clamping <paramref name="t"/>.</summary>
     public static Quaternion LerpUnclamped(Quaternion from, Quaternion to, float t)
     {
         if (Quaternion.Dot(from, to) < 0f) to = -to;
