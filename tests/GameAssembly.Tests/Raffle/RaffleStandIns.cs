@@ -85,6 +85,19 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
     /// <summary>The transport code of a claim.</summary>
     public static CloudScriptResponseCode ClaimCode { get; set; } = CloudScriptResponseCode.OK;
 
+    /// <summary>Whether claims wait for <see cref="ReleaseClaim"/> instead of answering at once.</summary>
+    public static bool HoldClaims { get; set; }
+
+    private static Promise<(DailyLotteryRewardResponse, CloudScriptResponseCode)>? heldClaim;
+
+    /// <summary>Answers the held claim with <paramref name="reply"/>.</summary>
+    public static void ReleaseClaim(DailyLotteryRewardResponse reply)
+    {
+        Promise<(DailyLotteryRewardResponse, CloudScriptResponseCode)> held = heldClaim ?? throw new InvalidOperationException("No claim is held.");
+        heldClaim = null;
+        held.Resolve((reply, CloudScriptResponseCode.OK));
+    }
+
     /// <summary>Each call's function name, in order.</summary>
     public static List<string> Calls { get; } = new();
 
@@ -94,6 +107,8 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
         RegisterCode = CloudScriptResponseCode.OK;
         Claim = new DailyLotteryRewardResponse { code = 200 };
         ClaimCode = CloudScriptResponseCode.OK;
+        HoldClaims = false;
+        heldClaim = null;
         Calls.Clear();
     }
 
@@ -122,6 +137,9 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
 
                 reply = new DailyLotteryHandler.RegisterTicketResponse { code = 200, data = Data };
                 break;
+            case "ClaimDailyLotteryReward" when HoldClaims:
+                heldClaim = Promise<(DailyLotteryRewardResponse, CloudScriptResponseCode)>.Create();
+                return (IPromise<(T, CloudScriptResponseCode)>)heldClaim;
             case "ClaimDailyLotteryReward":
                 code = ClaimCode;
                 reply = Claim;
