@@ -157,15 +157,24 @@ internal sealed class StandInLottery : Module, ILottery
     public static LotteryConfig NextConfig { get; set; } = new();
 
     private DailyLotteryHandler? daily;
+    private InstantLotteryHandler? instant;
+    private SlotMachineHandler? slotMachine;
 
     public LotteryConfig Config { get; private set; } = new();
 
     public DailyLotteryHandler Daily => daily ?? throw new InvalidOperationException("Lottery is not initialized.");
 
+    public InstantLotteryHandler Instant => instant ?? throw new InvalidOperationException("Lottery is not initialized.");
+
+    public SlotMachineHandler SlotMachine => slotMachine ?? throw new InvalidOperationException("Lottery is not initialized.");
+
     protected override IPromise GetInitPromise()
     {
         Config = NextConfig;
-        daily = new DailyLotteryHandler(App.GetModule<ICloudScriptManager>()!, null, Config);
+        ICloudScriptManager scripts = App.GetModule<ICloudScriptManager>()!;
+        daily = new DailyLotteryHandler(scripts, null, Config);
+        instant = new InstantLotteryHandler(scripts, null, Config);
+        slotMachine = new SlotMachineHandler(scripts, null, Config);
         return daily.FetchLotteryData();
     }
 }

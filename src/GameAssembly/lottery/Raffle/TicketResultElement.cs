@@ -30,7 +30,7 @@ public class TicketResultElement : ElementFor<(int[] RaffleCombination, int[] Ti
         combinationText.Text = string.Format(
             CultureInfo.InvariantCulture,
             Format,
-            Zembrock.DrawTicket(value.TicketNumbers ?? [], value.RaffleCombination ?? []),
+            RaffleFormat.DrawTicket(value.TicketNumbers ?? [], value.RaffleCombination ?? []),
             value.Reward,
-            Zembrock.GLIMMETS_SPRITE);
+            RaffleFormat.GlimmetsSprite);
 }
