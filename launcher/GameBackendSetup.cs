@@ -74,6 +74,7 @@ internal sealed class GameBackendSetup : IDisposable
                 Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
                 RafflePeriod = settings.RafflePeriod,
                 Faults = settings.Faults,
+                SocialTokens = DirectorySocialTokens.TryLoadDefault(out string? socialError) ?? LogSocialError(socialError),
                 Log = line => Log.Info("Backend: " + line),
             });
         }
@@ -85,6 +86,12 @@ internal sealed class GameBackendSetup : IDisposable
 
         GameBackendClient.Install(new InProcessBackendTransport(service), new GameBackendClientOptions { TitleId = service.TitleId, Faults = settings.Faults });
         return new GameBackendSetup(service);
+    }
+
+    private static DirectorySocialTokens? LogSocialError(string? error)
+    {
+        Log.Warning("The social network's directory could not be read; social logins are refused: " + error);
+        return null;
     }
 
     /// <summary>Removes the client and closes the service.</summary>

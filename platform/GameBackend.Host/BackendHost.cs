@@ -12,11 +12,15 @@ namespace Platform.GameBackend.Host;
 
 /// <summary>
 /// Serves a <see cref="BackendService"/> on 127.0.0.1: POST /call/{name} with the login ticket in a header, and
-/// POST /admin/{action} for the operator. Only loopback peers with a loopback Host header and no browser Origin
-/// are served; bodies are JSON of at most 1 MiB.
+/// POST /admin/{action} for the operator. GET /avatars/{id} serves the social
+/// network's pictures. Only loopback peers with a loopback Host header and no browser Origin are served; bodies are
+/// JSON of at most 1 MiB.
 /// </summary>
 public sealed class BackendHost : IAsyncDisposable
 {
+    /// <summary>The path under which the social pictures are served.</summary>
+    public const string AvatarPath = "avatars/";
+
     private readonly WebApplication app;
 
     private BackendHost(WebApplication app, BackendService service)
@@ -50,9 +54,11 @@ public sealed class BackendHost : IAsyncDisposable
             app.Use(host.Guard);
             app.MapPost("/call/{name}", host.Call);
             app.MapPost("/admin/{action}", host.Admin);
+            app.MapGet("/avatars/{id}", host.Avatar);
             await app.StartAsync().ConfigureAwait(false);
             string address = app.Services.GetService(typeof(IServer)) is IServer server && server.Features.Get<IServerAddressesFeature>() is { } addresses ? addresses.Addresses.First() : $"http://127.0.0.1:{options.Port}";
             host.Address = new Uri(address.TrimEnd('/') + "/");
+            service.AvatarAddress = new Uri(host.Address, AvatarPath).ToString();
             return host;
         }
         catch
@@ -69,6 +75,12 @@ public sealed class BackendHost : IAsyncDisposable
         if (!BackendAddress.IsLoopback(context.Connection.RemoteIpAddress) || !hostIsLoopback || request.Headers.ContainsKey("Origin"))
         {
             context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            return;
+        }
+
+        if (HttpMethods.IsGet(request.Method) && request.Path.StartsWithSegments("/avatars", StringComparison.Ordinal))
+        {
+            await next().ConfigureAwait(false);
             return;
         }
 
@@ -103,6 +115,19 @@ public sealed class BackendHost : IAsyncDisposable
         string reply = Service.Handle(name, ticket, body);
         context.Response.ContentType = "application/json";
         await context.Response.WriteAsync(reply, context.RequestAborted).ConfigureAwait(false);
+    }
+
+    private async Task Avatar(HttpContext context, string id)
+    {
+        byte[]? picture = Service.ReadSocialPicture(id);
+        if (picture == null)
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+
+        context.Response.ContentType = "image/png";
+        await context.Response.Body.WriteAsync(picture, context.RequestAborted).ConfigureAwait(false);
     }
 
     private async Task Admin(HttpContext context, string action)

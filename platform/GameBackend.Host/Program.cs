@@ -6,6 +6,7 @@ using Platform.GameBackend.Server;
 const string Usage = """
     Usage: Platform.GameBackend.Host [--port N] [--data-dir PATH] [--faults SPEC] [--raffle-period SECONDS]
                                      [--starting-balance N] [--country CODE] [--live-version BUNDLE=VERSION]... [--seed N]
+                                     [--seed-leaderboard NAME]
       --port N              listen on 127.0.0.1:N (default 5710; 0 picks a free port)
       --data-dir PATH       keep backend/backend.db in PATH (default: ./backend-data)
       --faults SPEC         inject faults, e.g. script-error:0.1,bad-reply:0.1,functions:RollSlotMachine,seed:7
@@ -14,6 +15,7 @@ const string Usage = """
       --country CODE        country of a new player (default US)
       --live-version B=V    the live version of bundle B, in the form 1.0
       --seed N              seed the draws
+      --seed-leaderboard S  give statistic S made-up players and scores while nobody has posted it
     """;
 
 int port = 5710;
@@ -21,6 +23,7 @@ string dataDir = Path.GetFullPath("backend-data");
 BackendFaults faults = BackendFaults.None;
 int? rafflePeriod = null;
 int? seed = null;
+string? seedLeaderboard = null;
 int startingBalance = 0;
 string country = "US";
 var versions = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -39,6 +42,7 @@ try
             case "--starting-balance": startingBalance = Number(); break;
             case "--country": country = Value(); break;
             case "--seed": seed = Number(); break;
+            case "--seed-leaderboard": seedLeaderboard = Value(); break;
             case "--live-version":
                 string[] pair = Value().Split('=', 2);
                 if (pair.Length != 2 || pair[0].Length == 0 || pair[1].Length == 0) throw new FormatException("--live-version takes BUNDLE=VERSION.");
@@ -71,9 +75,13 @@ var options = new BackendHostOptions
         RafflePeriod = rafflePeriod,
         LiveVersions = versions,
         Faults = faults,
+        SeedStatistic = seedLeaderboard,
+        SocialTokens = DirectorySocialTokens.TryLoadDefault(out string? socialError),
         Log = line => Console.WriteLine(line),
     },
 };
+
+if (socialError != null) Console.Error.WriteLine("The social network's directory could not be read; social logins are refused: " + socialError);
 
 BackendHost host;
 try

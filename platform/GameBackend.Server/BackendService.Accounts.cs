@@ -95,7 +95,7 @@ public sealed partial class BackendService
             "SELECT display_name, avatar_url, first_custom_id, social_id, social_name FROM players WHERE id = $p",
             r => new GetPlayerCombinedInfoResultPayload
             {
-                PlayerProfile = new PlayerProfileModel { PlayerId = player, DisplayName = r.IsDBNull(0) ? null : r.GetString(0), AvatarUrl = r.IsDBNull(1) ? null : r.GetString(1) },
+                PlayerProfile = new PlayerProfileModel { PlayerId = player, DisplayName = r.IsDBNull(0) ? null : r.GetString(0), AvatarUrl = AvatarUrl(r.IsDBNull(1) ? null : r.GetString(1), r.IsDBNull(3) ? null : r.GetString(3)) },
                 AccountInfo = new UserAccountInfo
                 {
                     CustomIdInfo = r.IsDBNull(2) ? null : new UserCustomIdInfo { CustomId = r.GetString(2) },

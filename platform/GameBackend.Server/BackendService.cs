@@ -29,6 +29,7 @@ public sealed partial class BackendService : IDisposable
     private readonly Dictionary<string, (Func<CloudScriptCall, JToken?> Body, bool Books)> functions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> liveVersions;
     private long nextPrune;
+    private string? avatarAddress;
     private bool disposed;
 
     /// <summary>Opens the database and reads the title data; throws <see cref="TitleDataException"/> on a record the rules cannot use.</summary>
@@ -41,6 +42,7 @@ public sealed partial class BackendService : IDisposable
         liveVersions = new Dictionary<string, string>(options.LiveVersions, StringComparer.Ordinal);
         store = BackendStore.Open(options.DataFolder, options.Clock(), Log);
         RegisterFunctions();
+        if (!string.IsNullOrEmpty(options.SeedStatistic)) SeedBoard(options.SeedStatistic, Math.Clamp(options.SeedPlayers, 0, 1000), options.Clock());
     }
 
     /// <summary>How many calls reached the service.</summary>

@@ -33,6 +33,12 @@ public sealed class BackendServiceOptions
     /// <summary>The social network's token directory; none refuses every token.</summary>
     public ISocialTokenDirectory? SocialTokens { get; init; }
 
+    /// <summary>A statistic to seed with made-up players and scores when nobody has posted it yet (a development aid); none seeds nothing.</summary>
+    public string? SeedStatistic { get; init; }
+
+    /// <summary>How many made-up players <see cref="SeedStatistic"/> seeds.</summary>
+    public int SeedPlayers { get; init; } = 24;
+
     /// <summary>The faults the service injects (script-error, bad-reply, with their filter and seed).</summary>
     public BackendFaults Faults { get; init; } = BackendFaults.None;
 

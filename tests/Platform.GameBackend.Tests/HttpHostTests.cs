@@ -3,6 +3,7 @@ using System.Text;
 using Newtonsoft.Json.Linq;
 using Platform.GameBackend.Host;
 using Platform.GameBackend.Server;
+using Platform.SocialNetwork;
 using Platform.Testing;
 
 namespace Platform.GameBackend.Tests;
@@ -15,6 +16,7 @@ public sealed class HttpHostTests
         Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
         Seed = 7,
         LiveVersions = new Dictionary<string, string> { ["com.zembrock.game"] = "1.0" },
+        SocialTokens = new DirectorySocialTokens(SocialDirectory.Load(SocialDirectory.DefaultFolder)),
     };
 
     private static GameBackendClient HttpClientFor(BackendHost host) =>
@@ -74,6 +76,16 @@ public sealed class HttpHostTests
         Record<EmptyResult>((ok, fail) => client.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["k"] = "v" } }, ok, fail));
         Record<GetUserDataResult>((ok, fail) => client.GetUserData(new GetUserDataRequest(), ok, fail));
         Record<GetTitleDataResult>((ok, fail) => client.GetTitleData(new GetTitleDataRequest { Keys = ["LotteryConfig"] }, ok, fail));
+        Record<EmptyResult>((ok, fail) => client.UpdatePlayerStatistics(new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 2123 }] }, ok, fail));
+        Record<EmptyResult>((ok, fail) => client.UpdatePlayerStatistics(new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 1050 }] }, ok, fail));
+        Record<GetLeaderboardResult>((ok, fail) => client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10 }, ok, fail));
+        Record<GetLeaderboardResult>((ok, fail) => client.GetFriendLeaderboard(new GetFriendLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10, IncludeFacebookFriends = true }, ok, fail));
+        Record<GetLeaderboardResult>((ok, fail) => client.GetLeaderboardAroundPlayer(new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = 1 }, ok, fail));
+        string token = SocialDirectory.Load(SocialDirectory.DefaultFolder).Accounts[0].AccessToken;
+        Record<EmptyResult>((ok, fail) => client.LinkFacebookAccount(new LinkFacebookAccountRequest { AccessToken = "forged" }, ok, fail));
+        Record<EmptyResult>((ok, fail) => client.LinkFacebookAccount(new LinkFacebookAccountRequest { AccessToken = token }, ok, fail));
+        Record<EmptyResult>((ok, fail) => client.UnlinkFacebookAccount(new UnlinkFacebookAccountRequest(), ok, fail));
+        Record<EmptyResult>((ok, fail) => client.UnlinkFacebookAccount(new UnlinkFacebookAccountRequest(), ok, fail));
         return replies;
     }
 
@@ -93,6 +105,28 @@ public sealed class HttpHostTests
 
         Assert.Equal(inProcess, overHttp);
         Assert.Contains(inProcess, r => r.Contains("zarnCredits"));
+    }
+
+    [Fact]
+    public async Task Over_http_linked_rows_name_the_hosts_picture_address_and_the_host_serves_the_picture()
+    {
+        using var engine = new EngineFixture();
+        await using BackendHost host = await BackendHost.StartAsync(new BackendHostOptions { Port = 0, Service = ServiceOptions(engine.DataFolder) });
+        using GameBackendClient client = HttpClientFor(host);
+        SocialNetworkAccount account = SocialDirectory.Load(SocialDirectory.DefaultFolder).Accounts[0];
+        Await<LoginResult>(engine, (ok, fail) => client.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "device-1", CreateAccount = true }, ok, fail));
+        Await<EmptyResult>(engine, (ok, fail) => client.LinkFacebookAccount(new LinkFacebookAccountRequest { AccessToken = account.AccessToken }, ok, fail));
+        Await<EmptyResult>(engine, (ok, fail) => client.UpdatePlayerStatistics(new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 5 }] }, ok, fail));
+
+        var (board, _) = Await<GetLeaderboardResult>(engine, (ok, fail) => client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10 }, ok, fail));
+        string url = board!.Leaderboard![0].Profile!.AvatarUrl!;
+
+        Assert.Equal(new Uri(host.Address, "avatars/" + account.Id).ToString(), url);
+        using var http = new HttpClient();
+        using HttpResponseMessage picture = await http.GetAsync(url);
+        Assert.Equal("image/png", picture.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(SocialDirectory.Load(SocialDirectory.DefaultFolder).ReadPicture(account.Id), await picture.Content.ReadAsByteArrayAsync());
+        Assert.Equal(HttpStatusCode.NotFound, (await http.GetAsync(new Uri(host.Address, "avatars/nobody"))).StatusCode);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Newtonsoft.Json.Linq;
+using Platform.GameBackend.Server;
 
 namespace Platform.GameBackend.Tests;
 
@@ -55,5 +56,66 @@ public sealed class LeaderboardTests : IDisposable
         backend.Ok(BackendCalls.LinkFacebookAccount, bob, new LinkFacebookAccountRequest { AccessToken = "t-bob" });
 
         Assert.Equal(["0:bob:4", "1:ann:3"], Names(backend.Ok(BackendCalls.GetFriendLeaderboard, ann, new GetFriendLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10, IncludeFacebookFriends = true })));
+    }
+
+    [Theory]
+    [InlineData(-9, true)]
+    [InlineData(999, true)]
+    [InlineData(1100, true)]
+    [InlineData(2_037_999, true)]
+    [InlineData(-10, false)]
+    [InlineData(1050, false)]
+    [InlineData(2_038_000, false)]
+    [InlineData(int.MaxValue, false)]
+    public void Only_score_codes_the_reader_takes_are_stored(int value, bool stored)
+    {
+        (_, string ticket) = backend.Login("ann");
+        var request = new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "other", Value = 5 }, new StatisticUpdate { StatisticName = "score", Value = value }] };
+
+        if (stored) backend.Ok(BackendCalls.UpdatePlayerStatistics, ticket, request);
+        else Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.UpdatePlayerStatistics, ticket, request));
+
+        int rows = backend.Ok(BackendCalls.GetLeaderboard, ticket, new GetLeaderboardRequest { StatisticName = "other", MaxResultsCount = 10 })!["Leaderboard"]!.Count();
+        Assert.Equal(stored ? 1 : 0, rows);
+    }
+
+    [Fact]
+    public void The_own_row_waits_for_a_post_and_an_unposted_statistic_answers_no_rows()
+    {
+        Post("bob", 9);
+        (_, string ticket) = backend.Login("ann");
+
+        Assert.Empty(backend.Ok(BackendCalls.GetLeaderboardAroundPlayer, ticket, new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = 1 })!["Leaderboard"]!);
+        Assert.Empty(backend.Ok(BackendCalls.GetLeaderboard, ticket, new GetLeaderboardRequest { StatisticName = "nobody", MaxResultsCount = 10 })!["Leaderboard"]!);
+        Assert.Equal(BackendErrorCode.NotAuthenticated, backend.Error(BackendCalls.UpdatePlayerStatistics, null, new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 1 }] }));
+    }
+
+    [Fact]
+    public void Rows_of_linked_players_carry_the_picture_address_only_when_one_is_served()
+    {
+        backend.Social.Add("t-ann", "fb-ann", "Ann");
+        string ann = Post("ann", 3);
+        Post("bob", 4);
+        backend.Ok(BackendCalls.LinkFacebookAccount, ann, new LinkFacebookAccountRequest { AccessToken = "t-ann" });
+        string?[] Avatars() => backend.Ok(BackendCalls.GetLeaderboard, ann, new GetLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10 })!["Leaderboard"]!
+            .Select(r => (string?)r["Profile"]?["AvatarUrl"]).ToArray();
+
+        Assert.All(Avatars(), a => Assert.True(string.IsNullOrEmpty(a)));
+        backend.Service.AvatarAddress = "http://127.0.0.1:1/avatars/";
+        Assert.Equal(new string?[] { null, "http://127.0.0.1:1/avatars/fb-ann" }, Avatars());
+    }
+
+    [Fact]
+    public void A_seeded_statistic_gets_made_up_players_once_with_valid_codes()
+    {
+        string folder = Path.Combine(backend.DataFolder, "seeded");
+        BackendServiceOptions Seeded(ServiceHarness _, BackendServiceOptions o) => new() { DataFolder = folder, Clock = o.Clock, Seed = 3, SeedStatistic = "score", SeedPlayers = 12 };
+        new ServiceHarness(Seeded, folder).Dispose();
+        using var again = new ServiceHarness(Seeded, folder);
+        (_, string ticket) = again.Login("ann");
+
+        JToken rows = again.Ok(BackendCalls.GetLeaderboard, ticket, new GetLeaderboardRequest { StatisticName = "score", MaxResultsCount = 100 })!["Leaderboard"]!;
+        Assert.Equal(12, rows.Count());
+        Assert.All(rows, r => Assert.True(BackendService.IsScoreCode((int)r["StatValue"]!) && !string.IsNullOrEmpty((string?)r["DisplayName"])));
     }
 }
