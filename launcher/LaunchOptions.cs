@@ -9,6 +9,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH.png] [--data-dir PATH] [--frame-counter]\n" +
         "                [--backend http://127.0.0.1:PORT] [--backend-faults SPEC] [--raffle-period SECONDS]\n" +
+        "                [--opened-from-notification ID]\n" +
         "  --headless         run without a window, at 60 frames per second\n" +
         "  --frames N         quit after N frames\n" +
         "  --screenshot PATH  write a PNG of the last frame of a --frames run (window only; PATH ends in .png)\n" +
@@ -17,7 +18,8 @@ public sealed class LaunchOptions
         "  --backend URL      play against the backend server at URL on this machine (also ZEMBROCK_BACKEND_URL);\n" +
         "                     without it the backend runs inside the game\n" +
         "  --backend-faults S make backend calls fail on demand, e.g. lost-reply:0.2,latency:200-2000 (also ZEMBROCK_BACKEND_FAULTS)\n" +
-        "  --raffle-period S  draw the in-game backend's daily raffle every S seconds, at least 120 (also ZEMBROCK_BACKEND_RAFFLE_PERIOD)";
+        "  --raffle-period S  draw the in-game backend's daily raffle every S seconds, at least 120 (also ZEMBROCK_BACKEND_RAFFLE_PERIOD)\n" +
+        "  --opened-from-notification ID  start as if the player opened the game from the local notification ID";
 
     /// <summary>The only picture format <c>--screenshot</c> writes.</summary>
     public const string ScreenshotExtension = ".png";
@@ -54,6 +56,9 @@ public sealed class LaunchOptions
 
     /// <summary>Where the game's backend is and how it fails on demand (the command line first, then the environment).</summary>
     public BackendSettings Backend { get; private set; } = new();
+
+    /// <summary>The local notification the game counts as opened from (<c>--opened-from-notification</c>); none when null.</summary>
+    public int? OpenedFromNotification { get; private set; }
 
     /// <summary>Whether the usage text was asked for.</summary>
     public bool ShowHelp { get; private set; }
@@ -123,6 +128,16 @@ public sealed class LaunchOptions
                     break;
                 case "--backend-faults":
                     if (!TryValue(args, ref i, arg, inline, out faults, out error)) return false;
+                    break;
+                case Platform.LocalNotifications.OpenedFromOption:
+                    if (!TryValue(args, ref i, arg, inline, out string? notification, out error)) return false;
+                    if (!int.TryParse(notification, NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id <= 0)
+                    {
+                        error = $"{arg} needs a notification's identifier, a positive whole number, not \"{notification}\".";
+                        return false;
+                    }
+
+                    options.OpenedFromNotification = id;
                     break;
                 case "--raffle-period":
                     if (!TryValue(args, ref i, arg, inline, out rafflePeriod, out error)) return false;

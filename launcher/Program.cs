@@ -94,6 +94,7 @@ public static class Program
             // Runs once the log file is open, before the start-up hooks.
             LogStart();
             backend = GameBackendSetup.Install(options.Backend);
+            LocalNotifications.LaunchNotificationId = options.OpenedFromNotification;
             BootScene.Register(options.SaveLoop ? aids!.StartSaveLoop : null);
             aids?.RegisterScenes();
         },

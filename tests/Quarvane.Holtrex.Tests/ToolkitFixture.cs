@@ -50,19 +50,19 @@ internal sealed class ToolkitFixture : IDisposable
         return asset;
     }
 
-    /// <summary>Creates the application and runs frames until its start is complete.</summary>
-    public void Start()
+    /// <summary>Creates the application (with <paramref name="boot"/>, when given) and runs frames until its start is complete.</summary>
+    public void Start(IBoot? boot = null)
     {
-        App.Create(null, null, new ModuleFactory(), debugMode: true);
+        App.Create(boot, null, new ModuleFactory(), debugMode: true);
         Engine.StepUntil(() => App.State == AppState.ModulesInitialized, maxFrames: 30);
         Assert.Equal(AppState.ModulesInitialized, App.State);
     }
 
     /// <summary>Unloads the running application and starts a new one in the same process, as the boot's restart does.</summary>
-    public void Restart()
+    public void Restart(IBoot? boot = null)
     {
         App.Core?.Unload();
-        Start();
+        Start(boot);
     }
 
     /// <summary>Declares errors the test expects.</summary>

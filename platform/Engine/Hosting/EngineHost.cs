@@ -1,8 +1,8 @@
 namespace Platform;
 
 /// <summary>
-/// The frame loop shared by the hosts. A frame runs, in order: starts of new components,
-/// fixed steps (each: fixed updates, then routines waiting for a fixed step), starts of
+/// The frame loop shared by the hosts. A frame runs, in order: the device services' answers (the install referrer,
+/// the notifications that came due), starts of new components, fixed steps (each: fixed updates, then routines waiting for a fixed step), starts of
 /// components that arrived during the fixed steps, the interface's pointer events, updates,
 /// routine resumptions (next frame, scaled and real waits, waits on other routines and
 /// conditions), late updates, the interface's layout and draw list, rendering,
@@ -66,6 +66,8 @@ public abstract class EngineHost : IDisposable
         Time.BeginFrame(unscaledDeltaTime);
         Input.BeginFrame();
         AssetLoader.CompletePending();
+        InstallReferrerService.DeliverPending();
+        LocalNotifications.DeliverDue();
         World.RunStarts();
         RunFixedSteps();
         World.RunStarts();
@@ -183,6 +185,9 @@ public abstract class EngineHost : IDisposable
         Light.Reset();
         ColliderPointer.Reset();
         WorldDrawList.Reset();
+        LocalNotifications.Reset();
+        InstallReferrerService.Reset();
+        AnalyticsReporter.Reset();
     }
 
     private void RunFixedSteps()
