@@ -22,11 +22,12 @@ internal sealed class QuestScene : IDisposable
 
     private readonly Dictionary<string, int> calls = new(StringComparer.Ordinal);
 
-    public QuestScene(ProgressTrackerConfig? definitions = null, string faults = "", bool debugLog = true, bool withClient = true, Action<ProgressTrackerConfig>? local = null)
+    public QuestScene(ProgressTrackerConfig? definitions = null, string faults = "", bool debugLog = true, bool withClient = true, Action<ProgressTrackerConfig>? local = null, bool restoring = false)
     {
         Login = new LoginFixture(BackendFaults.Parse(faults));
         ToolkitFixture toolkit = Login.Ui.Toolkit;
         Definitions = definitions ?? Defaults();
+        toolkit.Manifest<IClock, Clock>();
         toolkit.Manifest<IWalletManager, WalletManager.WalletManager>();
         toolkit.Manifest<IRateUsManager, CountingRateUs>();
         toolkit.Manifest<ICloudConfigManager, PlayfabConfigManager>();
@@ -35,9 +36,10 @@ internal sealed class QuestScene : IDisposable
         config.enableDebugLog = debugLog;
         local?.Invoke(config);
         ToolkitFixture.Register(ConfigAddress, config);
-        toolkit.Manifest<IProgressTracker, ProgressTracker.ProgressTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
+        if (restoring) toolkit.Manifest<IProgressTracker, RestoringTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
+        else toolkit.Manifest<IProgressTracker, ProgressTracker.ProgressTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
         if (withClient) toolkit.Manifest<ICorvantisClient, CorvantisClient>();
-        Service.SetTitleData("ProgressTrackerConfig", Platform.RecordJson.ToJson(Definitions));
+        Service.SetTitleData("ProgressTrackerConfig", TitleData(Definitions));
         Service.SetLiveVersion(Application.Identifier, "1.0");
         Application.Version = "1.0";
         foreach (string function in new[] { "GetProgressSummary", "GetProgress", "UploadProgress", "GetVersion" }) Count(function);
@@ -54,7 +56,7 @@ internal sealed class QuestScene : IDisposable
 
     public Platform.GameBackend.Server.BackendService Service => Login.Backend!.Service;
 
-    public ProgressTracker.ProgressTracker Tracker => Assert.IsType<ProgressTracker.ProgressTracker>(App.Core!.GetModule<IProgressTracker>());
+    public ProgressTracker.ProgressTracker Tracker => Assert.IsAssignableFrom<ProgressTracker.ProgressTracker>(App.Core!.GetModule<IProgressTracker>());
 
     public ICorvantisClient Client => App.Core!.GetModule<ICorvantisClient>()!;
 
@@ -85,6 +87,15 @@ internal sealed class QuestScene : IDisposable
             },
         ];
         return config;
+    }
+
+    /// <summary>The definitions as the backend's title data: the record without the module's own switches.</summary>
+    public static string TitleData(ProgressTrackerConfig definitions)
+    {
+        var tree = Newtonsoft.Json.Linq.JObject.Parse(Platform.RecordJson.ToJson(definitions));
+        tree.Remove("enableDebugLog");
+        tree.Remove("name");
+        return tree.ToString(Newtonsoft.Json.Formatting.None);
     }
 
     /// <summary>How often the backend was asked to run <paramref name="function"/> since the scene was made.</summary>

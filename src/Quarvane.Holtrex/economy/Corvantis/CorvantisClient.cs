@@ -13,6 +13,7 @@ namespace Quarvane;
 /// that a reconnect throws and claims reject, while increments and queries are forwarded anyway. It owns no saved
 /// state. Main thread only.
 /// </summary>
+[Configurable(typeof(CorvantisClientConfig))]
 [DependsOnModules(typeof(IProgressTracker), typeof(IRateUsManager), typeof(ICloudScriptManager), typeof(IWalletManager), typeof(ICloudAuthentication))]
 public class CorvantisClient : Module, ICorvantisClient
 {
@@ -47,6 +48,13 @@ public class CorvantisClient : Module, ICorvantisClient
         onAchievementUpdated = _ => OnAchievementOrQuestUpdated();
         onQuestUpdated = _ => OnAchievementOrQuestUpdated();
         onConnectedChanged = value => connected.SetValue(value);
+    }
+
+    /// <summary>Makes the client with its settings asset (none keeps the defaults).</summary>
+    public CorvantisClient(ModuleConfigLink? configLink)
+        : this()
+    {
+        if (configLink != null) SetConfig(configLink);
     }
 
     /// <inheritdoc />

@@ -12,6 +12,7 @@ namespace Quarvane.ProgressTracker;
 /// is scheduled at each pause when a notifications module exists. Log lines carry <see cref="LogPrefix"/> and appear
 /// only with the configuration's debug log on. Main thread only.
 /// </summary>
+[Configurable(typeof(ProgressTrackerConfig))]
 [DependsOnModules(typeof(ICloudScriptManager), typeof(ICloudConfigManager), typeof(IWalletManager))]
 public partial class ProgressTracker : BehaviourModule, IProgressTracker
 {
