@@ -13,4 +13,13 @@ public sealed class BackendSettings
 
     /// <summary>The in-process service's raffle period in seconds; none for the title data's.</summary>
     public int? RafflePeriod { get; internal set; }
+
+    /// <summary>The in-process service's balance of a new player, in Glimmets.</summary>
+    public int StartingBalance { get; internal set; }
+
+    /// <summary>The in-process service's country of a new player.</summary>
+    public string Country { get; internal set; } = "US";
+
+    /// <summary>The in-process service's live versions by bundle id ("1.0").</summary>
+    public IReadOnlyDictionary<string, string> LiveVersions { get; internal set; } = new Dictionary<string, string>();
 }

@@ -55,6 +55,71 @@ internal sealed class GameBackendSetup : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Reads the in-process service's settings of new players and live versions into <paramref name="settings"/>; false
+    /// with an error when one is not usable or a backend server was named (they are the server's own settings then).
+    /// </summary>
+    public static bool TryReadNewPlayers(BackendSettings settings, string? startingBalance, string? country, IReadOnlyList<string> liveVersions, out string? error)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(liveVersions);
+        error = null;
+        if (settings.Address != null && (startingBalance != null || country != null || liveVersions.Count > 0))
+        {
+            error = "The starting balance, the country and the live versions are settings of the in-process backend; give them to the backend server instead.";
+            return false;
+        }
+
+        if (startingBalance != null)
+        {
+            if (!int.TryParse(startingBalance, NumberStyles.None, CultureInfo.InvariantCulture, out int balance))
+            {
+                error = $"The starting balance \"{startingBalance}\" must be a whole number of Glimmets, 0 or more.";
+                return false;
+            }
+
+            settings.StartingBalance = balance;
+        }
+
+        if (country != null)
+        {
+            if (country.Length > 8 || !country.All(char.IsAsciiLetterOrDigit))
+            {
+                error = $"The country \"{country}\" must be a code of 1 to 8 letters or digits, as US.";
+                return false;
+            }
+
+            settings.Country = country;
+        }
+
+        var versions = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (string pair in liveVersions)
+        {
+            int equals = pair.IndexOf('=', StringComparison.Ordinal);
+            string bundle = equals > 0 ? pair[..equals] : string.Empty;
+            string version = equals > 0 ? pair[(equals + 1)..] : string.Empty;
+            if (bundle.Length == 0 || !IsTwoPartVersion(version))
+            {
+                error = $"The live version \"{pair}\" must be BUNDLE=VERSION with a version of two whole numbers, as com.example.game=1.0.";
+                return false;
+            }
+
+            versions[bundle] = version;
+        }
+
+        settings.LiveVersions = versions;
+        return true;
+    }
+
+    // "1.0": two whole numbers with a point between, as the game's version is compared.
+    private static bool IsTwoPartVersion(string version)
+    {
+        int point = version.IndexOf('.', StringComparison.Ordinal);
+        return point > 0 && point < version.Length - 1
+            && !version.AsSpan(0, point).ContainsAnyExceptInRange('0', '9')
+            && !version.AsSpan(point + 1).ContainsAnyExceptInRange('0', '9');
+    }
+
     /// <summary>Starts the backend and installs the client; a service that cannot start is logged and the game goes on without one.</summary>
     public static GameBackendSetup Install(BackendSettings settings)
     {
@@ -73,6 +138,9 @@ internal sealed class GameBackendSetup : IDisposable
                 DataFolder = Application.PersistentDataPath,
                 Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
                 RafflePeriod = settings.RafflePeriod,
+                StartingBalance = settings.StartingBalance,
+                Country = settings.Country,
+                LiveVersions = settings.LiveVersions,
                 Faults = settings.Faults,
                 SocialTokens = DirectorySocialTokens.TryLoadDefault(out string? socialError) ?? LogSocialError(socialError),
                 Log = line => Log.Info("Backend: " + line),

@@ -9,6 +9,7 @@ public sealed class LaunchOptions
     public const string Usage =
         "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH.png] [--data-dir PATH] [--frame-counter]\n" +
         "                [--backend http://127.0.0.1:PORT] [--backend-faults SPEC] [--raffle-period SECONDS]\n" +
+        "                [--starting-balance N] [--country CODE] [--live-version BUNDLE=VERSION]...\n" +
         "                [--opened-from-notification ID]\n" +
         "  --headless         run without a window, at 60 frames per second\n" +
         "  --frames N         quit after N frames\n" +
@@ -19,6 +20,9 @@ public sealed class LaunchOptions
         "                     without it the backend runs inside the game\n" +
         "  --backend-faults S make backend calls fail on demand, e.g. lost-reply:0.2,latency:200-2000 (also ZEMBROCK_BACKEND_FAULTS)\n" +
         "  --raffle-period S  draw the in-game backend's daily raffle every S seconds, at least 120 (also ZEMBROCK_BACKEND_RAFFLE_PERIOD)\n" +
+        "  --starting-balance N  the Glimmets a new player of the in-game backend starts with (default 0)\n" +
+        "  --country CODE     the country of a new player of the in-game backend (default US)\n" +
+        "  --live-version B=V the in-game backend's live version of bundle B, in the form 1.0 (once per bundle)\n" +
         "  --opened-from-notification ID  start as if the player opened the game from the local notification ID";
 
     /// <summary>The only picture format <c>--screenshot</c> writes.</summary>
@@ -69,7 +73,8 @@ public sealed class LaunchOptions
         ArgumentNullException.ThrowIfNull(args);
         options = new LaunchOptions();
         error = null;
-        string? backend = null, faults = null, rafflePeriod = null;
+        string? backend = null, faults = null, rafflePeriod = null, startingBalance = null, country = null;
+        var liveVersions = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string arg = args[i];
@@ -142,6 +147,16 @@ public sealed class LaunchOptions
                 case "--raffle-period":
                     if (!TryValue(args, ref i, arg, inline, out rafflePeriod, out error)) return false;
                     break;
+                case "--starting-balance":
+                    if (!TryValue(args, ref i, arg, inline, out startingBalance, out error)) return false;
+                    break;
+                case "--country":
+                    if (!TryValue(args, ref i, arg, inline, out country, out error)) return false;
+                    break;
+                case "--live-version":
+                    if (!TryValue(args, ref i, arg, inline, out string? version, out error)) return false;
+                    liveVersions.Add(version);
+                    break;
                 default:
                     error = $"Unknown option \"{args[i]}\".";
                     return false;
@@ -149,6 +164,7 @@ public sealed class LaunchOptions
         }
 
         if (!GameBackendSetup.TryRead(backend, faults, rafflePeriod, out BackendSettings settings, out error)) return false;
+        if (!GameBackendSetup.TryReadNewPlayers(settings, startingBalance, country, liveVersions, out error)) return false;
         options.Backend = settings;
         return true;
     }
