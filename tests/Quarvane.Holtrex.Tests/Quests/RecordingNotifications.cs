@@ -10,6 +10,16 @@ internal sealed class RecordingNotifications : Module, INotificationsManager
 
     public static void Register(ToolkitFixture toolkit) => toolkit.Manifest<INotificationsManager, RecordingNotifications>();
 
+    public bool Enabled { get; set; } = true;
+
+    public void Schedule(ILink notificationLink, long secondsDelay, string? extraId = null)
+    {
+    }
+
+    public void Cancel(ILink notificationLink, string? extraId = null)
+    {
+    }
+
     public void ScheduleDefault(string titleKey, string messageKey, long secondsDelay, string? extraId = null, string? bigIconId = null) =>
         Pending[titleKey + messageKey + extraId] = (titleKey, messageKey, secondsDelay);
 }
