@@ -20,6 +20,7 @@ public static class HoltrexModuleTypes
         typeof(Playfab.PlayfabAuthManager),
         typeof(Playfab.PlayfabCloudScriptManager),
         typeof(Playfab.PlayfabConfigManager),
+        typeof(Playfab.PlayfabLeaderboardManager),
         typeof(RateUsManager.RateUsManager),
         typeof(ShopManager.ShopManager),
         typeof(WalletManager.WalletManager),

@@ -17,7 +17,7 @@ internal sealed class LoginFixture : IDisposable
 {
     public const string AuthConfigAddress = "Configs/PlayfabConfig";
 
-    public LoginFixture(BackendFaults? faults = null, bool consented = true, Action<PlayfabConfig>? auth = null, bool withService = true)
+    public LoginFixture(BackendFaults? faults = null, bool consented = true, Action<PlayfabConfig>? auth = null, bool withService = true, Func<Platform.GameBackend.Server.BackendServiceOptions, Platform.GameBackend.Server.BackendServiceOptions>? backend = null)
     {
         Ui = new BackendUiFixture();
         Dispatcher.Initialize();
@@ -31,7 +31,7 @@ internal sealed class LoginFixture : IDisposable
         Ui.Toolkit.Manifest<ICloudAuthentication, PlayfabAuthManager>(Link.Create<ModuleConfigLink>(AuthConfigAddress));
         Ui.Toolkit.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
         if (consented) PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
-        if (withService) Backend = new BackendFixture(Ui.Engine, faults);
+        if (withService) Backend = new BackendFixture(Ui.Engine, faults, backend);
     }
 
     public BackendUiFixture Ui { get; }
