@@ -50,11 +50,14 @@ public class Lottery : Module, ILottery
     /// <inheritdoc />
     public SlotMachineHandler SlotMachine => Initialized && slotMachine != null ? slotMachine : throw notInitializedException;
 
-    /// <summary>Shows the reconnect window, whose every tap runs the start again; answers the module's one re-initialisation signal.</summary>
+    /// <summary>
+    /// Shows the reconnect window (once the window manager is there, which may start after this module), whose every
+    /// tap runs the start again; answers the module's one re-initialisation signal.
+    /// </summary>
     public override Signal<ReInitializationResult> HandleReInitialization()
     {
         var reconnect = new Signal<bool>();
-        ReconnectWindow.Show(reconnect, () => Retry(reconnect));
+        App.WaitForModule<IWindowsManager>(_ => ReconnectWindow.Show(reconnect, () => Retry(reconnect)));
         return reInit;
     }
 

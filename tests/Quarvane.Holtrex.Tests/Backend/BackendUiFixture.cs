@@ -20,7 +20,7 @@ internal sealed class BackendUiFixture : IDisposable
     public const string ManagerAddress = "Modules/WindowsManagerTest";
     public const string ConsentConfigAddress = "Configs/PrivacyPolicyConfig";
 
-    public BackendUiFixture(Action<PrivacyPolicyConfig>? consent = null)
+    public BackendUiFixture(Action<PrivacyPolicyConfig>? consent = null, bool managerAtStart = false)
     {
         Toolkit = new ToolkitFixture();
         Time.TimeScale = 1f;
@@ -36,7 +36,7 @@ internal sealed class BackendUiFixture : IDisposable
         Toolkit.Manifest<ILocalizationManager, ScriptedLocalization>();
         var manager = DataAsset.CreateInstance<ModuleManifest>();
         manager.name = "WindowsManager";
-        manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>(ManagerAddress)) { createAfterAppLoaded = true };
+        manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>(ManagerAddress)) { createAfterAppLoaded = !managerAtStart };
         manager.LoadType = ModuleLoadType.OnInitialize;
         manager.State = ModuleState.Enabled;
         AssetCatalog.RegisterAsset("Modules/" + manager.name, manager, AddrLabels.Module);

@@ -22,7 +22,8 @@ internal sealed class LotteryFixture : IDisposable
     {
         ScriptedGateway.Reset();
         CloudConfigStandIn.Reset();
-        Ui = new BackendUiFixture();
+        TrackedLottery.Last = null;
+        Ui = new BackendUiFixture(managerAtStart: true);
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IClock), typeof(Clock));
         Ui.Toolkit.Manifest<ICloudScriptManager, ScriptedGateway>();
@@ -37,7 +38,7 @@ internal sealed class LotteryFixture : IDisposable
         if (withModule)
         {
             ToolkitFixture.Register(ConfigAddress, Config);
-            Ui.Toolkit.Manifest<ILottery, LotterySDK.Lottery>(Link.Create<ModuleConfigLink>(ConfigAddress));
+            Ui.Toolkit.Manifest<ILottery, TrackedLottery>(Link.Create<ModuleConfigLink>(ConfigAddress));
         }
     }
 
@@ -48,6 +49,12 @@ internal sealed class LotteryFixture : IDisposable
     public LotteryConfig Config { get; }
 
     public ScriptedGateway Gateway => Assert.IsType<ScriptedGateway>(App.Core!.GetModule<ICloudScriptManager>());
+
+    /// <summary>The gateway's script, also before the application runs.</summary>
+    public ScriptedGateway Script { get; } = new();
+
+    /// <summary>The lottery module the application made, ready or not.</summary>
+    public TrackedLottery Lottery => TrackedLottery.Last ?? throw new InvalidOperationException("No lottery module was made.");
 
     public WalletStandIn Wallet => Assert.IsType<WalletStandIn>(App.Core!.GetModule<IWalletManager>());
 
