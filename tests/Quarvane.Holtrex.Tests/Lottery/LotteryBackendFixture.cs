@@ -1,6 +1,7 @@
 using Pellamir.Core;
 using Platform;
 using Platform.GameBackend;
+using Platform.GameBackend.Host;
 using Platform.GameBackend.Server;
 using Platform.Testing;
 using Quarvane.Core;
@@ -17,12 +18,16 @@ namespace Quarvane.Holtrex.Tests.Lottery;
 /// The whole lottery client over the in-process backend: the clock, the network module, the account manager (consent
 /// on record), the gateway, remote configuration, the wallet and the lottery module on a configuration asset with the
 /// constructors' defaults, which title data fills at start. The backend's raffle period is short and its draws seeded.
+/// It runs in-process, or, when asked, served over HTTP on 127.0.0.1.
 /// </summary>
 internal sealed class LotteryBackendFixture : IDisposable
 {
     public const int RafflePeriod = 120;
 
-    public LotteryBackendFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod)
+    private readonly BackendHost? host;
+    private readonly GameBackendClient? httpClient;
+
+    public LotteryBackendFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod, bool overHttp = false)
     {
         Ui = new BackendUiFixture(managerAtStart: true);
         Dispatcher.Initialize();
@@ -39,7 +44,7 @@ internal sealed class LotteryBackendFixture : IDisposable
         ToolkitFixture.Register(LotteryFixture.ConfigAddress, DataAsset.CreateInstance<LotteryConfig>());
         Ui.Toolkit.Manifest<ILottery, LotterySDK.Lottery>(Link.Create<ModuleConfigLink>(LotteryFixture.ConfigAddress));
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
-        Backend = new BackendFixture(Ui.Engine, faults, o => new BackendServiceOptions
+        BackendServiceOptions Options(BackendServiceOptions o) => new()
         {
             DataFolder = o.DataFolder,
             Clock = o.Clock,
@@ -47,14 +52,25 @@ internal sealed class LotteryBackendFixture : IDisposable
             Faults = o.Faults,
             Log = o.Log,
             RafflePeriod = rafflePeriod,
-        });
+        };
+        if (!overHttp)
+        {
+            Backend = new BackendFixture(Ui.Engine, faults, Options);
+            Service = Backend.Service;
+            return;
+        }
+
+        var served = Options(new BackendServiceOptions { DataFolder = Path.Combine(Ui.Engine.DataFolder, "served"), Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(), Seed = 7, Log = line => Log.Info("Backend: " + line) });
+        host = BackendHost.StartAsync(new BackendHostOptions { Port = 0, Service = served }).GetAwaiter().GetResult();
+        Service = host.Service;
+        httpClient = GameBackendClient.Install(new HttpBackendTransport(host.Address.ToString()), new GameBackendClientOptions { TitleId = Service.TitleId, SettleEachFrame = true });
     }
 
     public BackendUiFixture Ui { get; }
 
-    public BackendFixture Backend { get; }
+    public BackendFixture? Backend { get; }
 
-    public BackendService Service => Backend.Service;
+    public BackendService Service { get; }
 
     public EngineFixture Engine => Ui.Engine;
 
@@ -90,7 +106,9 @@ internal sealed class LotteryBackendFixture : IDisposable
 
     public void Dispose()
     {
-        Backend.Dispose();
+        Backend?.Dispose();
+        httpClient?.Dispose();
+        host?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Ui.Dispose();
     }
 }
