@@ -4,6 +4,7 @@ using EngineColor = Platform.Color;
 using EngineFont = Platform.Font;
 using RayColor = Raylib_cs.Color;
 using RayFont = Raylib_cs.Font;
+using RayMesh = Raylib_cs.Mesh;
 
 namespace Platform.Desktop;
 
@@ -11,10 +12,11 @@ namespace Platform.Desktop;
 /// Draws the <see cref="WorldDrawList"/> before everything else: it clears to the main camera's colour and draws the
 /// listed meshes, labels and particles with the camera's own view and projection, depth-tested. The engine's clip
 /// space keeps depth in [0, 1]; the one conversion to the window's [−1, 1] sits in <see cref="ToWindowDepth"/>, so a
-/// point the engine projects to a pixel lands on it. Lit materials are shaded per vertex by the list's light and
-/// ambient colour; transparent entries blend without writing depth; a scratch cover keeps the print where its mask is
-/// black and shows the cover colour where it is white. Textures upload by revision; a steady frame allocates nothing.
-/// Window thread only.
+/// point the engine projects to a pixel lands on it. Meshes and textures upload by revision and draw with the two
+/// world shaders, compiled once: lit materials are shaded per vertex by the list's light and ambient colour;
+/// transparent entries blend without writing depth; a scratch cover keeps the print where its mask is black and shows
+/// the cover colour where it is white. A mesh too large for the upload, or a window whose shaders did not compile,
+/// is sent vertex by vertex and lit on the processor instead. A steady frame allocates nothing. Window thread only.
 /// </summary>
 public sealed class WorldRenderer : IFrameRenderer, IDisposable
 {
@@ -34,12 +36,17 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
 
     private readonly UiTextureCache textures = new();
     private readonly UiFontCache fonts = new();
+    private readonly MeshCache meshes = new();
+    private WorldShaders? shaders;
 
     /// <inheritdoc />
     public void Render(int width, int height)
     {
         textures.BeginFrame();
+        meshes.BeginFrame();
         if (!WorldDrawList.HasCamera) return;
+        shaders ??= new WorldShaders();
+        if (shaders.IsReady) shaders.SetLight(WorldDrawList.LightDirection, WorldDrawList.LightColor, WorldDrawList.AmbientColor);
         ReadOnlySpan<WorldDrawItem> items = WorldDrawList.Items;
         Rlgl.DrawRenderBatchActive();
         Raylib.ClearBackground(ToRay(WorldDrawList.ClearColor));
@@ -83,6 +90,8 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     {
         textures.Dispose();
         fonts.Dispose();
+        meshes.Dispose();
+        shaders?.Dispose();
     }
 
     // The library takes column-vector matrices; the engine's are row-vector ones.
@@ -125,11 +134,35 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         }
 
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        DrawTriangles(item, TextureOf(material.MainTexture), material.Color, material.IsLit);
+        uint texture = TextureOf(material.MainTexture);
+        if (TryUploaded(item, out RayMesh uploaded))
+        {
+            Rlgl.DrawRenderBatchActive();
+            shaders!.DrawSurface(uploaded, item.World, texture, material.Color, material.IsLit);
+            return;
+        }
+
+        DrawTriangles(item, texture, material.Color, material.IsLit);
+    }
+
+    private bool TryUploaded(in WorldDrawItem item, out RayMesh uploaded)
+    {
+        uploaded = default;
+        return shaders is { IsReady: true } && meshes.TryGet(item.Mesh!, item.SubMesh, out uploaded);
     }
 
     private void DrawCover(in WorldDrawItem item, Material material)
     {
+        if (TryUploaded(item, out RayMesh uploaded))
+        {
+            Texture2D? coverMask = material.GetTexture("_WasherMap");
+            EngineColor coverColor = material.HasProperty("_CoverColor") ? material.GetColor("_CoverColor") : material.Color;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            shaders!.DrawCover(uploaded, item.World, TextureOf(coverMask), coverColor, material.IsLit);
+            return;
+        }
+
         // The print stays where the mask is black: first the drawn colour is scaled by (1 − mask), then the cover
         // colour times the mask is added.
         Texture2D? mask = material.GetTexture("_WasherMap");
