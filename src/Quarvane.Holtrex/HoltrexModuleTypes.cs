@@ -13,6 +13,8 @@ public static class HoltrexModuleTypes
     public static IReadOnlyList<Type> All { get; } = new[]
     {
         typeof(CorvantisClient),
+        typeof(AnalyticsHub.AnalyticsHub),
+        typeof(AndroidReferrerProvider.AndroidReferrerProvider),
         typeof(FundsCollector.FundsCollector),
         typeof(LotterySDK.Lottery),
         typeof(Privacy.PrivacyPolicyProvider),

@@ -28,7 +28,16 @@ public sealed class ConsentBootTests : IDisposable
 
     private readonly BackendFixture backend;
 
-    public ConsentBootTests() => backend = new BackendFixture(framework.Engine);
+    public ConsentBootTests()
+    {
+        backend = new BackendFixture(framework.Engine);
+
+        // The desktop has no install referrer unless one is set: each login's request is refused and logged, and the
+        // second start's answer also reaches the first start's request, which is settled already.
+        framework.ExpectError("Deferred Deep Link Error!");
+        framework.ExpectError("Empty referrer");
+        framework.ExpectError("Trying to reject promise with state");
+    }
 
     private EngineFixture Engine => framework.Engine;
 
