@@ -39,16 +39,33 @@ internal sealed class RaffleAds : Module, IAdsWrapper
     /// <summary>Each rewarded ad asked for: its placement and whether an interstitial may follow.</summary>
     public static List<(string? Placement, bool InterstitialAfter)> Shown { get; } = new();
 
+    /// <summary>Whether ads stay on screen until the test answers them with <see cref="Answer"/>.</summary>
+    public static bool Hold { get; set; }
+
+    private static Promise<bool>? held;
+
     public static void Reset()
     {
         Watched = true;
+        Hold = false;
+        held = null;
         Shown.Clear();
+    }
+
+    /// <summary>Ends the ad on screen with <paramref name="watched"/>.</summary>
+    public static void Answer(bool watched)
+    {
+        Promise<bool> ad = held ?? throw new InvalidOperationException("No ad is on screen.");
+        held = null;
+        ad.Resolve(watched);
     }
 
     public IPromise<bool> ShowRewardedAd(string? placement = null, bool showInterstitialAfter = true)
     {
         Shown.Add((placement, showInterstitialAfter));
-        return Promise<bool>.Resolved(Watched);
+        if (!Hold) return Promise<bool>.Resolved(Watched);
+        held = Promise<bool>.Create();
+        return held;
     }
 
     public void SetAdsRemoved(Func<bool>? adsAreRemoved)

@@ -28,7 +28,7 @@ internal sealed class RaffleUiFixture : IDisposable
     /// <summary>The backend time of the canned data's arrival.</summary>
     public const long Now = 1_767_225_600;
 
-    public RaffleUiFixture(DailyLotteryData? data = null, LotteryConfig? config = null)
+    public RaffleUiFixture(DailyLotteryData? data = null, LotteryConfig? config = null, bool withAds = true)
     {
         Framework = new FrameworkFixture();
         Time.TimeScale = 1f;
@@ -47,7 +47,7 @@ internal sealed class RaffleUiFixture : IDisposable
         FrameworkFixture.RegisterManifest(typeof(ILocalizationManager), typeof(RaffleLocalization));
         FrameworkFixture.RegisterManifest(typeof(ICloudScriptManager), typeof(CannedRaffleGateway));
         FrameworkFixture.RegisterManifest(typeof(ILottery), typeof(StandInLottery));
-        FrameworkFixture.RegisterManifest(typeof(IAdsWrapper), typeof(RaffleAds));
+        if (withAds) FrameworkFixture.RegisterManifest(typeof(IAdsWrapper), typeof(RaffleAds));
         var manager = DataAsset.CreateInstance<ModuleManifest>();
         manager.name = "WindowsManager";
         manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>(ManagerAddress)) { createAfterAppLoaded = true };
