@@ -39,8 +39,8 @@ public sealed class CloudSaveTests
     {
         bool dropped = device == Device.FreshConnectionDropped;
         using var fixture = new LoginFixture(dropped ? BackendFaults.Parse("lost-reply:1,functions:GetUserData") : null);
-        if (dropped) fixture.Ui.Toolkit.ExpectError("GetUserData");
-        if (dropped || device == Device.FreshNoCloudCopy) fixture.Ui.Toolkit.ExpectError("Cannot get data with key save_data");
+        if (dropped) fixture.Ui.Toolkit.ExpectError("The backend could not be reached");
+        if (device == Device.FreshNoCloudCopy) fixture.Ui.Toolkit.ExpectError("Cannot get data with key save_data");
         if (device == Device.FreshUnparsableCloudText) fixture.Ui.Toolkit.ExpectError("Cannot parse Playfab save data");
         if (device == Device.FreshUnparsableCloudText) fixture.Ui.Toolkit.ExpectError("The JSON could not be read");
         fixture.Start();
@@ -88,6 +88,21 @@ public sealed class CloudSaveTests
         Assert.Equal(PlayfabAuthManager.NotLoggedInMessage, Rejection(fixture.Auth.UploadSaveData(new CoinsSave())));
         Assert.Equal(PlayfabAuthManager.NotLoggedInMessage, Rejection(fixture.Auth.DownloadSaveData(typeof(CoinsSave))));
         Assert.Equal("PLAYFAB: Save file of type String should implement IPlayfabCloudSave interface!", Rejection(fixture.Auth.DownloadSaveData(typeof(string))));
+    }
+
+    [Fact]
+    public void An_empty_cloud_copy_rejects_the_download_with_its_own_text()
+    {
+        using var fixture = new LoginFixture();
+        fixture.Ui.Toolkit.ExpectError("PLAYFAB: parse Playfab save data");
+        fixture.Start();
+        IPromise emptied = fixture.Auth.UploadData(PlayfabAuthManager.SaveDataKey, string.Empty);
+        fixture.Settle(emptied);
+
+        IPromise<ICloudSave> download = fixture.Auth.DownloadSaveData(typeof(CoinsSave));
+        fixture.Settle(download);
+
+        Assert.Equal("PLAYFAB: parse Playfab save data", Rejection(download));
     }
 
     private static string? Rejection(IBasePromise promise)

@@ -13,7 +13,6 @@ public sealed class DisplayNameAndLogoutTests
     public void A_display_name_the_backend_takes_goes_into_the_held_profile_and_a_refused_one_answers_unknown_error(string name, SetDisplayNameResult expected)
     {
         using var fixture = new LoginFixture();
-        if (expected != SetDisplayNameResult.Success) fixture.Ui.Toolkit.ExpectError("Error trying to set DisplayName");
         fixture.Start();
         string? before = fixture.Auth.Profile!.DisplayName;
         var changed = new List<string?>();
@@ -28,6 +27,8 @@ public sealed class DisplayNameAndLogoutTests
         bool taken = expected == SetDisplayNameResult.Success;
         Assert.Equal(taken ? name : before, fixture.Auth.Profile!.DisplayName);
         Assert.Equal(taken ? [name] : [], changed);
+        string logged = taken ? "PLAYFAB: DisplayName changed: {\"DisplayName\":\"" + name + "\"}" : "PLAYFAB: Error trying to set DisplayName: ";
+        Assert.Contains(fixture.PlayfabLines(), l => l.StartsWith(logged, StringComparison.Ordinal));
     }
 
     [Fact]

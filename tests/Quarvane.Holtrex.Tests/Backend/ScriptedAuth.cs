@@ -54,4 +54,26 @@ internal sealed class ScriptedAuth : Module, ICloudAuthentication
     public void ProcessExternalLogin(object payload, Promise<CloudActionResult> promise) => promise.Resolve(CloudActionResult.Success);
 
     public void NotifyAboutDisconnect() => connected.SetValue(false);
+
+    // The account services beyond the login are not scripted: these answer as a backend that refuses them.
+    public IPromise<SetDisplayNameResult> SetDisplayName(string name) => Promise<SetDisplayNameResult>.Resolved(SetDisplayNameResult.UnknownError);
+
+    public IPromise UploadData(string key, string data) => Promise.Rejected(new InvalidOperationException("not scripted"));
+
+    public IPromise<string> GetData(string key) => Promise<string>.Rejected(new InvalidOperationException("not scripted"));
+
+    public IPromise<T> DownloadSaveData<T>()
+        where T : ICloudSave => Promise<T>.Rejected(new InvalidOperationException("not scripted"));
+
+    public IPromise<ICloudSave> DownloadSaveData(Type type) => Promise<ICloudSave>.Rejected(new InvalidOperationException("not scripted"));
+
+    public IPromise UploadSaveData<T>(T data)
+        where T : ICloudSave => Promise.Rejected(new InvalidOperationException("not scripted"));
+
+    public IPromise<T> GetSaveData<T>(Func<T> defaultSaveData)
+        where T : ICloudSave => Promise<T>.Resolved(defaultSaveData());
+
+    public void Logout() => OnLogout();
+
+    public void OpenWebInterface() => OnUserOpenedWebInterface();
 }

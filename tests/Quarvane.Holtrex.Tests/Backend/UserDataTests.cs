@@ -27,6 +27,8 @@ public sealed class UserDataTests
         stored.Done(v => value = v);
         Assert.Equal("{\"a\":1}", value);
         Assert.Equal("Cannot get data with key never", Assert.IsType<UserDataKeyNotFoundException>(error).Message);
+        Assert.Contains("PLAYFAB: Cannot get data: never", fixture.PlayfabLines());
+        Assert.Contains(fixture.PlayfabLines(), l => l.StartsWith("PLAYFAB: data saved: ", StringComparison.Ordinal));
     }
 
     [Fact]

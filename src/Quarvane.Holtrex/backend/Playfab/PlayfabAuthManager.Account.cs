@@ -30,6 +30,7 @@ public partial class PlayfabAuthManager
                 new UpdateUserTitleDisplayNameRequest { DisplayName = name },
                 result =>
                 {
+                    Write("DisplayName changed: " + BackendJson.Serialize(result));
                     if (profile != null)
                     {
                         profile.SetName(result.DisplayName ?? name);
@@ -40,7 +41,7 @@ public partial class PlayfabAuthManager
                 },
                 error =>
                 {
-                    LogError("Error trying to set DisplayName: " + error.Name);
+                    Write("Error trying to set DisplayName: " + error.Name);
                     promise.Resolve(SetDisplayNameResult.UnknownError);
                 });
         }

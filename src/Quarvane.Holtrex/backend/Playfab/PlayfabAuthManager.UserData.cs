@@ -9,7 +9,10 @@ public partial class PlayfabAuthManager
     /// <summary>The permission every value is written with; the backend lets no other player read a player's values.</summary>
     public const string UserDataPermission = "Public";
 
-    /// <summary>Stores <paramref name="data"/> under <paramref name="key"/> as the player's user data; a backend error rejects.</summary>
+    /// <summary>
+    /// Stores <paramref name="data"/> under <paramref name="key"/> as the player's user data, logging "data saved: " and
+    /// the result; a backend error is logged as "data saving error: " and its message, and rejects with that message.
+    /// </summary>
     public IPromise UploadData(string key, string data)
     {
         Promise promise = Promise.Create();
@@ -17,8 +20,16 @@ public partial class PlayfabAuthManager
         {
             Client().UpdateUserData(
                 new UpdateUserDataRequest { Data = new Dictionary<string, string?> { [key] = data }, Permission = UserDataPermission },
-                _ => promise.Resolve(),
-                error => promise.Reject(new InvalidOperationException("Cannot upload data with key " + key + ": " + error.Name)));
+                result =>
+                {
+                    Write("data saved: " + BackendJson.Serialize(result));
+                    promise.Resolve();
+                },
+                error =>
+                {
+                    Write("data saving error: " + error.Message);
+                    promise.Reject(new InvalidOperationException(error.Message));
+                });
         }
         catch (InvalidOperationException exception)
         {
@@ -29,8 +40,9 @@ public partial class PlayfabAuthManager
     }
 
     /// <summary>
-    /// Reads the player's user data under <paramref name="key"/>; a key the backend does not hold rejects with
-    /// <see cref="UserDataKeyNotFoundException"/>, any other failure with its error.
+    /// Reads the player's user data under <paramref name="key"/>; a key the backend does not hold is logged as
+    /// "Cannot get data: " and the key and rejects with <see cref="UserDataKeyNotFoundException"/>, a backend error is
+    /// logged as "Cannot get data: " and its message and rejects with that message.
     /// </summary>
     public IPromise<string> GetData(string key)
     {
@@ -41,10 +53,20 @@ public partial class PlayfabAuthManager
                 new GetUserDataRequest { Keys = new List<string> { key } },
                 result =>
                 {
-                    if (result.Data != null && result.Data.TryGetValue(key, out UserDataRecord? record) && record?.Value != null) promise.Resolve(record.Value);
-                    else promise.Reject(new UserDataKeyNotFoundException(key));
+                    if (result.Data != null && result.Data.TryGetValue(key, out UserDataRecord? record) && record?.Value != null)
+                    {
+                        promise.Resolve(record.Value);
+                        return;
+                    }
+
+                    Write("Cannot get data: " + key);
+                    promise.Reject(new UserDataKeyNotFoundException(key));
                 },
-                error => promise.Reject(new InvalidOperationException("Cannot get data with key " + key + ": " + error.Name)));
+                error =>
+                {
+                    Write("Cannot get data: " + error.Message);
+                    promise.Reject(new InvalidOperationException(error.Message));
+                });
         }
         catch (InvalidOperationException exception)
         {
