@@ -111,6 +111,8 @@ internal sealed class ScriptedAdsManager : Module, IAdsManager
         OnRewardedSuccessfully(placement);
         OnInterstitialWatched();
     }
+
+    public void RaiseInterstitialWatched() => OnInterstitialWatched();
 }
 
 /// <summary>A localization module that answers "key|arg,arg" ("[key]" without arguments) and records each request.</summary>

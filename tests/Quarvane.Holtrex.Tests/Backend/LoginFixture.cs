@@ -11,13 +11,13 @@ namespace Quarvane.Holtrex.Tests.Backend;
 /// <summary>
 /// The backend client's windows fixture with the network module, the account manager (title "ZEMBROCK", module log
 /// on, the advertising id off unless asked) and the gateway, against the in-process backend service with the given
-/// faults. Consent is on record unless asked otherwise.
+/// faults. Consent is on record unless asked otherwise; without <c>withGateway</c> the test registers its own gateway or none.
 /// </summary>
 internal sealed class LoginFixture : IDisposable
 {
     public const string AuthConfigAddress = "Configs/PlayfabConfig";
 
-    public LoginFixture(BackendFaults? faults = null, bool consented = true, Action<PlayfabConfig>? auth = null, bool withService = true, Func<Platform.GameBackend.Server.BackendServiceOptions, Platform.GameBackend.Server.BackendServiceOptions>? backend = null)
+    public LoginFixture(BackendFaults? faults = null, bool consented = true, Action<PlayfabConfig>? auth = null, bool withService = true, Func<Platform.GameBackend.Server.BackendServiceOptions, Platform.GameBackend.Server.BackendServiceOptions>? backend = null, bool withGateway = true)
     {
         Ui = new BackendUiFixture();
         Dispatcher.Initialize();
@@ -29,7 +29,7 @@ internal sealed class LoginFixture : IDisposable
         auth?.Invoke(config);
         ToolkitFixture.Register(AuthConfigAddress, config);
         Ui.Toolkit.Manifest<ICloudAuthentication, PlayfabAuthManager>(Link.Create<ModuleConfigLink>(AuthConfigAddress));
-        Ui.Toolkit.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
+        if (withGateway) Ui.Toolkit.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
         if (consented) PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         if (withService) Backend = new BackendFixture(Ui.Engine, faults, backend);
     }

@@ -8,11 +8,12 @@ namespace Quarvane.Holtrex.Tests.Backend;
 public sealed class WebInterfaceTests
 {
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void Only_okay_opens_the_players_page_whose_id_the_log_hides(bool okay)
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_okay_opens_the_players_page_whose_id_the_log_hides_or_the_site_itself_before_any_login(bool okay, bool loggedIn)
     {
-        using var fixture = new LoginFixture();
+        using var fixture = new LoginFixture(Platform.GameBackend.BackendFaults.Parse(loggedIn ? "" : "offline"));
         fixture.Start();
         var opened = new List<string>();
         Application.UrlOpened += opened.Add;
@@ -32,6 +33,14 @@ public sealed class WebInterfaceTests
         if (!okay)
         {
             Assert.Empty(opened);
+            return;
+        }
+
+        if (!loggedIn)
+        {
+            Assert.Null(fixture.Auth.LoggedInCustomId);
+            Assert.Equal([new Uri(fixture.Auth.Host + "?platform=android").AbsoluteUri], opened);
+            Assert.Contains(fixture.PlayfabLines(), l => l.EndsWith("Opening the web interface: " + fixture.Auth.Host + "?platform=android", StringComparison.Ordinal));
             return;
         }
 
