@@ -52,14 +52,13 @@ public sealed class DesktopHost : EngineHost
         Application.UrlOpened += UrlLauncher.Open;
         DeviceInfo.Clipboard = new DesktopClipboard();
         Renderers.Add(new WorldRenderer());
-        Renderers.Add(new WorldSpriteRenderer());
         Renderers.Add(new ParticleRenderer());
         Renderers.Add(new UiRenderer());
     }
 
     /// <summary>
     /// What draws the game, in drawing order; later renderers draw over earlier ones. It starts with a
-    /// <see cref="WorldRenderer"/> for the 3D world, a <see cref="WorldSpriteRenderer"/> for the world sprites, a <see cref="ParticleRenderer"/> for the particles, then a
+    /// <see cref="WorldRenderer"/> for the world (meshes, labels, sprites and world particles), a <see cref="ParticleRenderer"/> for the particles, then a
     /// <see cref="UiRenderer"/> for the interface (insert world renderers before them). Renderers that are
     /// <see cref="IDisposable"/> are disposed before the window closes.
     /// </summary>

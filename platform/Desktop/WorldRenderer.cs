@@ -10,7 +10,7 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Draws the <see cref="WorldDrawList"/> before everything else: it clears to the main camera's colour and draws the
-/// listed meshes, labels and particles with the camera's own view and projection, depth-tested. The engine's clip
+/// listed meshes, labels, sprites and particles with the camera's own view and projection, depth-tested. The engine's clip
 /// space keeps depth in [0, 1]; the one conversion to the window's [−1, 1] sits in <see cref="ToWindowDepth"/>, so a
 /// point the engine projects to a pixel lands on it. Meshes and textures upload by revision and draw with the two
 /// world shaders, compiled once: lit materials are shaded per vertex by the list's light and ambient colour;
@@ -70,6 +70,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
                     case WorldDrawKind.Mesh: DrawMesh(item); break;
                     case WorldDrawKind.Label: DrawLabel(item); break;
                     case WorldDrawKind.Particles: DrawParticles(item); break;
+                    case WorldDrawKind.Sprite: DrawSprite(item); break;
                 }
             }
         }
@@ -285,6 +286,45 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(u1, v0);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private void DrawSprite(in WorldDrawItem item)
+    {
+        if (item.Source is not SpriteRenderer sprite) return;
+        Vector2 half = sprite.Size * 0.5f;
+        Matrix4x4 world = item.World;
+        Vector3 bottomLeft = Vector3.Transform(new Vector3(-half.X, -half.Y, 0f), world);
+        Vector3 topLeft = Vector3.Transform(new Vector3(-half.X, half.Y, 0f), world);
+        Vector3 topRight = Vector3.Transform(new Vector3(half.X, half.Y, 0f), world);
+        Vector3 bottomRight = Vector3.Transform(new Vector3(half.X, -half.Y, 0f), world);
+
+        // The sprite's rectangle of its texture, its top-left corner at the quad's top-left corner.
+        Vector2 uvTopLeft = Vector2.Zero, uvBottomRight = Vector2.One;
+        Texture2D? texture = sprite.Sprite?.texture;
+        if (texture != null && texture.Width > 0 && texture.Height > 0)
+        {
+            var size = new Vector2(texture.Width, texture.Height);
+            Rect area = sprite.Sprite!.rect;
+            uvTopLeft = new Vector2(area.x, area.y) / size;
+            uvBottomRight = new Vector2(area.XMax, area.YMax) / size;
+        }
+
+        EngineColor c = sprite.Color.Clamped();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.SetTexture(TextureOf(texture));
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

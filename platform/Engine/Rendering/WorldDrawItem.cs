@@ -5,8 +5,9 @@ namespace Platform;
 /// <summary>One entry of the <see cref="WorldDrawList"/>: what to draw, with which world matrix and material, and its depth.</summary>
 public readonly struct WorldDrawItem
 {
-    internal WorldDrawItem(WorldDrawKind kind, in Matrix4x4 world, Mesh? mesh, int subMesh, Material? material, Component source, float depth, bool transparent, int order)
+    internal WorldDrawItem(WorldDrawKind kind, in Matrix4x4 world, Mesh? mesh, int subMesh, Material? material, Component source, float depth, bool transparent, int order, int sequence = 0)
     {
+        Sequence = sequence;
         Kind = kind;
         World = world;
         Mesh = mesh;
@@ -42,6 +43,9 @@ public readonly struct WorldDrawItem
     /// <summary>Whether the entry blends over what lies behind it (drawn after the opaque ones, back to front).</summary>
     public bool IsTransparent { get; }
 
-    /// <summary>The draw order of the entry's material (lower first within its group).</summary>
+    /// <summary>The last tie-break between entries of one order at one depth: a sprite's enabling order; 0 for others.</summary>
+    public int Sequence { get; }
+
+    /// <summary>The draw order of the entry's material, or a sprite's sorting order over the transparent order (lower first within its group).</summary>
     public int Order { get; }
 }

@@ -11,4 +11,7 @@ public enum WorldDrawKind
 
     /// <summary>A particle system's live particles as camera-facing quads.</summary>
     Particles = 2,
+
+    /// <summary>A world sprite's rectangle, textured by its sprite or plain in its colour.</summary>
+    Sprite = 3,
 }

@@ -5,7 +5,9 @@ namespace Platform;
 /// <summary>
 /// What the world shows this frame, built after the late updates from the main camera: its view and projection, the
 /// light, and the visible entries (active, enabled, within the view by their bounds): opaque ones first, by draw
-/// order and front to back, then transparent ones by draw order and back to front. Without a main camera (none, or
+/// order and front to back, then transparent ones by draw order and back to front; world sprites are transparent
+/// entries whose order is their sorting order over <see cref="Material.TransparentOrder"/>, equal ones in the order
+/// their renderers were enabled. Without a main camera (none, or
 /// one under an inactive object) nothing of the world is drawn. The storage is reused, so a steady frame allocates
 /// nothing. A drawing host reads it before drawing the interface. Main thread only.
 /// </summary>
@@ -51,7 +53,7 @@ public static class WorldDrawList
     /// <summary>The entries in drawing order.</summary>
     public static ReadOnlySpan<WorldDrawItem> Items => items.AsSpan(0, count);
 
-    /// <summary>Rebuilds the list for the current main camera and the enabled renderers, labels and world particle systems.</summary>
+    /// <summary>Rebuilds the list for the current main camera and the enabled renderers, labels, sprites and world particle systems.</summary>
     public static void Build()
     {
         Array.Clear(items, 0, count);
@@ -164,6 +166,12 @@ public static class WorldDrawList
             return;
         }
 
+        if (renderer is SpriteRenderer sprite)
+        {
+            AddSprite(sprite, viewProjection);
+            return;
+        }
+
         if (renderer is not MeshRenderer meshRenderer || meshRenderer.Mesh is not { } mesh) return;
         Matrix4x4 world = renderer.SceneObject.Transform.LocalToWorldMatrix;
         Bounds bounds = mesh.Bounds.TransformedBy(world);
@@ -186,6 +194,16 @@ public static class WorldDrawList
         Add(new WorldDrawItem(WorldDrawKind.Label, world, null, 0, null, label, DepthOf(bounds.Center), true, label.DrawOrder));
     }
 
+    private static void AddSprite(SpriteRenderer sprite, in Matrix4x4 viewProjection)
+    {
+        Vector2 size = sprite.Size;
+        if (sprite.Color.a <= 0f || !(size.X > 0f && size.Y > 0f)) return;
+        Matrix4x4 world = sprite.SceneObject.Transform.LocalToWorldMatrix;
+        Bounds bounds = sprite.LocalBounds.TransformedBy(world);
+        if (!IsVisible(bounds, viewProjection)) return;
+        Add(new WorldDrawItem(WorldDrawKind.Sprite, world, null, 0, null, sprite, DepthOf(bounds.Center), true, Material.TransparentOrder + sprite.SortingOrder, sprite.EnableIndex));
+    }
+
     private static int Compare(WorldDrawItem x, WorldDrawItem y)
     {
         if (x.IsTransparent != y.IsTransparent) return x.IsTransparent ? 1 : -1;
@@ -195,7 +213,9 @@ public static class WorldDrawList
         int byDepth = x.Depth.CompareTo(y.Depth);
         if (byDepth != 0) return x.IsTransparent ? -byDepth : byDepth;
 
-        // One renderer's sub-meshes at one depth draw in slot order, so a later slot lies over an earlier one.
-        return x.SubMesh.CompareTo(y.SubMesh);
+        // One renderer's sub-meshes at one depth draw in slot order, so a later slot lies over an earlier one;
+        // sprites of one order at one depth in the order they were enabled.
+        int bySlot = x.SubMesh.CompareTo(y.SubMesh);
+        return bySlot != 0 ? bySlot : x.Sequence.CompareTo(y.Sequence);
     }
 }

@@ -5,12 +5,11 @@ namespace Platform;
 /// <summary>
 /// Draws a sprite, or a plain colour, in the world: a rectangle <see cref="Size"/> world units large centred on the
 /// object and following its placement, tinted by <see cref="Color"/>. The desktop host draws the enabled renderers
-/// through the main camera, under the interface, lower <see cref="SortingOrder"/> first and equal orders in the order
-/// they were enabled (see <see cref="SpriteDrawList"/>).
+/// through the main camera among the world's transparent entries, under the interface, lower <see cref="SortingOrder"/>
+/// first and equal orders at one depth in the order they were enabled (see <see cref="WorldDrawList"/>).
 /// </summary>
 public class SpriteRenderer : Renderer
 {
-    private static readonly List<SpriteRenderer> EnabledSprites = new();
     private static int nextEnableIndex;
 
     [SerializeField]
@@ -63,21 +62,10 @@ public class SpriteRenderer : Renderer
     /// <summary>The order in which the renderer was last enabled, the tie-break between equal sorting orders.</summary>
     internal int EnableIndex { get; private set; }
 
-    /// <summary>The enabled renderers, in the order they were enabled.</summary>
-    internal static List<SpriteRenderer> EnabledSpriteList => EnabledSprites;
-
-    /// <summary>Joins the drawn renderers.</summary>
+    /// <summary>Joins the drawn renderers, after those enabled before it.</summary>
     protected override void OnEnable()
     {
         base.OnEnable();
         EnableIndex = nextEnableIndex++;
-        if (!EnabledSprites.Contains(this)) EnabledSprites.Add(this);
-    }
-
-    /// <summary>Leaves the drawn renderers.</summary>
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        EnabledSprites.Remove(this);
     }
 }
