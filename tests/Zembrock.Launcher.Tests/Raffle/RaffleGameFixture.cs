@@ -40,6 +40,10 @@ internal sealed class RaffleGameFixture : IDisposable
             typeof(Quarvane.HoltrexModuleTypes).Assembly,
             typeof(GameModuleTypes).Assembly);
         Framework.ExpectError("is already taken by code:Modules/Lottery");
+
+        // The desktop has no install referrer unless one is set: each login's referrer request is refused and logged.
+        Framework.ExpectError("Deferred Deep Link Error!");
+        Framework.ExpectError("Empty referrer");
         var options = new BackendServiceOptions
         {
             DataFolder = Engine.DataFolder,
