@@ -26,6 +26,8 @@ internal sealed class QuestScene : IDisposable
     {
         Login = new LoginFixture(BackendFaults.Parse(faults));
         ToolkitFixture toolkit = Login.Ui.Toolkit;
+        ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
+        ProgressTracker.UI.NotificationWindowTemplate.Register();
         Definitions = definitions ?? Defaults();
         toolkit.Manifest<IClock, Clock>();
         toolkit.Manifest<IWalletManager, WalletManager.WalletManager>();
@@ -125,6 +127,14 @@ internal sealed class QuestScene : IDisposable
 
     /// <summary>Runs a short while of frames, long enough for every pending answer.</summary>
     public void Rest() => Engine.StepFrames(30);
+
+    /// <summary>Shows the tracker window and lets its animation end.</summary>
+    public ProgressTracker.UI.ProgressTrackerWindow ShowWindow()
+    {
+        App.Core!.Windows!.Show<ProgressTracker.UI.ProgressTrackerWindow, IProgressTracker>(Tracker);
+        Login.Ui.Rest();
+        return Login.Ui.Window<ProgressTracker.UI.ProgressTrackerWindow>()!;
+    }
 
     /// <summary>Runs real time past the data sync's 3 s guard.</summary>
     public void PassSyncGuard() => Engine.StepSeconds(ProgressTracker.ProgressTracker.MinSyncInterval + 0.1);

@@ -19,7 +19,6 @@ public class NotificationWindow : WindowWithArgs<NotificationWindow.Args>
 {
     private static IProgressTracker? progressTracker;
     private static ICorvantisClient? client;
-    private static bool hooked;
 
     /// <summary>The item's title.</summary>
     public GenericText itemNameText = new();
@@ -49,15 +48,11 @@ public class NotificationWindow : WindowWithArgs<NotificationWindow.Args>
 
     /// <summary>
     /// Start-up hook, once per process after the first scene has loaded: at every start of the application (a restart
-    /// included) the handlers move to its progress tracker and the toast takes its client.
+    /// included) the handlers move to its progress tracker and the toast takes its client. Running it again only
+    /// moves them again.
     /// </summary>
     [StartupHook(StartupMoment.AfterFirstSceneLoad)]
-    public static void Load()
-    {
-        if (hooked) return;
-        hooked = true;
-        Arm();
-    }
+    public static void Load() => Arm();
 
     /// <summary>Shows the toast when the quest's increment completed it.</summary>
     public static void OnQuestUpdated(QuestData quest)
