@@ -12,6 +12,7 @@ public sealed class ShippedManifestTests
     [Theory]
     [InlineData("Modules/FundsCollector", typeof(IFundsCollector), typeof(FundsCollector.FundsCollector), typeof(FundsCollectorConfig))]
     [InlineData("Modules/ShopManager", typeof(IShopManager), typeof(ShopManager.ShopManager), typeof(ShopConfig))]
+    [InlineData("Modules/PlayfabFacebookManager", typeof(IFacebookCloudAuthentication), typeof(Playfab.PlayfabFacebookManager), typeof(Playfab.PlayfabConfig))]
     [InlineData("Modules/PlayfabLeaderboardManager", typeof(ICloudLeaderboards), typeof(Playfab.PlayfabLeaderboardManager), typeof(Playfab.LeaderboardsConfig))]
     public void Toolkit_modules_the_lottery_game_does_not_use_ship_disabled_with_their_configuration(string address, Type contract, Type implementation, Type configType)
     {
@@ -54,6 +55,29 @@ public sealed class ShippedManifestTests
             Assert.Equal((contract, implementation, ModuleState.Enabled), (manifest.InterfaceType, manifest.ImplementationType, manifest.State));
             Assert.True(manifest.module.configLink?.IsEmpty ?? true);
             Assert.Contains(implementation, HoltrexModuleTypes.All);
+        }
+        finally
+        {
+            AssetCatalog.Root = null;
+            AssetCache.Dispose();
+        }
+    }
+
+    [Fact]
+    public void The_device_social_login_ships_disabled_without_a_configuration()
+    {
+        using var engine = new EngineFixture(hookAssemblies: typeof(Dispatcher).Assembly);
+        AssetCache.Dispose();
+        AssetCatalog.Root = RepositoryAssets();
+        try
+        {
+            IPromise<IList<object>> modules = AssetCache.PreloadAll(AddrLabels.Module);
+            Assert.True(engine.StepUntil(() => modules.CurrentState != PromiseState.Pending, maxFrames: 100));
+
+            ModuleManifest manifest = AssetCache.GetAsset<ModuleManifest>("Modules/DeviceFacebookProfile")!;
+            Assert.Equal((typeof(IFacebookProfile), typeof(DeviceFacebookProfile), ModuleState.Disabled), (manifest.InterfaceType, manifest.ImplementationType, manifest.State));
+            Assert.True(manifest.module.configLink?.IsEmpty ?? true);
+            Assert.Contains(typeof(DeviceFacebookProfile), HoltrexModuleTypes.All);
         }
         finally
         {
