@@ -7,8 +7,8 @@ namespace Zembrock.Launcher;
 
 /// <summary>
 /// The first scene: the game's boot object, which loads the boot configuration, creates the application from the
-/// module manifests, shows the loading screen meanwhile and then loads the main scene next to this one; the main
-/// scene shows the first window.
+/// module manifests, shows the loading screen meanwhile and then loads the game's main scene next to this one; the
+/// boot shows the main menu once the reward-service client is up.
 /// </summary>
 public static class BootScene
 {
@@ -22,20 +22,24 @@ public static class BootScene
     public const string Title = "Zembrock";
 
     /// <summary>
-    /// Registers the boot scene, the main scene (for now only the first window, until the game brings its own) and
-    /// the window manager's template with the stock top bar, which its module manifest links to;
-    /// <paramref name="built"/>, when given, runs once the boot scene's objects are made.
+    /// Registers the boot scene, the game's main scene and the window manager's template with the game's top bar,
+    /// which its module manifest links to; <paramref name="built"/>, when given, runs once the boot scene's objects are
+    /// made. With <paramref name="languageSelector"/> the main scene also opens the language selector over the menu.
     /// </summary>
-    public static void Register(Action? built = null)
+    public static void Register(Action? built = null, bool languageSelector = false)
     {
-        WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
-        AssetCatalog.RegisterScene(MainSceneAddress, static _ => new SceneObject(nameof(FirstWindow)).AddComponent<FirstWindow>());
+        WindowsManagerTemplate.Register(global::Zembrock.UI.CustomTopBarTemplate.Fill);
+        AssetCatalog.RegisterScene(MainSceneAddress, scene =>
+        {
+            MainScene.Build(scene);
+            if (languageSelector) new SceneObject(nameof(LanguageSelectorOpener)).AddComponent<LanguageSelectorOpener>();
+        });
         SceneManager.Register(Name, _ => Build(built));
     }
 
     private static void Build(Action? built)
     {
-        var boot = new SceneObject("AppBoot").AddComponent<GameBoot>();
+        var boot = new SceneObject("AppBoot").AddComponent<ZembrockBoot>();
         boot.mainScene = Link.Create<SceneLink>(MainSceneAddress);
         boot.loadingScreenWrapper = LoadingScreenTemplate.Build(Title);
         App.WaitForState(AppState.ModulesInitialized, static () => Log.Info($"The application has started ({App.State})."));

@@ -55,8 +55,17 @@ public sealed class LaunchOptions
     /// </summary>
     public string? Scene { get; private set; }
 
+    /// <summary>
+    /// The <c>--scene</c> value that starts the game as usual and opens the language selector over its main menu
+    /// (hidden, not in the usage text); it needs no test aids.
+    /// </summary>
+    public const string LanguageSelectorScene = "language-selector";
+
+    /// <summary>Whether the main menu gets the language selector over it (<c>--scene language-selector</c>).</summary>
+    public bool OpensLanguageSelector => Scene == LanguageSelectorScene;
+
     /// <summary>Whether the run needs the test aids.</summary>
-    public bool NeedsTestAids => SaveLoop || Scene != null;
+    public bool NeedsTestAids => SaveLoop || (Scene != null && !OpensLanguageSelector);
 
     /// <summary>Where the game's backend is and how it fails on demand (the command line first, then the environment).</summary>
     public BackendSettings Backend { get; private set; } = new();

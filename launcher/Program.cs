@@ -95,7 +95,7 @@ public static class Program
             LogStart();
             backend = GameBackendSetup.Install(options.Backend);
             LocalNotifications.LaunchNotificationId = options.OpenedFromNotification;
-            BootScene.Register(options.SaveLoop ? aids!.StartSaveLoop : null);
+            BootScene.Register(options.SaveLoop ? aids!.StartSaveLoop : null, options.OpensLanguageSelector);
             aids?.RegisterScenes();
         },
         LogToFile = true,

@@ -10,7 +10,7 @@ namespace Zembrock;
 public static class GameModuleTypes
 {
     /// <summary>The game's module classes, in the order the interface search walks them.</summary>
-    public static IReadOnlyList<Type> All { get; } = Array.Empty<Type>();
+    public static IReadOnlyList<Type> All { get; } = new[] { typeof(Zembrock) };
 
     /// <summary>Start-up hook: appends the game's module classes to the factory's list.</summary>
     [StartupHook(StartupMoment.SubsystemRegistration)]

@@ -10,14 +10,17 @@ namespace Pellamir.Core.Tests.Loading;
 /// <summary>
 /// The language selector in a game started from the repository's own designer data (its manifests, the configured
 /// English and Russian, the shipped sheet), with the window manager's template and the stock top bar registered as
-/// the launcher registers them, on a device whose player has accepted the privacy terms.
+/// the launcher registers them, on a device whose player has accepted the privacy terms, with the in-process backend
+/// the shipped lottery module fetches from before the start completes.
 /// </summary>
 public sealed class LanguageSelectorTests : IDisposable
 {
     private readonly FrameworkFixture framework = new(hookAssemblies: typeof(Promise).Assembly);
+    private readonly BackendFixture backend;
 
     public LanguageSelectorTests()
     {
+        backend = new BackendFixture(framework.Engine);
         AssetCatalog.Root = RepositoryAssets();
         WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
         // The player has accepted the privacy terms before, so the start does not wait for the consent window.
@@ -32,6 +35,7 @@ public sealed class LanguageSelectorTests : IDisposable
     {
         AssetCatalog.Root = null;
         framework.Dispose();
+        backend.Dispose();
     }
 
     [Fact]

@@ -5,7 +5,7 @@ namespace Zembrock.UI;
 /// <summary>
 /// The glimmet icon, the reward currency's sign: our own drawing (assets/Sprites/glimmet.png, carried in the
 /// assembly), registered at start as the sprite <see cref="SpriteName"/> of the shared set <see cref="SetName"/>, so
-/// every text draws the tag <c>&lt;sprite="Corvantis" name="glimmet"&gt;</c> as the icon.
+/// every text draws <see cref="Zembrock.GLIMMETS_SPRITE"/> as the icon.
 /// </summary>
 public static class GlimmetIcon
 {

@@ -33,8 +33,12 @@ public class TutorialButton : Component
         button?.OnClick.RemoveListener(action);
     }
 
-    /// <summary>Takes the canvas group and the button of its own object.</summary>
-    protected override void OnCreate() => Take();
+    /// <summary>Takes the canvas group and the button of its own object; invisible until a tutorial view attaches.</summary>
+    protected override void OnCreate()
+    {
+        Take();
+        if (canvasGroup != null) canvasGroup.Alpha = 0f;
+    }
 
     private void Take()
     {

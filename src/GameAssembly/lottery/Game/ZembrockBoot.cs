@@ -1,19 +1,33 @@
 using System.Collections;
 using Pellamir.Core;
-using Pellamir.Utils.UI;
 using Platform;
+using Quarvane;
+using Zembrock.UI;
 
-namespace Zembrock.Launcher;
+namespace Zembrock;
 
 /// <summary>
-/// The game's boot: the scene boot, with the loading screen held until its bar has crept full before the main scene
-/// loads, so the player sees the screen fill instead of a flash (at most <see cref="MaximumHoldSeconds"/> of real
-/// time, so a frozen game clock cannot keep it up for good).
+/// The game's boot object: the scene boot, with the loading screen held until its bar has crept full before the main
+/// scene loads (at most <see cref="MaximumHoldSeconds"/> of real time, so a frozen game clock cannot keep it up for
+/// good), and the main menu shown once the reward-service client is up.
 /// </summary>
-public sealed class GameBoot : AppSceneBoot
+public class ZembrockBoot : AppSceneBoot
 {
     /// <summary>The longest the loading screen is held once the application is up, in real seconds.</summary>
     public const float MaximumHoldSeconds = 4f;
+
+    /// <summary>Loads the main scene and, once the reward-service client is there, shows the main menu.</summary>
+    protected override void OnAppInitialized()
+    {
+        base.OnAppInitialized();
+        App.Core?.WaitForModule<ICorvantisClient>(_ =>
+        {
+            if (IsDestroyed) return;
+            App.Core?.Windows?.Show<MainWindow>()
+                .Done(_ => Log.Info("The first window is up: the main menu."))
+                .Catch(error => Log.Error($"The main menu could not be shown: {error.Message}"));
+        });
+    }
 
     /// <summary>Waits for the loading screen's bar to be full, then loads the main scene.</summary>
     protected override IPromise<bool> LoadMainScene()
