@@ -21,6 +21,9 @@ public sealed class LanguageSelectorTests : IDisposable
     public LanguageSelectorTests()
     {
         backend = new BackendFixture(framework.Engine);
+
+        // A device with an install referrer, so the report after the login has one to send.
+        InstallReferrerService.Setting = new InstallReferrerSetting("utm_source=tests");
         AssetCatalog.Root = RepositoryAssets();
         WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
         // The player has accepted the privacy terms before, so the start does not wait for the consent window.
