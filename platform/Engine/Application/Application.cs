@@ -122,6 +122,14 @@ public static class Application
         QuitRequested?.Invoke();
     }
 
+    /// <summary>
+    /// Tells every component that the application was paused (true) or resumed (false), as the host does when its
+    /// window is minimised; platform services whose own screens cover the game (a full-screen ad) report through
+    /// this path, as a phone would. Main thread only.
+    /// </summary>
+    public static void SendPause(bool paused) =>
+        World.Broadcast(paused ? static c => c.CallOnApplicationPause(true) : static c => c.CallOnApplicationPause(false));
+
     internal static void Reset()
     {
         IsQuitting = false;

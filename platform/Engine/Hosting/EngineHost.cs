@@ -84,7 +84,7 @@ public abstract class EngineHost : IDisposable
     }
 
     /// <summary>Tells every component that the application was paused (true) or resumed (false).</summary>
-    public void SendPause(bool paused) => World.Broadcast(paused ? static c => c.CallOnApplicationPause(true) : static c => c.CallOnApplicationPause(false));
+    public void SendPause(bool paused) => Application.SendPause(paused);
 
     /// <summary>Tells every component that the application gained (true) or lost (false) focus.</summary>
     public void SendFocus(bool focused) => World.Broadcast(focused ? static c => c.CallOnApplicationFocus(true) : static c => c.CallOnApplicationFocus(false));

@@ -14,6 +14,8 @@ public static class Input
     private static bool pointerDownQueued;
     private static bool pointerUpQueued;
     private static bool backQueued;
+    private static bool backPressed;
+    private static readonly List<object> backHolders = new(4);
     private static Vector2 scrollQueued;
     private static List<KeyStroke> strokesQueued = new(16);
     private static List<KeyStroke> strokesThisFrame = new(16);
@@ -30,8 +32,11 @@ public static class Input
     /// <summary>Whether the primary pointer went up this frame.</summary>
     public static bool PointerUpThisFrame { get; private set; }
 
-    /// <summary>Whether the back key was pressed this frame.</summary>
-    public static bool BackPressedThisFrame { get; private set; }
+    /// <summary>Whether the back key was pressed this frame; false while a holder keeps the key (see <see cref="HoldBack"/>).</summary>
+    public static bool BackPressedThisFrame => backPressed && backHolders.Count == 0;
+
+    /// <summary>Whether some holder keeps the back key from everyone else.</summary>
+    public static bool IsBackHeld => backHolders.Count > 0;
 
     /// <summary>The mouse wheel's turn this frame in notches: y positive away from the user, x positive to the right.</summary>
     public static Vector2 ScrollDelta { get; private set; }
@@ -58,6 +63,28 @@ public static class Input
 
     /// <summary>Presses the back key; seen during the next frame.</summary>
     public static void PressBack() => backQueued = true;
+
+    /// <summary>
+    /// Takes the back key from everyone else until <see cref="ReleaseBack"/>: an overlay drawn over the windows (a
+    /// full-screen ad, a modal wait) holds it so that a press meant for it never also closes a window beneath, whatever
+    /// order the two read the key in. While any holder keeps it, <see cref="BackPressedThisFrame"/> answers false and
+    /// only the latest holder sees the press, through <see cref="BackPressedFor"/>. Holding again changes nothing.
+    /// </summary>
+    public static void HoldBack(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        if (!backHolders.Contains(holder)) backHolders.Add(holder);
+    }
+
+    /// <summary>Gives the back key back; the holder before it, if any, has it again. Nothing for one that holds nothing.</summary>
+    public static void ReleaseBack(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        backHolders.Remove(holder);
+    }
+
+    /// <summary>Whether the back key was pressed this frame and <paramref name="holder"/> is the latest holder of it.</summary>
+    public static bool BackPressedFor(object holder) => backPressed && backHolders.Count > 0 && ReferenceEquals(backHolders[^1], holder);
 
     /// <summary>Turns the mouse wheel by <paramref name="notches"/>; turns before a frame add up.</summary>
     public static void Scroll(Vector2 notches) => scrollQueued += notches;
@@ -86,7 +113,7 @@ public static class Input
         strokesQueued.Clear();
         PointerDownThisFrame = pointerDownQueued;
         PointerUpThisFrame = pointerUpQueued;
-        BackPressedThisFrame = backQueued;
+        backPressed = backQueued;
         pointerDownQueued = false;
         pointerUpQueued = false;
         backQueued = false;
@@ -95,7 +122,8 @@ public static class Input
     internal static void Reset()
     {
         pointerHeld = pointerDownQueued = pointerUpQueued = backQueued = false;
-        PointerDownThisFrame = PointerUpThisFrame = BackPressedThisFrame = false;
+        PointerDownThisFrame = PointerUpThisFrame = backPressed = false;
+        backHolders.Clear();
         PointerPosition = Vector2.Zero;
         ScrollDelta = scrollQueued = Vector2.Zero;
         strokesQueued.Clear();
