@@ -151,6 +151,9 @@ public partial class App
     {
         if (destroyed || creation.CurrentState != PromiseState.Pending) return;
         readyModules.TryAdd(link, module);
+        // A module ready under its own interface answers for it from now on, even where a module created on its
+        // behalf (a network behind the ads mediator) implements the interface too and was looked up first.
+        if (link.InterfaceType is { } declared && readyModulesDict.ContainsKey(declared)) readyModulesDict[declared] = module;
         creation.ReportProgress(1f);
         creation.Resolve(module);
     }

@@ -93,6 +93,17 @@ public partial class App : IApp
         where T : class
     {
         if (readyModulesDict.TryGetValue(typeof(T), out IModule? known)) return known as T;
+
+        // A module defined for T itself wins over one that only implements T as well.
+        foreach ((ModuleLink link, IModule module) in readyModules)
+        {
+            if (link.InterfaceType == typeof(T) && module is T declared)
+            {
+                readyModulesDict[typeof(T)] = module;
+                return declared;
+            }
+        }
+
         foreach (IModule module in readyModules.Values)
         {
             if (module is T match)

@@ -48,7 +48,7 @@ public interface IApp
     T? GetCachedModule<T>(ref T? cached)
         where T : class;
 
-    /// <summary>The first ready module of type <typeparamref name="T"/>, or none.</summary>
+    /// <summary>The ready module defined for <typeparamref name="T"/>, else the first ready module of type <typeparamref name="T"/>, or none.</summary>
     T? GetModule<T>()
         where T : class;
 
