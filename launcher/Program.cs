@@ -87,7 +87,7 @@ public static class Program
 
     private static HostOptions BootOptions(LaunchOptions options, ITestAids? aids) => new()
     {
-        HookAssemblies = { typeof(Promise).Assembly, typeof(Quarvane.HoltrexModuleTypes).Assembly, typeof(GameModuleTypes).Assembly },
+        HookAssemblies = { typeof(Promise).Assembly, typeof(Quarvane.HoltrexModuleTypes).Assembly, typeof(Quarvane.Ads.AdsModuleTypes).Assembly, typeof(GameModuleTypes).Assembly },
         FirstScene = options.Scene != null && aids != null ? aids.SceneName(options.Scene) : BootScene.Name,
         RegisterScenes = () =>
         {
