@@ -49,6 +49,7 @@ public sealed class BannerView
     {
         if (destroyed || loading || strip is { IsDestroyed: false }) return;
         loading = true;
+        MobileAds.Loads.Enqueue((AdKind.Banner, AdUnitId));
         AdNetworkRunner.Instance.After(MobileAds.Settings.LoadLatency, () =>
         {
             loading = false;

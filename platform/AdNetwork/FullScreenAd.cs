@@ -25,6 +25,9 @@ public sealed class FullScreenAd : Component
     /// <summary>The ad on screen, or none.</summary>
     public static FullScreenAd? Current { get; private set; }
 
+    /// <summary>The ad object that opened this screen (tests).</summary>
+    internal object? Owner => listener;
+
     /// <summary>What the ad is.</summary>
     public FullScreenAdKind Kind { get; private set; }
 

@@ -35,6 +35,7 @@ public sealed class InterstitialAd : IFullScreenAdListener
     {
         if (state is LoadState.Loading or LoadState.Loaded or LoadState.Used) return;
         state = LoadState.Loading;
+        MobileAds.Loads.Enqueue((AdKind.Interstitial, AdUnitId));
         AdNetworkRunner.Instance.After(MobileAds.Settings.LoadLatency, () =>
         {
             if (MobileAds.Draw(MobileAds.Settings.FillRate(AdKind.Interstitial)))

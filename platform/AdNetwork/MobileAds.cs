@@ -10,6 +10,7 @@ public static class MobileAds
 {
     private static AdNetworkSettings settings = AdNetworkSettings.FromEnvironmentOrDefaults();
     private static Random random = new(settings.Seed);
+    private static int inFlight;
 
     /// <summary>The settings in force; setting them also reseeds the draws.</summary>
     public static AdNetworkSettings Settings
@@ -21,6 +22,12 @@ public static class MobileAds
             random = new Random(settings.Seed);
         }
     }
+
+    /// <summary>Every load asked for since the last <see cref="Reset"/>: its kind and ad unit (tests).</summary>
+    internal static System.Collections.Concurrent.ConcurrentQueue<(AdKind Kind, string Unit)> Loads { get; private set; } = new();
+
+    /// <summary>Callbacks handed to a worker thread that have not finished yet (tests wait for them between frames).</summary>
+    internal static int InFlight => Volatile.Read(ref inFlight);
 
     /// <summary>Whether <see cref="Initialize"/> has been called.</summary>
     public static bool IsInitialized { get; private set; }
@@ -38,6 +45,7 @@ public static class MobileAds
     {
         Settings = AdNetworkSettings.FromEnvironmentOrDefaults();
         IsInitialized = false;
+        Loads = new();
     }
 
     /// <summary>Whether a draw of the given share comes out true (main thread).</summary>
@@ -46,7 +54,23 @@ public static class MobileAds
     /// <summary>Hands <paramref name="callback"/> to the listener: on a worker thread, or on the main thread in the layer's next frame.</summary>
     internal static void Deliver(Action callback)
     {
-        if (settings.CallbacksOnWorkerThread) ThreadPool.UnsafeQueueUserWorkItem(static c => Run((Action)c!), callback);
+        if (settings.CallbacksOnWorkerThread)
+        {
+            Interlocked.Increment(ref inFlight);
+            ThreadPool.UnsafeQueueUserWorkItem(
+                static c =>
+                {
+                    try
+                    {
+                        Run((Action)c!);
+                    }
+                    finally
+                    {
+                        Interlocked.Decrement(ref inFlight);
+                    }
+                },
+                callback);
+        }
         else AdNetworkRunner.Instance.After(0f, () => Run(callback));
     }
 

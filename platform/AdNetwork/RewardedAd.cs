@@ -47,6 +47,7 @@ public sealed class RewardedAd : IFullScreenAdListener
     {
         if (state is LoadState.Loading or LoadState.Loaded or LoadState.Used) return;
         state = LoadState.Loading;
+        MobileAds.Loads.Enqueue((AdKind.Rewarded, AdUnitId));
         AdNetworkRunner.Instance.After(MobileAds.Settings.LoadLatency, () =>
         {
             if (MobileAds.Draw(MobileAds.Settings.FillRate(AdKind.Rewarded)))
@@ -86,6 +87,9 @@ public sealed class RewardedAd : IFullScreenAdListener
 
     /// <summary>Calls back the close, as the ad does when it leaves the screen.</summary>
     internal void RaiseClosed() => MobileAds.Deliver(() => OnAdClosed?.Invoke());
+
+    /// <summary>Calls back a finished load without loading (tests: a load answer that reaches the wrong ad).</summary>
+    internal void RaiseLoaded() => MobileAds.Deliver(() => OnAdLoaded?.Invoke());
 
     /// <summary>Calls back a failed show with <paramref name="message"/>.</summary>
     internal void RaiseFailedToShow(string message) => MobileAds.Deliver(() => OnAdFailedToShow?.Invoke(message));

@@ -34,6 +34,7 @@ public sealed class RewardedInterstitialAd : IFullScreenAdListener
     {
         ArgumentNullException.ThrowIfNull(adUnitId);
         ArgumentNullException.ThrowIfNull(callback);
+        MobileAds.Loads.Enqueue((AdKind.RewardedInterstitial, adUnitId));
         AdNetworkRunner.Instance.After(MobileAds.Settings.LoadLatency, () =>
         {
             RewardedInterstitialAd? ad = MobileAds.Draw(MobileAds.Settings.FillRate(AdKind.RewardedInterstitial)) ? new RewardedInterstitialAd(adUnitId) : null;

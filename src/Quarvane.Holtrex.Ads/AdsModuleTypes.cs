@@ -11,6 +11,8 @@ public static class AdsModuleTypes
     {
         typeof(AdsMediator),
         typeof(AdsWrapper),
+        typeof(AdmobAdsManager),
+        typeof(DummyAds),
     };
 
     /// <summary>Start-up hook: appends the ads module classes to the factory's list.</summary>

@@ -71,10 +71,10 @@ internal sealed class AdsFixture : IDisposable
         return asset;
     }
 
-    /// <summary>Creates the application and runs frames until its start is complete.</summary>
-    public void Start()
+    /// <summary>Creates the application (with <paramref name="boot"/> when given) and runs frames until its start is complete.</summary>
+    public void Start(IBoot? boot = null)
     {
-        App.Create(null, null, new ModuleFactory(), debugMode: true);
+        App.Create(boot, null, new ModuleFactory(), debugMode: true);
         Engine.StepUntil(() => App.State == AppState.ModulesInitialized, maxFrames: 60);
         Assert.Equal(AppState.ModulesInitialized, App.State);
         Engine.StepFrames(2);
