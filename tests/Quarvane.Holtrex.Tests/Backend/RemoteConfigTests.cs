@@ -13,7 +13,7 @@ public class WheelConfig : ModuleConfig
 }
 
 /// <summary>A second remotely configured setting, with a field of the same name.</summary>
-public class RewardedInterstitialConfig : ModuleConfig
+public class ScratchBonusConfig : ModuleConfig
 {
     public int ticketPrice = 1;
     public int frequency = 3;
@@ -22,23 +22,23 @@ public class RewardedInterstitialConfig : ModuleConfig
 public sealed class RemoteConfigTests
 {
     private const string WheelAddress = "Configs/WheelConfig";
-    private const string InterstitialAddress = "Configs/RewardedInterstitialConfig";
+    private const string ScratchAddress = "Configs/ScratchBonusConfig";
     private const string SyncAddress = "Configs/PlayfabConfigManagerConfig";
 
     [Fact]
     public void A_pass_writes_only_the_named_fields_keeps_each_type_apart_and_a_restart_offline_starts_with_the_copies()
     {
-        using LoginFixture fixture = Fixture(300f, WheelAddress, InterstitialAddress);
+        using LoginFixture fixture = Fixture(300f, WheelAddress, ScratchAddress);
         fixture.Backend!.Service.SetTitleData(nameof(WheelConfig), "{\"ticketPrice\":25}");
         fixture.Start();
         WheelConfig wheel = Loaded<WheelConfig>(WheelAddress);
-        RewardedInterstitialConfig interstitial = Loaded<RewardedInterstitialConfig>(InterstitialAddress);
+        ScratchBonusConfig interstitial = Loaded<ScratchBonusConfig>(ScratchAddress);
 
         Assert.Equal((25, "Daily"), (wheel.ticketPrice, wheel.title));
         Assert.Equal((1, 3), (interstitial.ticketPrice, interstitial.frequency));
-        Assert.Contains("Cannot get title data with key RewardedInterstitialConfig", fixture.Engine.Logs.Messages(LogLevel.Info));
+        Assert.Contains("Cannot get title data with key ScratchBonusConfig", fixture.Engine.Logs.Messages(LogLevel.Info));
         Assert.Equal(25, App.Core!.Storage!.Load<WheelConfig>()!.ticketPrice);
-        Assert.False(App.Core.Storage.Exists<RewardedInterstitialConfig>());
+        Assert.False(App.Core.Storage.Exists<ScratchBonusConfig>());
 
         App.Core.Storage.WriteSaveToDisk();
         fixture.Backend.Dispose();
@@ -124,7 +124,7 @@ public sealed class RemoteConfigTests
         var fixture = new LoginFixture(withService: withService);
         Json.AdmitAssembly(typeof(RemoteConfigTests).Assembly);
         ToolkitFixture.Register(WheelAddress, DataAsset.CreateInstance<WheelConfig>());
-        ToolkitFixture.Register(InterstitialAddress, DataAsset.CreateInstance<RewardedInterstitialConfig>());
+        ToolkitFixture.Register(ScratchAddress, DataAsset.CreateInstance<ScratchBonusConfig>());
         var sync = DataAsset.CreateInstance<PlayfabConfigManagerConfig>();
         sync.autoSyncFrequency = frequency;
         sync.enableDebugLog = true;
