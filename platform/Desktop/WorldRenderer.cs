@@ -37,6 +37,8 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     private readonly UiTextureCache textures = new();
     private readonly UiFontCache fonts = new();
     private readonly MeshCache meshes = new();
+    private int[] particleOrder = new int[256];
+    private float[] particleDepths = new float[256];
     private WorldShaders? shaders;
 
     /// <inheritdoc />
@@ -333,6 +335,14 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
     {
         if (item.Source is not ParticleSystem system) return;
         ReadOnlySpan<Particle> particles = system.LiveParticles;
+        if (particleOrder.Length < particles.Length)
+        {
+            particleOrder = new int[particles.Length * 2];
+            particleDepths = new float[particles.Length * 2];
+        }
+
+        // Each particle blends over those behind it, within the system as the systems do among themselves.
+        WorldDrawList.SortBackToFront(particles, particleOrder, particleDepths);
         uint texture = TextureOf(system.Texture);
         Span<Vector3> corners = stackalloc Vector3[4];
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -340,7 +350,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < particles.Length; i++)
         {
-            ref readonly Particle particle = ref particles[i];
+            ref readonly Particle particle = ref particles[particleOrder[i]];
             if (particle.StartColor.a <= 0f || !(particle.StartSize > 0f)) continue;
             WorldDrawList.GetBillboard(particle, corners);
             EngineColor c = particle.StartColor.Clamped();

@@ -121,6 +121,25 @@ public static class WorldDrawList
         corners[3] = particle.Position - right + up;
     }
 
+    /// <summary>
+    /// Puts the indices of <paramref name="particles"/> into <paramref name="order"/> back to front as the list's camera
+    /// sees them (the farthest first, so blending composes), using <paramref name="depths"/> as scratch; both spans
+    /// must be at least as long as the particles. Allocates nothing.
+    /// </summary>
+    public static void SortBackToFront(ReadOnlySpan<Particle> particles, Span<int> order, Span<float> depths)
+    {
+        int n = particles.Length;
+        Span<int> indices = order[..n];
+        Span<float> keys = depths[..n];
+        for (int i = 0; i < n; i++)
+        {
+            indices[i] = i;
+            keys[i] = -DepthOf(particles[i].Position);
+        }
+
+        keys.Sort(indices);
+    }
+
     /// <summary>Whether a world box lies at least partly within the view of <paramref name="viewProjection"/>.</summary>
     public static bool IsVisible(Bounds bounds, in Matrix4x4 viewProjection)
     {
