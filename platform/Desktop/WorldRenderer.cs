@@ -15,7 +15,7 @@ namespace Platform.Desktop;
 /// point the engine projects to a pixel lands on it. Meshes and textures upload by revision and draw with the two
 /// world shaders, compiled once: lit materials are shaded per vertex by the list's light and ambient colour;
 /// transparent entries blend without writing depth; a scratch cover keeps the print where its mask is black and shows
-/// the cover colour where it is white. A mesh too large for the upload, or a window whose shaders did not compile,
+/// the cover (its main texture times the cover colour) where it is white. A mesh too large for the upload, or a window whose shaders did not compile,
 /// is sent vertex by vertex and lit on the processor instead. A steady frame allocates nothing. Window thread only.
 /// </summary>
 public sealed class WorldRenderer : IFrameRenderer, IDisposable
@@ -162,7 +162,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
             EngineColor coverColor = material.HasProperty("_CoverColor") ? material.GetColor("_CoverColor") : material.Color;
             Rlgl.DrawRenderBatchActive();
             Rlgl.SetBlendMode(BlendMode.Alpha);
-            shaders!.DrawCover(uploaded, item.World, TextureOf(coverMask), coverColor, material.IsLit);
+            shaders!.DrawCover(uploaded, item.World, TextureOf(coverMask), TextureOf(material.MainTexture), coverColor, material.IsLit);
             return;
         }
 

@@ -11,8 +11,8 @@ namespace Platform.Desktop;
 /// <summary>
 /// The world's two shaders, compiled once when the window has opened: the surface shader (texture times colour times
 /// vertex colour, diffuse-lit per vertex by the list's light over the ambient colour when the material is lit) and the
-/// scratch cover (the cover colour, lit the same way, whose opacity is the mask's red channel, so alpha blending keeps
-/// the print where the mask is black). Each has a material of its own whose diffuse map and colour are set per draw.
+/// scratch cover (its picture times the cover colour, lit the same way, whose opacity is the mask's red channel, so
+/// alpha blending keeps the print where the mask is black). Each has a material of its own whose diffuse map and colour are set per draw.
 /// Window thread only; drawing allocates nothing.
 /// </summary>
 internal sealed class WorldShaders : IDisposable
@@ -69,12 +69,14 @@ internal sealed class WorldShaders : IDisposable
         in vec4 fragColor;
         in vec3 fragShade;
         uniform sampler2D texture0;
+        uniform sampler2D texture1;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             float covered = texture(texture0, fragTexCoord).r;
-            finalColor = vec4(colDiffuse.rgb * fragColor.rgb * fragShade, covered);
+            vec3 look = texture(texture1, fragTexCoord).rgb;
+            finalColor = vec4(look * colDiffuse.rgb * fragColor.rgb * fragShade, covered);
         }
         """;
 
@@ -100,11 +102,14 @@ internal sealed class WorldShaders : IDisposable
 
     /// <summary>Draws an uploaded sub-mesh with the surface shader.</summary>
     public void DrawSurface(in RayMesh mesh, in Matrix4x4 world, uint texture, EngineColor tint, bool lit) =>
-        surface.Draw(mesh, world, texture, tint, lit);
+        surface.Draw(mesh, world, texture, tint, lit, Rlgl.GetTextureIdDefault());
 
-    /// <summary>Draws an uploaded sub-mesh as a scratch cover whose mask is <paramref name="mask"/>.</summary>
-    public void DrawCover(in RayMesh mesh, in Matrix4x4 world, uint mask, EngineColor coverColor, bool lit) =>
-        cover.Draw(mesh, world, mask, coverColor.WithAlpha(1f), lit);
+    /// <summary>
+    /// Draws an uploaded sub-mesh as a scratch cover whose mask is <paramref name="mask"/> and whose look is
+    /// <paramref name="picture"/> (the default white texture for a plain colour) times <paramref name="coverColor"/>.
+    /// </summary>
+    public void DrawCover(in RayMesh mesh, in Matrix4x4 world, uint mask, uint picture, EngineColor coverColor, bool lit) =>
+        cover.Draw(mesh, world, mask, coverColor.WithAlpha(1f), lit, picture);
 
     /// <summary>Releases both shaders.</summary>
     public void Dispose()
@@ -147,7 +152,7 @@ internal sealed class WorldShaders : IDisposable
             Raylib.SetShaderValue(shader, ambientColor, new Vector3(ambient.r, ambient.g, ambient.b), ShaderUniformDataType.Vec3);
         }
 
-        public unsafe void Draw(in RayMesh mesh, in Matrix4x4 world, uint texture, EngineColor tint, bool isLit)
+        public unsafe void Draw(in RayMesh mesh, in Matrix4x4 world, uint texture, EngineColor tint, bool isLit, uint second)
         {
             int wanted = isLit ? 1 : 0;
             if (wanted != litValue)
@@ -160,6 +165,7 @@ internal sealed class WorldShaders : IDisposable
             MaterialMap* diffuse = &material.Maps[(int)MaterialMapIndex.Albedo];
             diffuse->Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             diffuse->Color = new RayColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+            material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Raylib_cs.Texture2D { Id = second, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
             // The library takes column-vector matrices; the engine's are row-vector ones.
             Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(world));
