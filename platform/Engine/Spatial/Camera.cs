@@ -52,6 +52,9 @@ public class Camera : Component, ICanvasCamera
     /// <summary>The camera's world position.</summary>
     public Vector3 CameraPosition => SceneObject.Transform.Position;
 
+    /// <inheritdoc />
+    public Quaternion CameraRotation => SceneObject.Transform.Rotation;
+
     /// <summary>Whether the camera is orthographic (true unless set) or in perspective.</summary>
     public bool Orthographic
     {

@@ -97,6 +97,37 @@ public sealed class PerspectiveCameraTests : IDisposable
         Assert.Equal(0f, canvas.PlaneZ);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_element_on_the_canvas_of_a_turned_camera_lies_where_the_camera_shows_it_and_its_world_point_reads_back(bool orthographic)
+    {
+        using var engine = new EngineFixture();
+        Screen.SetSize(720, 1280);
+        Camera camera = TurnedCamera(orthographic);
+        var root = new SceneObject("Canvas");
+        RectTransform.Of(root);
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+        var element = new SceneObject("Element");
+        element.SetParent(root);
+        RectTransform rect = RectTransform.Of(element);
+        rect.AnchorMin = rect.AnchorMax = new System.Numerics.Vector2(0.75f, 0.25f);
+        engine.Step();
+
+        Vector3 world = rect.Position;
+        Vector3 pixel = camera.WorldToScreenPoint(world);
+        Assert.Equal(540f, pixel.X, 1);
+        Assert.Equal(320f, pixel.Y, 1);
+        Assert.Equal(10f, pixel.Z, 3);
+
+        rect.Position = world + (camera.SceneObject.Transform.Right * 0.5f);
+        engine.Step();
+        Near(world + (camera.SceneObject.Transform.Right * 0.5f), rect.Position);
+    }
+
     private static Camera TurnedCamera(bool orthographic)
     {
         var rig = Place("Rig", null, V(2, 1, -3), 20);

@@ -111,8 +111,30 @@ public sealed class Canvas : Component
     /// <summary>The canvas object's rectangle transform.</summary>
     public RectTransform RectTransform => RectTransform.Of(SceneObject);
 
-    /// <summary>The world z of the canvas plane: 0 for an overlay, the camera's z plus the plane distance otherwise.</summary>
+    /// <summary>The world z of the canvas plane: 0 for an overlay, the camera's z plus the plane distance otherwise (for an unturned camera).</summary>
     public float PlaneZ => UsesCamera ? worldCamera!.CameraPosition.Z + planeDistance : 0f;
+
+    /// <summary>
+    /// The world point of a point of the canvas's flat layout space (where the camera's x and y stand for its centre):
+    /// on a camera canvas the point on the plane the plane distance in front of the camera, turned with it; on an
+    /// overlay the point itself at z = 0.
+    /// </summary>
+    public Vector3 PlaneToWorld(Vector2 point)
+    {
+        if (!UsesCamera) return new Vector3(point, 0f);
+        Vector3 camera = worldCamera!.CameraPosition;
+        var offset = new Vector3(point.X - camera.X, point.Y - camera.Y, planeDistance);
+        return camera + Vector3.Transform(offset, worldCamera.CameraRotation);
+    }
+
+    /// <summary>The point of the flat layout space that <paramref name="world"/> projects onto along the camera's view axis (see <see cref="PlaneToWorld"/>).</summary>
+    public Vector2 WorldToPlane(Vector3 world)
+    {
+        if (!UsesCamera) return new Vector2(world.X, world.Y);
+        Vector3 camera = worldCamera!.CameraPosition;
+        Vector3 local = Vector3.Transform(world - camera, Quaternion.Inverse(worldCamera.CameraRotation));
+        return new Vector2(local.X + camera.X, local.Y + camera.Y);
+    }
 
     /// <summary>World units to screen pixels (origin at the lower left).</summary>
     public Matrix3x2 WorldToScreen

@@ -3,12 +3,15 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>
-/// What a camera canvas needs of its camera: where the camera is and how much of the world it
-/// shows. The camera looks along +z with y upward; a canvas at plane distance d lies at
-/// z = position.z + d and fills the view there.
+/// What a camera canvas needs of its camera: where the camera is, how it is turned and how much of
+/// the world it shows. The camera looks along its local +z with y upward; a canvas at plane distance
+/// d lies d in front of it, facing it, and fills the view there.
 /// </summary>
 public interface ICanvasCamera
 {
+    /// <summary>The camera's world rotation (none by default).</summary>
+    Quaternion CameraRotation => Quaternion.Identity;
+
     /// <summary>The camera's world position.</summary>
     Vector3 CameraPosition { get; }
 

@@ -120,14 +120,14 @@ public sealed class RectTransform : Component
 
     /// <summary>
     /// The pivot's world position: screen pixels on an overlay canvas, the camera's world units
-    /// on a camera canvas (z is then the canvas plane).
+    /// on a camera canvas (on the canvas plane in front of the camera, turned with it).
     /// </summary>
     public Vector3 Position
     {
         get
         {
             Matrix3x2 world = ComputeLocalToWorld();
-            return new Vector3(world.Translation, WorldZ);
+            return ToWorld(world.Translation);
         }
         set
         {
@@ -138,8 +138,9 @@ public sealed class RectTransform : Component
                 return;
             }
 
+            Vector2 flat = Canvas is { } canvas ? canvas.WorldToPlane(value) : new Vector2(value.X, value.Y);
             Matrix3x2.Invert(parent.ComputeLocalToWorld(), out Matrix3x2 toParent);
-            LocalPosition = new Vector3(Vector2.Transform(new Vector2(value.X, value.Y), toParent), 0f);
+            LocalPosition = new Vector3(Vector2.Transform(flat, toParent), 0f);
         }
     }
 
@@ -158,7 +159,7 @@ public sealed class RectTransform : Component
     /// <summary>Local units to world units, as the last layout pass left them.</summary>
     internal Matrix3x2 CachedLocalToWorld => cachedLocalToWorld;
 
-    private float WorldZ => Canvas?.PlaneZ ?? 0f;
+    private Vector3 ToWorld(Vector2 flat) => Canvas is { } canvas ? canvas.PlaneToWorld(flat) : new Vector3(flat, 0f);
 
     /// <summary>The rectangle transform of an object, added when it has none.</summary>
     public static RectTransform Of(SceneObject sceneObject)
@@ -189,11 +190,17 @@ public sealed class RectTransform : Component
         if (corners.Length < 4) throw new ArgumentException("Four corners are written.", nameof(corners));
         Rect rect = Rect;
         Matrix3x2 world = ComputeLocalToWorld();
-        float z = WorldZ;
-        corners[0] = new Vector3(Vector2.Transform(new Vector2(rect.XMin, rect.YMin), world), z);
-        corners[1] = new Vector3(Vector2.Transform(new Vector2(rect.XMin, rect.YMax), world), z);
-        corners[2] = new Vector3(Vector2.Transform(new Vector2(rect.XMax, rect.YMax), world), z);
-        corners[3] = new Vector3(Vector2.Transform(new Vector2(rect.XMax, rect.YMin), world), z);
+        Canvas? canvas = Canvas;
+        corners[0] = Corner(new Vector2(rect.XMin, rect.YMin), world, canvas);
+        corners[1] = Corner(new Vector2(rect.XMin, rect.YMax), world, canvas);
+        corners[2] = Corner(new Vector2(rect.XMax, rect.YMax), world, canvas);
+        corners[3] = Corner(new Vector2(rect.XMax, rect.YMin), world, canvas);
+    }
+
+    private static Vector3 Corner(Vector2 local, in Matrix3x2 world, Canvas? canvas)
+    {
+        Vector2 flat = Vector2.Transform(local, world);
+        return canvas != null ? canvas.PlaneToWorld(flat) : new Vector3(flat, 0f);
     }
 
     /// <summary>Writes the four corners in screen pixels (origin lower left): lower left, upper left, upper right, lower right.</summary>
