@@ -20,7 +20,7 @@ namespace Zembrock.TestAids;
 /// and a chest button at the bottom that flies 50 coins to the coin drawer. The coins fly on a camera canvas drawn
 /// over the HUD. <see cref="ScriptFrame"/> frames after the application has started the script taps the chest and
 /// buys the key pair, so a run of about <see cref="ScriptFrame"/> + 40 frames catches the coins over the panel and a
-/// run of a few hundred frames finds everything at rest: 145 coins and 3 of 5 keys.
+/// run of a few hundred frames finds everything at rest: 140 coins and 3 of 5 keys.
 /// </summary>
 public static class EconomyDemoScene
 {
