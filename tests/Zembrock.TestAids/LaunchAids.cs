@@ -5,12 +5,12 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene economy</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene economy</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids
 {
-    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue, RateUsTestScene.OptionValue, EconomyDemoScene.OptionValue };
+    private static readonly string[] Options = { UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue, RateUsTestScene.OptionValue, LeaveGameTestScene.OptionValue, EconomyDemoScene.OptionValue };
 
     /// <inheritdoc />
     public IReadOnlyList<string> SceneOptions => Options;
@@ -26,6 +26,7 @@ public sealed class LaunchAids : ITestAids
         ListsTestScene.OptionValue => ListsTestScene.Name,
         BoardTestScene.OptionValue => BoardTestScene.Name,
         RateUsTestScene.OptionValue => RateUsTestScene.Name,
+        LeaveGameTestScene.OptionValue => LeaveGameTestScene.Name,
         EconomyDemoScene.OptionValue => EconomyDemoScene.Name,
         _ => null,
     };
@@ -41,6 +42,7 @@ public sealed class LaunchAids : ITestAids
         ListsTestScene.Register();
         BoardTestScene.Register();
         RateUsTestScene.Register();
+        LeaveGameTestScene.Register();
         EconomyDemoScene.Register();
     }
 
