@@ -1,10 +1,58 @@
 using Newtonsoft.Json.Linq;
+using Platform.GameBackend.Scripts;
 using Platform.GameBackend.Server;
 
 namespace Platform.GameBackend.Tests;
 
 public sealed class ClientTests
 {
+    /// <summary>Each function through the client library: its refusal of a bad argument or state, and an accepted call.</summary>
+    public static TheoryData<string, object?, int?, int?> Functions => new()
+    {
+        { "GetWallet", null, null, 100 },
+        { "SpendGlimmets", "{\"amount\":0}", 400, 100 },
+        { "SpendGlimmets", "{\"amount\":101}", 400, 100 },
+        { "SpendGlimmets", "{\"amount\":40}", 200, 60 },
+        { "RollSlotMachine", new { bet = 0 }, 400, 100 },
+        { "RollSlotMachine", new { bet = 101 }, 400, 100 },
+        { "RollSlotMachine", new { bet = 100 }, 200, null },
+        { "RegisterDailyLottery", new Ticket { Numbers = [1, 2, 3] }, 400, 100 },
+        { "RegisterDailyLottery", new Ticket { Numbers = [1, 2, 3, 4] }, 200, 100 },
+        { "ClaimDailyLotteryReward", null, 400, 100 },
+        { "EnrollInstantLottery", "no_such_lottery", 400, 100 },
+        { "EnrollInstantLottery", "wheel_lottery", 200, null },
+        { "ClaimQuestReward", new { data = new QuestData { Id = "multiply_funds", Progress = 0 }, version = 1, bundle = "b" }, 400, 100 },
+        { "ClaimAchievementReward", new { data = new AchievementData { Id = "complete_level", CurrentStep = 0, Steps = [new AchievementStep { Progress = 1 }] }, version = 1, bundle = "b" }, 400, 100 },
+        { "GetVersion", new { bundleId = "com.example.none" }, 404, 100 },
+        { "ReportInterstitialAd", new { userId = "u", advertisementId = "a", buildNumber = 1 }, null, 100 },
+        { "ReportInstallReferrer", new { referrer = "r", buildNumber = 1, isRobloxInstalled = false }, 200, 100 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Functions))]
+    public void Each_function_answers_through_the_client_library_with_its_code_and_the_balance_it_leaves(string function, object? argument, int? code, int? balance)
+    {
+        using var harness = new ClientHarness(configure: o => new BackendServiceOptions
+        {
+            DataFolder = o.DataFolder,
+            Clock = o.Clock,
+            Seed = o.Seed,
+            Faults = o.Faults,
+            Log = o.Log,
+            StartingBalance = 100,
+        });
+        harness.Login();
+
+        var (result, error) = harness.Run(function, argument);
+
+        Assert.Null(error);
+        Assert.Equal(code, (int?)result?["code"]);
+        var (wallet, _) = harness.Run("GetWallet", null);
+        int left = (int)wallet!["zarnCredits"]!;
+        if (balance != null) Assert.Equal(balance, left);
+        else if (result?["wallet"] is { } replied) Assert.Equal(left, (int)replied["zarnCredits"]!);
+    }
+
     [Fact]
     public void A_call_before_login_throws_at_once_and_sends_nothing()
     {
