@@ -64,6 +64,9 @@ internal sealed class ProbeModule : Module
         OnInitCalls++;
         InitializedInsideOnInit = Initialized;
     }
+
+    /// <summary>Starts again under <paramref name="promise"/>, as a module that re-initialises by itself does.</summary>
+    public void StartAgain(IPromise promise) => ReplaceInitPromise(promise);
 }
 
 /// <summary>A plain module without dependency declarations.</summary>

@@ -39,6 +39,23 @@ public sealed class ModuleTests
     }
 
     [Fact]
+    public void A_replaced_init_promise_is_the_one_Initialized_and_later_Init_calls_follow()
+    {
+        var module = new ProbeModule { InitPromiseToGive = Promise.Rejected(new InvalidOperationException("offline")) };
+        module.Init();
+        Promise again = Promise.Create();
+
+        module.StartAgain(again);
+
+        Assert.False(module.Initialized);
+        Assert.Same(again, module.Init());
+        Assert.Same(again, module.InitPromise);
+        again.Resolve();
+        Assert.True(module.Initialized);
+        Assert.Equal((1, 1), (module.GetInitPromiseCalls, module.OnInitCalls));
+    }
+
+    [Fact]
     public void A_plain_module_whose_init_promise_cannot_be_taken_logs_it_and_answers_a_rejected_promise_every_time()
     {
         using var engine = new EngineFixture();

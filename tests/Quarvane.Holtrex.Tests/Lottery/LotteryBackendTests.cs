@@ -19,6 +19,10 @@ public sealed class LotteryBackendTests
         Assert.Equal(["wheel_lottery", "ball_lottery", "scratch_lottery", "vase_lottery", "fortune_wheel"], lottery.Instant.GetLotteries().Select(s => s.id));
         Assert.Equal(DailyLotteryState.AcceptingTickets, lottery.Daily.State);
         Assert.InRange(lottery.Daily.GetTimeTillNextRaffle().TotalSeconds, 1, LotteryBackendFixture.RafflePeriod);
+
+        // The copy received is kept in the save under the configuration's full type name, namespace and assembly included.
+        App.Core!.Storage!.WriteSaveToDisk();
+        Assert.Contains("Quarvane.LotterySDK.Configs.LotteryConfig, Quarvane.Holtrex", Economy.InventoryItemTests.SavedJson(), StringComparison.Ordinal);
     }
 
     [Fact]

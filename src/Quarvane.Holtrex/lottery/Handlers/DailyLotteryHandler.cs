@@ -97,11 +97,12 @@ public partial class DailyLotteryHandler : LotteryHandler
     /// <summary>
     /// Registers a ticket with <paramref name="numbers"/>; never rejects. OK with the backend's 200 stores the new
     /// state; a refusal answers <see cref="CloudScriptResponseCode.BadRequest"/>, any other failure its own code, each
-    /// logged. It checks neither the entry time nor the ticket count: the backend and the windows do.
+    /// logged. It checks neither the entry time nor the ticket count: the backend and the windows do (no numbers
+    /// are sent as an empty ticket, which the backend refuses).
     /// </summary>
     public IPromise<CloudScriptResponseCode> RegisterTicket(int[] numbers)
     {
-        ArgumentNullException.ThrowIfNull(numbers);
+        numbers ??= [];
         string argument = string.Join(",", numbers);
         string requestId = RequestIdFor(RegisterFunction, argument);
         Promise<CloudScriptResponseCode> result = Promise<CloudScriptResponseCode>.Create();

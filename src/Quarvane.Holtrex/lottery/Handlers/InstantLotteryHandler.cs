@@ -60,11 +60,12 @@ public partial class InstantLotteryHandler : LotteryHandler
     /// Enrols the player in the lottery <paramref name="id"/>; never rejects. A lost connection or no login answers
     /// <see cref="LotteryResultType.ConnectionError"/> at once; a backend refusal <see cref="LotteryResultType.InvalidRequest"/>;
     /// other failures are tried again twice with the same request id before <see cref="LotteryResultType.UnknownError"/>.
-    /// On success a positive prize sets the wallet's balance and the changed states replace the listed ones.
+    /// On success a positive prize sets the wallet's balance and the changed states replace the listed ones. No id is
+    /// sent as an empty one, which the backend refuses.
     /// </summary>
     public IPromise<LotteryResult> Enroll(string id)
     {
-        ArgumentNullException.ThrowIfNull(id);
+        id ??= string.Empty;
         Promise<LotteryResult> result = Promise<LotteryResult>.Create();
         Enroll(id, RequestIdFor(EnrollFunction, id), result);
         return result;
