@@ -20,7 +20,12 @@ public class DownloadabeRawImage : Component
     [SerializeField]
     private RawImage? image;
 
+    private readonly Action<Texture2D> showArrived;
     private int request;
+    private bool settingUp;
+
+    /// <summary>Makes the image; the handler of a texture that has already arrived is made once.</summary>
+    public DownloadabeRawImage() => showArrived = ShowArrived;
 
     /// <summary>The spinner shown while downloading (optional).</summary>
     public RectTransform? LoadingIcon
@@ -50,6 +55,15 @@ public class DownloadabeRawImage : Component
             return;
         }
 
+        if (promise.CurrentState == PromiseState.Resolved)
+        {
+            // A texture that has already arrived is shown at once, through the handler made once.
+            settingUp = true;
+            promise.Done(showArrived);
+            settingUp = false;
+            return;
+        }
+
         SetIconActive(true);
         if (target != null) target.Enabled = false;
         promise.Done(texture =>
@@ -64,6 +78,11 @@ public class DownloadabeRawImage : Component
     {
         if (loadingIcon == null || loadingIcon.IsDestroyed || !loadingIcon.SceneObject.ActiveInHierarchy) return;
         loadingIcon.Rotation += 360f * Time.UnscaledDeltaTime;
+    }
+
+    private void ShowArrived(Texture2D texture)
+    {
+        if (settingUp) Show(Resolve(), texture);
     }
 
     private void Show(RawImage? target, Texture2D? texture)
