@@ -13,6 +13,7 @@ public static class AdsModuleTypes
         typeof(AdsWrapper),
         typeof(AdmobAdsManager),
         typeof(DummyAds),
+        typeof(AdsLogger),
     };
 
     /// <summary>Start-up hook: appends the ads module classes to the factory's list.</summary>

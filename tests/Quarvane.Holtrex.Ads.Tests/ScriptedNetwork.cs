@@ -93,6 +93,12 @@ internal abstract class ScriptedNetwork : Module, IAdsManager
 
     public void RaiseError(RewardedAdErrorArgs error) => OnRewardedError(error);
 
+    public void RaiseRequested() => OnRewardedAdRequested();
+
+    public void RaiseLoaded() => OnRewardedAdLoaded();
+
+    public void RaiseLoadingFailed() => OnRewardedAdLoadingFailed();
+
     public int Count(string call) => Calls.Count(c => c.Call == call);
 }
 
@@ -158,5 +164,38 @@ internal sealed class EarlyCaller : Module
         wrapper.SetBannerShown(true);
         Seen.Add("ready " + wrapper.IsRewardedReady());
         return Promise.Resolved();
+    }
+}
+
+/// <summary>A gateway that records each call and answers with <see cref="Code"/>, at once or when the test releases it.</summary>
+internal sealed class ScriptedGateway : Module, ICloudScriptManager
+{
+    public static List<(string Method, string Json)> Calls { get; } = new();
+
+    public static CloudScriptResponseCode Code { get; set; } = CloudScriptResponseCode.OK;
+
+    public static bool Hold { get; set; }
+
+    public static List<Action> Held { get; } = new();
+
+    public static void Reset()
+    {
+        Calls.Clear();
+        Held.Clear();
+        Code = CloudScriptResponseCode.OK;
+        Hold = false;
+    }
+
+    public IPromise<(T, CloudScriptResponseCode)> ExecuteCloudScript<T>(string method, object? args, bool logStreamEvent = false, bool executeLatestRevision = false) =>
+        ExecuteCloudScript<T>(method, args, null, logStreamEvent, executeLatestRevision);
+
+    public IPromise<(T, CloudScriptResponseCode)> ExecuteCloudScript<T>(string method, object? args, string? requestId, bool logStreamEvent = false, bool executeLatestRevision = false)
+    {
+        Calls.Add((method, Newtonsoft.Json.JsonConvert.SerializeObject(args)));
+        Promise<(T, CloudScriptResponseCode)> answer = Promise<(T, CloudScriptResponseCode)>.Create();
+        CloudScriptResponseCode code = Code;
+        if (Hold) Held.Add(() => answer.Resolve((default!, code)));
+        else answer.Resolve((default!, code));
+        return answer;
     }
 }
