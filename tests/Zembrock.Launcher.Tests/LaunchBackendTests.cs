@@ -69,7 +69,7 @@ public sealed class LaunchBackendTests
             for (int run = 0; run < 2; run++)
             {
                 string[] newPlayers = run == 0 ? ["--starting-balance", "250", "--country", "DE"] : [];
-                using var game = LauncherProcess.Start(["--headless", "--frames", "120", "--data-dir", folder, .. newPlayers]);
+                using var game = LauncherProcess.Start(["--headless", "--frames", "240", "--data-dir", folder, .. newPlayers]);
 
                 Assert.Equal(Program.Completed, game.WaitForExit(TimeSpan.FromSeconds(60)));
                 Assert.Contains(run == 0 ? "logged in (new account)" : "logged in.", game.Output, StringComparison.Ordinal);
