@@ -1,6 +1,7 @@
 using Pellamir.Core;
 using Pellamir.Utils.UI;
 using Platform;
+using Platform.GameBackend;
 using Quarvane.Core;
 using Quarvane.LotterySDK.Models;
 using Zembrock.UI;
@@ -19,7 +20,8 @@ public sealed class RaffleCycleTests
     [Fact]
     public void Four_tickets_by_hand_favourite_and_random_are_drawn_claimed_into_the_balance_and_listed_in_the_history()
     {
-        using var game = new RaffleGameFixture();
+        // The daily data takes two seconds to arrive, so the menu's wait between the draw and the refetch is seen.
+        using var game = new RaffleGameFixture(BackendFaults.Parse("latency:2000-2000,functions:GetDailyLotteryData"));
         game.Service.FixNextRaffleDraw(Draw);
         SharedRandom.Seed(2024);
         int balanceBefore = Wallet.Credits.Value;
@@ -27,6 +29,7 @@ public sealed class RaffleCycleTests
 
         DailyLotteryWindow hub = OpenDaily<DailyLotteryWindow>(game);
         Assert.Equal(("0", "5"), (hub.ActiveTicketText.Text, hub.TicketsLeftToFillText.Text));
+        Assert.True(hub.NoLastRaffleState!.ActiveSelf);
 
         // 1: by hand, two of the draw's numbers, saved as the favourite.
         FillTicketsWindow form = OpenForm(game, hub);
@@ -57,6 +60,8 @@ public sealed class RaffleCycleTests
         Assert.All(TestAds.Shown, ad => Assert.Equal(("ticket", true), ad));
 
         // Entry closes a minute before the draw.
+        hub.Hide();
+        game.Rest();
         StepUntilBackendTime(game, drawTime - 60);
         hub = OpenDaily<DailyLotteryWindow>(game);
         Assert.Equal(("4", "1"), (hub.ActiveTicketText.Text, hub.TicketsLeftToFillText.Text));
@@ -64,12 +69,25 @@ public sealed class RaffleCycleTests
         game.Rest();
         Assert.Equal(RaffleGameFixture.Text("ticket_enroll_ended"), game.Notice());
         App.Core!.Windows!.Hide<PopUpWindow>();
-        App.Core.Windows.Hide<DailyLotteryWindow>();
+        hub.Hide();
         game.Rest();
 
-        // Past the draw the handler fetches again and finds the prize waiting.
+        // Past the draw the menu waits ("...") until the handler's fetch a second later finds the prize waiting.
+        MainWindow menu = game.Window<MainWindow>()!;
         StepUntilBackendTime(game, drawTime);
-        game.Await(() => game.Daily.State == DailyLotteryState.ReadyToClaimReward, "the handler did not learn of the draw", seconds: 5);
+        string ended = RaffleGameFixture.Text(MainWindow.RaffleEndedKey);
+        var countdown = new List<string?>();
+        game.Await(
+            () =>
+            {
+                string? text = menu.DailyLotteryCooldownText.Text;
+                if (countdown.Count == 0 || countdown[^1] != text) countdown.Add(text);
+                return text == ended;
+            },
+            "the menu did not show the raffle ended: " + string.Join(" / ", countdown),
+            seconds: 10);
+        Assert.Equal([MainWindow.WaitingForResult, ended], countdown[^2..]);
+        Assert.Equal(DailyLotteryState.ReadyToClaimReward, game.Daily.State);
 
         int expected = Reward(Draw, [3, 15, 50, 51]) * 2 + Reward(Draw, random) + Reward(Draw, [1, 2, 4, 5]);
         Assert.Equal(20 + Reward(Draw, random), expected);
@@ -79,10 +97,12 @@ public sealed class RaffleCycleTests
         Assert.Equal("(3)-(15)-(27)-(40)", announcement.RaffleCombination.Text);
         Assert.Equal(4, announcement.Tickets!.GetActiveElements<TicketResultElement>().Count());
         Assert.Equal(balanceBefore + expected, Wallet.Credits.Value);
-        App.Core.Windows.Hide<RaffleAnnouncementWindow>();
+        game.Tap(announcement.CloseButton!.SceneObject);
         game.Rest();
+        Assert.False(announcement.IsShown);
 
         // The history: the four tickets in order, the two that guessed in green, the one that guessed none in red.
+        game.Await(() => menu.DailyLotteryCooldownText.Text != ended, "the menu still shows the raffle ended");
         hub = OpenDaily<DailyLotteryWindow>(game);
         Assert.Equal(expected + "<sprite=\"Corvantis\" name=\"glimmet\">", hub.LastRaffleRewardText.Text);
         Assert.Equal(("0", "5"), (hub.ActiveTicketText.Text, hub.TicketsLeftToFillText.Text));
@@ -106,15 +126,19 @@ public sealed class RaffleCycleTests
 
     private static IWalletManager Wallet => App.Core!.GetModule<IWalletManager>()!;
 
-    // What the main menu's daily button opens: the announcement while a prize waits, else the hub.
+    // The main menu's daily button: the announcement while a prize waits, else the hub.
     private static W OpenDaily<W>(RaffleGameFixture game)
         where W : Pellamir.Core.Windows.Window
     {
-        if (game.Daily.State == DailyLotteryState.ReadyToClaimReward) App.Core!.Windows!.Show<RaffleAnnouncementWindow>();
-        else App.Core!.Windows!.Show<DailyLotteryWindow>();
+        MainWindow menu = game.Window<MainWindow>()!;
+        Assert.True(menu.IsShown);
+        Assert.Same(menu, App.Core!.Windows!.GetTopWindow());
+        game.Tap(menu.DailyLotteriesButton);
         game.Rest();
-        Assert.True(game.IsShown<W>(), typeof(W).Name + " did not open");
-        return game.Window<W>()!;
+        // The menu shows it by its address; the top window is that instance.
+        game.Await(() => App.Core.Windows.GetTopWindow() is W { IsShown: true }, typeof(W).Name + " did not open", seconds: 3);
+        game.Rest();
+        return (W)App.Core.Windows.GetTopWindow()!;
     }
 
     private static FillTicketsWindow OpenForm(RaffleGameFixture game, DailyLotteryWindow hub)

@@ -25,7 +25,7 @@ internal sealed class RaffleGameFixture : IDisposable
     /// <summary>The backend's raffle period in seconds.</summary>
     public const int RafflePeriod = 120;
 
-    public RaffleGameFixture()
+    public RaffleGameFixture(BackendFaults? faults = null)
     {
         TestAds.Reset();
         Framework = new FrameworkFixture(
@@ -34,12 +34,10 @@ internal sealed class RaffleGameFixture : IDisposable
             {
                 BootScene.Register();
                 TestAds.Register();
-                EnableLottery();
             },
             typeof(Promise).Assembly,
             typeof(Quarvane.HoltrexModuleTypes).Assembly,
             typeof(GameModuleTypes).Assembly);
-        Framework.ExpectError("is already taken by code:Modules/Lottery");
 
         // The desktop has no install referrer unless one is set: each login's referrer request is refused and logged.
         Framework.ExpectError("Deferred Deep Link Error!");
@@ -54,7 +52,7 @@ internal sealed class RaffleGameFixture : IDisposable
         };
         Service = new BackendService(options);
         Transport = new SwitchableTransport(new InProcessBackendTransport(Service));
-        Client = GameBackendClient.Install(Transport, new GameBackendClientOptions { TitleId = Service.TitleId, SettleEachFrame = true });
+        Client = GameBackendClient.Install(Transport, new GameBackendClientOptions { TitleId = Service.TitleId, Faults = faults ?? BackendFaults.None, SettleEachFrame = true });
 
         // The first start waits behind the consent window: accept on record and start again, as a second run would.
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
@@ -81,17 +79,6 @@ internal sealed class RaffleGameFixture : IDisposable
     }
 
     public FrameworkFixture Framework { get; }
-
-    /// <summary>The lottery module's manifest as shipped, enabled, in place of the shipped file (whose entry is then skipped with an error).</summary>
-    private static void EnableLottery()
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = "Lottery";
-        manifest.module = new ModuleLink(typeof(Lottery), typeof(ILottery), configLink: Link.Create<ModuleConfigLink>("Configs/LotteryConfig"));
-        manifest.LoadType = ModuleLoadType.OnInitialize;
-        manifest.State = ModuleState.Enabled;
-        AssetCatalog.RegisterAsset("Modules/Lottery", manifest, AddrLabels.Module);
-    }
 
     public EngineFixture Engine => Framework.Engine;
 

@@ -118,8 +118,8 @@ public class DailyLotteryWindow : Window
         if (last == null) return;
         int total = 0;
         foreach (TicketResult result in last.ticketResults ?? []) total += result?.reward ?? 0;
-        lastRaffleRewardText.Text = total.ToString(CultureInfo.InvariantCulture) + RaffleFormat.GlimmetsSprite;
-        lastRaffleCombination.Text = RaffleFormat.DrawCombination(last.raffle?.numbers ?? []);
+        lastRaffleRewardText.Text = total.ToString(CultureInfo.InvariantCulture) + Zembrock.GLIMMETS_SPRITE;
+        lastRaffleCombination.Text = Zembrock.DrawCombination(last.raffle?.numbers ?? []);
     }
 
     /// <summary>

@@ -98,7 +98,7 @@ public class RaffleAnnouncementWindow : Window
             ? App.Core?.Local?.GetText(RaffleTexts.NoReward) ?? RaffleTexts.NoReward
             : App.Core?.Local?.GetText(RaffleTexts.RewardNotification, result.TotalReward) ?? RaffleTexts.RewardNotification;
         int[] drawn = result.ActualNumbers ?? [];
-        raffleCombination.Text = RaffleFormat.DrawCombination(drawn);
+        raffleCombination.Text = Zembrock.DrawCombination(drawn);
         if (!Objects.IsAlive(tickets)) return;
         if (result.PlayerTickets == null)
         {

@@ -52,10 +52,10 @@ public class RaffleResultElement : ElementFor<(TicketResult Result, int[] DrawnN
     {
         int reward = value.Result?.reward ?? 0;
         int[] drawn = value.DrawnNumbers ?? [];
-        rewardText.Text = reward.ToString(CultureInfo.InvariantCulture) + RaffleFormat.GlimmetsSprite;
+        rewardText.Text = reward.ToString(CultureInfo.InvariantCulture) + Zembrock.GLIMMETS_SPRITE;
         if (rewardText.Value is { } text) text.Color = reward > 0 ? WonColor : LostColor;
         dateText.Text = value.Date.ToString("d", CultureInfo.CurrentCulture);
-        raffleText.Text = RaffleFormat.DrawCombination(drawn);
-        ticketText.Text = RaffleFormat.DrawTicket(value.Result?.ticket?.numbers ?? [], drawn);
+        raffleText.Text = Zembrock.DrawCombination(drawn);
+        ticketText.Text = Zembrock.DrawTicket(value.Result?.ticket?.numbers ?? [], drawn);
     }
 }

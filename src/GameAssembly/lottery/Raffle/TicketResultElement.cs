@@ -30,7 +30,7 @@ public class TicketResultElement : ElementFor<(int[] RaffleCombination, int[] Ti
         combinationText.Text = string.Format(
             CultureInfo.InvariantCulture,
             Format,
-            RaffleFormat.DrawTicket(value.TicketNumbers ?? [], value.RaffleCombination ?? []),
+            Zembrock.DrawTicket(value.TicketNumbers ?? [], value.RaffleCombination ?? []),
             value.Reward,
-            RaffleFormat.GlimmetsSprite);
+            Zembrock.GLIMMETS_SPRITE);
 }
