@@ -28,7 +28,7 @@ public static class BootScene
     /// </summary>
     public static void Register(Action? built = null, bool languageSelector = false)
     {
-        WindowsManagerTemplate.Register(global::Zembrock.UI.CustomTopBarTemplate.Fill);
+        global::Zembrock.UI.GameWindowsManagerTemplate.Register();
         AssetCatalog.RegisterScene(MainSceneAddress, scene =>
         {
             MainScene.Build(scene);
