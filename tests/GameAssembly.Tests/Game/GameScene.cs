@@ -23,7 +23,7 @@ internal sealed class GameScene : IDisposable
     public const string SlotViewAddress = "Views/TestSlotView";
     public const string MissingViewAddress = "Views/NoSuchView";
 
-    public GameScene(Action<ZembrockConfig>? configure = null, bool start = true)
+    public GameScene(Action<ZembrockConfig>? configure = null, bool start = true, bool realNotifications = false)
     {
         Game = new GameFixture();
         CannedLotteryGateway.Reset();
@@ -55,7 +55,8 @@ internal sealed class GameScene : IDisposable
         GameFixture.Manifest<ICloudScriptManager, CannedLotteryGateway>();
         GameFixture.Manifest<ILottery, GameLottery>();
         GameFixture.Manifest<IAdsWrapper, GameAds>();
-        GameFixture.Manifest<INotificationsManager, GameNotifications>();
+        if (realNotifications) RealNotifications();
+        else GameFixture.Manifest<INotificationsManager, GameNotifications>();
         GameFixture.Manifest<ICorvantisClient, GameCorvantis>();
         GameFixture.Manifest<IZembrock, Zembrock>(Link.Create<ModuleConfigLink>(ConfigAddress));
         if (start) Start();
@@ -92,6 +93,16 @@ internal sealed class GameScene : IDisposable
         where W : Window => Game.Window<W>() is { IsShown: true };
 
     public void Dispose() => Game.Dispose();
+
+    // The shipped notifications module over the device's notification service, with its default channel and no
+    // come-back reminders of its own.
+    private static void RealNotifications()
+    {
+        GameFixture.Register("Configs/TestChannel", DataAsset.CreateInstance<Quarvane.Notifications.NotificationChannel>());
+        var config = GameFixture.Register("Configs/TestNotificationsConfig", DataAsset.CreateInstance<Quarvane.Notifications.NotificationsConfig>());
+        config.defaultChannel = Link.Create<Quarvane.Notifications.NotificationChannelLink>("Configs/TestChannel");
+        GameFixture.Manifest<INotificationsManager, Quarvane.Notifications.AndroidNotificationsManager>(Link.Create<ModuleConfigLink>("Configs/TestNotificationsConfig"));
+    }
 
     private static SceneObject View<V>(string name)
         where V : Component, new()

@@ -51,10 +51,22 @@ public sealed class PauseReminderTests
         Assert.Equal([Zembrock.RaffleReminderTitleKey, Zembrock.InstantReminderTitleKey], GameNotifications.Scheduled.Select(s => s.Title));
     }
 
-    // The backend's clock stands at BackendNow when the state arrives; the instant states unlock that many seconds on.
-    private static GameScene Started(long secondsLeft, int tickets, long[] unlocksIn)
+    [Fact]
+    public void The_reminders_of_a_pause_reach_the_device_notification_store_through_the_notifications_module()
     {
-        var scene = new GameScene(start: false);
+        using var scene = Started(3600, 1, [120, 400], realNotifications: true);
+        long now = scene.Game.Engine.Clock.UtcNow.ToUnixTimeSeconds();
+        scene.Boot.Pause();
+
+        Assert.Equal(
+            [("[raffleEndedNotificationText]", "[daily_quest_notification_desc]", (now + 3600) * 1000), ("[fastLotteriesReady]", "[daily_quest_notification_desc]", (now + 400) * 1000)],
+            Platform.LocalNotifications.Stored.Select(n => (n.title, n.text, n.fireAt)).OrderByDescending(n => n.fireAt));
+    }
+
+    // The backend's clock stands at BackendNow when the state arrives; the instant states unlock that many seconds on.
+    private static GameScene Started(long secondsLeft, int tickets, long[] unlocksIn, bool realNotifications = false)
+    {
+        var scene = new GameScene(start: false, realNotifications: realNotifications);
         CannedLotteryGateway.Daily = new DailyLotteryData
         {
             now = BackendNow,

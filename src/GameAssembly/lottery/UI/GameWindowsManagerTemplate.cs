@@ -26,6 +26,12 @@ public static class GameWindowsManagerTemplate
         {
             canvas.RenderMode = RenderMode.ScreenSpaceCamera;
             canvas.PlaneDistance = PlaneDistance;
+
+            // A root canvas hands its settings to its canvas when enabled: enabled again, it takes the new ones.
+            SceneObject holder = canvas.SceneObject;
+            if (!holder.ActiveSelf) continue;
+            holder.SetActive(false);
+            holder.SetActive(true);
         }
 
         return root;
