@@ -25,7 +25,7 @@ public sealed class CloudSaveTests
 
         public long SaveTimestamp => savedAt;
 
-        public string GetValuesDescription() => coins + " coins";
+        public IEnumerable<KeyValuePair<string, string>> GetValuesDescription() => [new("coins", coins.ToString(System.Globalization.CultureInfo.InvariantCulture))];
     }
 
     // The device's local state holds 5 coins (present or fresh); the cloud holds 40 coins, nothing or unreadable text.

@@ -6,6 +6,6 @@ public interface ICloudSave
     /// <summary>The unix time (seconds) at which the state was saved.</summary>
     long SaveTimestamp { get; }
 
-    /// <summary>A short description of the state's values, shown to the player when choosing between copies.</summary>
-    string GetValuesDescription();
+    /// <summary>The state's values as the player sees them when choosing between copies: pairs of a name's localization key and the value's text.</summary>
+    IEnumerable<KeyValuePair<string, string>> GetValuesDescription();
 }
