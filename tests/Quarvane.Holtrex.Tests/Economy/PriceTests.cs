@@ -140,6 +140,7 @@ public sealed class PriceTests
     public void An_ad_price_asks_the_ads_modules_at_each_call(bool modules, bool ready, bool watched, bool paid)
     {
         using var fixture = new ToolkitFixture();
+        ScriptedAds.Reset();
         if (modules) ScriptedAds.Register();
         ScriptedAds.Ready = ready;
         ScriptedAds.Watched = watched;
