@@ -19,6 +19,16 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "progress-frames")
+        {
+            var bench = new ProgressWindowFrameBenchmarks();
+            bench.Setup();
+            var (steady, tick, cooling) = bench.Measure(100);
+            Console.WriteLine($"{cooling} cooling rows: 100 steady frames allocated {steady} B; 100 tick frames allocated {tick} B.");
+            bench.Cleanup();
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

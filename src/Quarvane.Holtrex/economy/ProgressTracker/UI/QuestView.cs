@@ -63,9 +63,11 @@ public class QuestView : BaseProgressView<QuestConfig, QuestData>
         if (data.GetStatus(config) == ProgressItemStatus.OnCooldown)
         {
             long left = data.unlockTimestamp - now;
-            long seconds = left < 0 ? -1 : left;
-            if (seconds == shownSeconds) return;
-            shownSeconds = seconds;
+
+            // From one day on the text shows days and hours, so it changes once an hour, not every second.
+            long shown = left < 0 ? -1 : left >= 86_400 ? 86_400 + (left / 3600) : left;
+            if (shown == shownSeconds) return;
+            shownSeconds = shown;
             cooldownText.Text = left < 0 ? string.Empty : TimeSpan.FromSeconds(left).ToTimerString();
             return;
         }
