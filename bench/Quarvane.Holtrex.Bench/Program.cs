@@ -5,7 +5,10 @@ namespace Quarvane.Holtrex.Bench;
 /// <summary>Runs the toolkit benchmarks chosen on the command line.</summary>
 public static class Program
 {
-    /// <summary>Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others.</summary>
+    /// <summary>
+    /// Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others, and
+    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick.
+    /// </summary>
     public static void Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "landing-frames")

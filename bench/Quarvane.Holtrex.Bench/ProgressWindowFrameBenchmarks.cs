@@ -89,7 +89,11 @@ public class ProgressWindowFrameBenchmarks
         for (int i = 0; i < references.Count; i++) references[i].Value = left.ToTimerString();
     }
 
-    /// <summary>A frame whose clock moved on by a second: the cooling rows redraw their countdowns.</summary>
+    /// <summary>
+    /// A frame whose clock moved on by a second: the cooling rows redraw their countdowns. The harness's thousands of
+    /// calls run past the two-hour cooldowns, after which the rows are redrawn once and tick frames write nothing; the
+    /// bytes of ticks while the rows count down are measured by the "progress-frames" mode of the program.
+    /// </summary>
     [Benchmark]
     public void TickFrame()
     {
@@ -97,17 +101,24 @@ public class ProgressWindowFrameBenchmarks
         host.Step(FrameTime);
     }
 
-    /// <summary>Bytes allocated by <paramref name="frames"/> steady frames and by as many tick frames, and the rows counting down.</summary>
+    /// <summary>The fewest bytes of three passes of <paramref name="frames"/> steady frames and of as many tick frames, and the rows counting down.</summary>
     public (long Steady, long Tick, int Cooling) Measure(int frames)
     {
         ProgressTrackerWindow window = (ProgressTrackerWindow)App.Core!.Windows!.GetTopWindow()!;
         int cooling = window.questsPanel!.ElementSet!.GetActiveElements<QuestView>().Count(v => v.Status == ProgressItemStatus.OnCooldown && !string.IsNullOrEmpty(v.cooldownText.Text));
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) SteadyFrame();
-        long steady = GC.GetAllocatedBytesForCurrentThread() - before;
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++) TickFrame();
-        return (steady, GC.GetAllocatedBytesForCurrentThread() - before, cooling);
+        // The fewest bytes of three passes: one-off runtime work (tiering, first calls) shows in one pass only.
+        long steady = long.MaxValue, tick = long.MaxValue;
+        for (int pass = 0; pass < 3; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) SteadyFrame();
+            steady = Math.Min(steady, GC.GetAllocatedBytesForCurrentThread() - before);
+            before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < frames; i++) TickFrame();
+            tick = Math.Min(tick, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return (steady, tick, cooling);
     }
 
     private static void Manifest(Type contract, Type implementation)
@@ -143,7 +154,7 @@ public class ProgressWindowFrameBenchmarks
                 for (int i = 0; i < Rows; i++)
                 {
                     var config = new QuestConfig { id = "q" + i, titleKey = "quest_" + i, descriptionKey = "quest_desc", targetAmount = 10, repeatable = true, reward = 5 };
-                    var data = new QuestData { id = config.id, progress = i % 10, unlockTimestamp = i % 2 == 0 ? now + 7200 : 0 };
+                    var data = new QuestData { id = config.id, progress = i % 10, unlockTimestamp = i % 2 == 0 && Environment.GetEnvironmentVariable("BENCH_NO_COOLING") != "1" ? now + 7200 : 0 };
                     quests.Add((config, data, () => Promise.Resolved()));
                 }
             }

@@ -157,4 +157,25 @@ public sealed class ProgressWindowTests
         row.SetUp((ladder, done, () => Promise.Resolved()));
         Assert.Equal((ProgressItemStatus.Rewarded, 2), (row.Status, marks.elements.GetActiveElements<DiscreteBarElement>().Count(e => e.activeElement!.ActiveSelf)));
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_client_opens_the_tracker_window_only_with_the_partner_app_installed(bool installed)
+    {
+        using var scene = new QuestScene();
+        scene.Start();
+        DeviceInfo.AppInstalledOverride = _ => installed;
+        try
+        {
+            Assert.Equal(installed, scene.Client.IsRobloxInstalled());
+            scene.Client.OpenInterface();
+            scene.Login.Ui.Rest();
+            Assert.Equal(installed, scene.Login.Ui.Window<ProgressTrackerWindow>()?.IsShown ?? false);
+        }
+        finally
+        {
+            DeviceInfo.AppInstalledOverride = null;
+        }
+    }
 }
