@@ -82,6 +82,7 @@ public sealed class ProgressWindowTests
         Assert.Equal(1, scene.Tracker.FindQuestData("multiply_funds")!.progress);
         Assert.Equal("1/3", row.progressText.Text);
         Assert.Equal([("quests_window", true), ("quests_window", true)], ScriptedAds.Shown);
+        ScriptedAds.Reset();
     }
 
     [Fact]
