@@ -22,6 +22,9 @@ public static class RaffleTestScene
     /// <summary>The values of <c>--scene</c> that select the scene, one per window shown.</summary>
     public static readonly string[] OptionValues = ["raffle-form", "raffle-tickets", "raffle-history", "raffle-announcement"];
 
+    /// <summary>The seeded backend's raffle period in seconds.</summary>
+    public const int Period = 120;
+
     /// <summary>The past raffle's draw.</summary>
     public static readonly int[] Draw = [3, 15, 27, 40];
 
@@ -64,12 +67,16 @@ public static class RaffleTestScene
         protected override void Start()
         {
             SceneObject.MakePersistent();
+
+            // The backend's time starts a second into a raffle period, so the first draw is nearly two minutes away.
+            long now = Time.DeviceClock.UtcNow.ToUnixTimeSeconds();
+            clockOffset = Period - (now % Period) + 1;
             service = new BackendService(new BackendServiceOptions
             {
                 DataFolder = Path.Combine(Application.PersistentDataPath, "raffle-scene"),
                 Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds() + clockOffset,
                 Seed = 7,
-                RafflePeriod = 120,
+                RafflePeriod = Period,
                 Log = line => Log.Info("Backend (raffle scene): " + line),
             });
             GameBackendClient.Install(new InProcessBackendTransport(service), new GameBackendClientOptions { TitleId = service.TitleId });
@@ -102,8 +109,9 @@ public static class RaffleTestScene
                     waiting = daily.RegisterTicket(LosingTicket);
                     break;
                 case 2:
-                    // Past the draw: the backend draws at the next request.
-                    clockOffset += 300;
+                    // Past the draw by whole periods: the backend draws at the next request, and the next draw is again
+                    // nearly two minutes away.
+                    clockOffset += 3 * Period;
                     if (Shown == "raffle-announcement")
                     {
                         windows.Show<RaffleAnnouncementWindow>();

@@ -11,14 +11,15 @@ public static partial class RaffleWindowTemplates
     public const int GridColumns = 7;
 
     /// <summary>The side of a number tile.</summary>
-    public const float TileSize = 128f;
+    public const float TileSize = 118f;
 
     /// <summary>The gap between two tiles.</summary>
-    public const float TileSpacing = 9f;
+    public const float TileSpacing = 8f;
 
     /// <summary>
     /// The ticket form: a title, the counter, the grid of number tiles in a scroll view, the random, favourite and
-    /// save buttons, and the enrol button with the "adding the ticket" indicator in its place.
+    /// save buttons, and the enrol button with the "adding the ticket" indicator in its place, all above the bottom
+    /// band that a banner ad may take.
     /// </summary>
     public static SceneObject BuildFillTicketsWindow()
     {
@@ -28,7 +29,7 @@ public static partial class RaffleWindowTemplates
         window.FillCounter.SetTarget(RaffleLook.Label(RaffleLook.Band(root, "Counter", ContentTop + 95f, 70f), "Label", 44f, RaffleLook.Body));
 
         float gridWidth = (GridColumns * TileSize) + ((GridColumns - 1) * TileSpacing);
-        SceneObject area = RaffleLook.Band(root, "Grid", ContentTop + 180f, 1100f, (1080f - gridWidth) / 2f);
+        SceneObject area = RaffleLook.Band(root, "Grid", ContentTop + 180f, 1000f, (1080f - gridWidth) / 2f);
         SceneObject content = RaffleLook.ScrollContent(area);
         GridLayoutGroup grid = content.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(TileSize, TileSize);
@@ -37,12 +38,12 @@ public static partial class RaffleWindowTemplates
         grid.ConstraintCount = GridColumns;
         window.Numbers = RaffleLook.Set(content, Tile());
 
-        float row = ContentTop + 1300f;
+        float row = ContentTop + 1200f;
         window.FillRandomNumbersButton.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Random", row, new Vector2(310f, 120f), -330f), RaffleLook.Secondary, RaffleTemplateTexts.FillRandom, 40f));
         window.FillFavoriteCombination.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Favorite", row, new Vector2(310f, 120f)), RaffleLook.Secondary, RaffleTemplateTexts.FillFavorite, 40f));
         window.SaveFavoriteCombination.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Save", row, new Vector2(310f, 120f), 330f), RaffleLook.Secondary, RaffleTemplateTexts.SaveFavorite, 40f));
-        window.EnrollButton.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Enroll", row + 160f, new Vector2(720f, 150f)), RaffleLook.Positive, RaffleTemplateTexts.Enroll, 52f));
-        SceneObject adding = RaffleLook.At(root, "AddingTicket", row + 160f, new Vector2(960f, 150f));
+        window.EnrollButton.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Enroll", row + 140f, new Vector2(720f, 140f)), RaffleLook.Positive, RaffleTemplateTexts.Enroll, 52f));
+        SceneObject adding = RaffleLook.At(root, "AddingTicket", row + 140f, new Vector2(960f, 140f));
         RaffleLook.Localized(adding, "Label", RaffleTemplateTexts.AddingTicket, 48f, RaffleLook.Accent);
         adding.SetActive(false);
         window.AddingTicketMessage = adding;

@@ -60,9 +60,9 @@ public static partial class RaffleWindowTemplates
         TicketsListWindow window = RaffleLook.Root<TicketsListWindow>(nameof(TicketsListWindow), fullScreen: true);
         SceneObject root = window.SceneObject;
         RaffleLook.Localized(RaffleLook.Band(root, "Title", ContentTop, 110f), "Label", RaffleTemplateTexts.TicketsTitle, 64f, RaffleLook.Accent);
-        SceneObject list = RaffleLook.Band(root, "Tickets", ContentTop + 140f, 1300f);
+        SceneObject list = RaffleLook.Band(root, "Tickets", ContentTop + 140f, 1180f);
         window.Tickets = RaffleLook.ScrollList(list, TicketRow(), 20f);
-        window.FillTicketButton.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Fill", ContentTop + 1480f, new Vector2(780f, 150f)), RaffleLook.Positive, RaffleTemplateTexts.FillTicket, 52f));
+        window.FillTicketButton.SetTarget(RaffleLook.Button(RaffleLook.At(root, "Fill", ContentTop + 1340f, new Vector2(780f, 150f)), RaffleLook.Positive, RaffleTemplateTexts.FillTicket, 52f));
         return root;
     }
 
