@@ -5,7 +5,7 @@ using Quarvane.Core;
 
 namespace Quarvane.Utils.UI;
 
-/// <summary>One leaderboard row: the player's name, rank, score, avatar (the fallback without one) and the score's icon. A rebind only hands over texts the entry made when it was filled.</summary>
+/// <summary>One leaderboard row: the player's name, rank, score, avatar (the fallback without one) and the score's icon (hidden without one). A rebind only hands over texts the entry made when it was filled.</summary>
 public class LeaderboardEntryView : ElementFor<LeaderboardPlayerEntry>
 {
     [SerializeField]
@@ -54,6 +54,8 @@ public class LeaderboardEntryView : ElementFor<LeaderboardPlayerEntry>
         position.Text = entry.PositionText;
         score.Text = entry.ScoreText;
         avatar?.SetUp(entry.Avatar);
-        if (entry.ValueIcon is { HasValue: true } icon && valueIcon.HasValue) valueIcon.Value?.SetSprite(icon);
+        bool hasIcon = entry.ValueIcon is { HasValue: true };
+        if (valueIcon.Value is Component shown) shown.SceneObject.SetActive(hasIcon);
+        if (hasIcon) valueIcon.Value?.SetSprite(entry.ValueIcon!);
     }
 }
