@@ -97,6 +97,9 @@ public sealed class RaffleCycleTests
         Assert.Equal("(3)-(15)-(27)-(40)", announcement.RaffleCombination.Text);
         Assert.Equal(4, announcement.Tickets!.GetActiveElements<TicketResultElement>().Count());
         Assert.Equal(balanceBefore + expected, Wallet.Credits.Value);
+        var balances = new List<Quarvane.Utils.UI.WalletView>();
+        Objects.FindActiveComponents(balances);
+        Assert.Contains((balanceBefore + expected).ToString(System.Globalization.CultureInfo.InvariantCulture), balances.Select(b => b.amountText.Text));
         game.Tap(announcement.CloseButton!.SceneObject);
         game.Rest();
         Assert.False(announcement.IsShown);
