@@ -5,12 +5,12 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene economy</c>, <c>--scene progress</c>, the raffle's <c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c> and <c>raffle-announcement</c>, and <c>--scene leaderboard-test</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene ad-test</c>, <c>--scene economy</c>, <c>--scene progress</c>, the raffle's <c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c> and <c>raffle-announcement</c>, and <c>--scene leaderboard-test</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids
 {
-    private static readonly string[] Options = [UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue, RateUsTestScene.OptionValue, LeaveGameTestScene.OptionValue, EconomyDemoScene.OptionValue, ProgressTestScene.OptionValue, Social.LeaderboardTestScene.OptionValue, .. RaffleTestScene.OptionValues];
+    private static readonly string[] Options = [UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue, RateUsTestScene.OptionValue, LeaveGameTestScene.OptionValue, AdTestScene.OptionValue, EconomyDemoScene.OptionValue, ProgressTestScene.OptionValue, Social.LeaderboardTestScene.OptionValue, .. RaffleTestScene.OptionValues];
 
     /// <inheritdoc />
     public IReadOnlyList<string> SceneOptions => Options;
@@ -27,6 +27,7 @@ public sealed class LaunchAids : ITestAids
         BoardTestScene.OptionValue => BoardTestScene.Name,
         RateUsTestScene.OptionValue => RateUsTestScene.Name,
         LeaveGameTestScene.OptionValue => LeaveGameTestScene.Name,
+        AdTestScene.OptionValue => AdTestScene.Name,
         EconomyDemoScene.OptionValue => EconomyDemoScene.Name,
         ProgressTestScene.OptionValue => ProgressTestScene.Name,
         Social.LeaderboardTestScene.OptionValue => Social.LeaderboardTestScene.Name,
@@ -45,6 +46,7 @@ public sealed class LaunchAids : ITestAids
         BoardTestScene.Register();
         RateUsTestScene.Register();
         LeaveGameTestScene.Register();
+        AdTestScene.Register();
         EconomyDemoScene.Register();
         RaffleTestScene.Register();
         ProgressTestScene.Register();
