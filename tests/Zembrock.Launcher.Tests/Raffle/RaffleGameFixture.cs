@@ -16,16 +16,16 @@ namespace Zembrock.Launcher.Tests.Raffle;
 
 /// <summary>
 /// The game's own scenes and designer data booted headless, its consent on record, against the in-process backend
-/// (its clock the fixture's device clock, a raffle every <see cref="RafflePeriod"/> seconds) behind switches for a lost
-/// connection and lost answers. Rewarded ads are a stand-in that answers <see cref="TestAds.Watched"/> at once.
+/// (its clock the fixture's device clock, a raffle every <see cref="RafflePeriod"/> seconds or the period a test gives)
+/// behind switches for a lost connection and lost answers. Rewarded ads are a stand-in that answers <see cref="TestAds.Watched"/> at once.
 /// Clicks go through the engine's event system.
 /// </summary>
 internal sealed class RaffleGameFixture : IDisposable
 {
-    /// <summary>The backend's raffle period in seconds.</summary>
+    /// <summary>The backend's raffle period in seconds when the test gives none.</summary>
     public const int RafflePeriod = 120;
 
-    public RaffleGameFixture(BackendFaults? faults = null)
+    public RaffleGameFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod)
     {
         TestAds.Reset();
         Framework = new FrameworkFixture(
@@ -47,7 +47,7 @@ internal sealed class RaffleGameFixture : IDisposable
             DataFolder = Engine.DataFolder,
             Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
             Seed = 7,
-            RafflePeriod = RafflePeriod,
+            RafflePeriod = rafflePeriod,
             Log = line => Log.Info("Backend: " + line),
         };
         Service = new BackendService(options);

@@ -1,0 +1,87 @@
+using Pellamir.Core;
+using Pellamir.Utils.UI;
+using Platform;
+using Platform.GameBackend;
+using Quarvane.Core;
+using Quarvane.LotterySDK;
+using Zembrock.Launcher.Tests.Raffle;
+using Zembrock.UI;
+
+namespace Zembrock.Launcher.Tests.Game;
+
+/// <summary>The game module's instant-lottery enrolment in the shipped game against the in-process backend.</summary>
+[Collection(nameof(ConsentBootTests))]
+public sealed class InstantLotteryReconnectTests
+{
+    private const string ViewAddress = "Views/TestInstantLotteryView";
+
+    [Fact]
+    public void An_enrolment_whose_answer_was_lost_after_the_backend_booked_books_once_when_run_again_behind_the_reconnect_window()
+    {
+        // The seed makes the fault hit the first enrolment's answer only.
+        using var game = new RaffleGameFixture(BackendFaults.Parse($"lost-reply:0.5,functions:{InstantLotteryHandler.EnrollFunction},seed:{SeedHittingFirstOnly(0.5)}"));
+        game.Framework.ExpectError("NoInternet");
+        var module = Assert.IsType<Zembrock>(App.Core!.GetModule<IZembrock>());
+        ShowWheelWithBaseView(module);
+
+        IPromise<bool> opened = module.OpenInstantLottery("wheel_lottery");
+        game.Await(game.IsShown<ReconnectWindow>, "the reconnect window did not show");
+        game.Rest();
+
+        Assert.Equal(PromiseState.Resolved, opened.CurrentState);
+        var view = Assert.IsType<InstantLotteryView>(module.ActiveView);
+        IPromise<int> reveal = view.CurrentRevealPromise!;
+        Assert.Equal(PromiseState.Pending, reveal.CurrentState);
+        (string Function, string? RequestId, int Delta, int BalanceAfter) booked = Assert.Single(Booked(game));
+
+        game.Tap(game.Window<ReconnectWindow>()!.ReconnectButton.SceneObject!);
+        game.Await(() => reveal.CurrentState != PromiseState.Pending && !game.IsShown<ReconnectWindow>(), "the retry did not get through");
+
+        Assert.Equal(booked, Assert.Single(Booked(game)));
+        int revealed = 0;
+        reveal.Done(amount => revealed = amount);
+        Assert.Equal(booked.Delta, revealed);
+        Assert.Equal(1, App.Core!.GetModule<ILottery>()!.Instant.GetLotteries().Single(s => s.id == "wheel_lottery").attemptsMade);
+        Assert.Equal(booked.BalanceAfter, App.Core!.GetModule<IWalletManager>()!.Credits.Value);
+        Assert.Equal([("wheel_lottery", true)], TestAds.Shown);
+    }
+
+    // The wheel shows the base view, which reveals the enrolment's amount as soon as it answers; the lottery window
+    // is a stand-in while the game has none of its own.
+    private static void ShowWheelWithBaseView(Zembrock module)
+    {
+        string window = StockWindowTemplates.Folder + "/" + nameof(InstantLotteryWindow);
+        if (!AssetCatalog.Contains(window))
+        {
+            AssetCatalog.RegisterTemplate(window, static () =>
+            {
+                var root = new SceneObject(nameof(InstantLotteryWindow));
+                RectTransform.Of(root).FitParent();
+                root.AddComponent<CanvasGroup>();
+                root.AddComponent<InstantLotteryWindow>().IsFullScreen = true;
+                return root;
+            }, AddrLabels.Window);
+        }
+
+        AssetCatalog.RegisterTemplate(ViewAddress, static () =>
+        {
+            var root = new SceneObject("TestInstantLotteryView");
+            root.AddComponent<InstantLotteryView>();
+            return root;
+        });
+        module.Config.instantLotteries.Single(l => l.id == "wheel_lottery").view = Link.Create<ViewLink>(ViewAddress);
+    }
+
+    private static (string Function, string? RequestId, int Delta, int BalanceAfter)[] Booked(RaffleGameFixture game) =>
+        game.Service.Ledger(game.PlayerId).Where(e => e.Function == InstantLotteryHandler.EnrollFunction).ToArray();
+
+    // The first seed under which the first of the fault's draws hits and the second misses.
+    private static int SeedHittingFirstOnly(double chance)
+    {
+        for (int seed = 1; ; seed++)
+        {
+            var draws = new Random(seed);
+            if (draws.NextDouble() < chance && draws.NextDouble() >= chance) return seed;
+        }
+    }
+}
