@@ -11,8 +11,9 @@ namespace Quarvane.Ads;
 /// <c>loadDelayAfterLoadingFailure</c> seconds of real time later; one banner; one <see cref="RewardedShowResult"/>
 /// per rewarded show, settled one frame after the show ended (<see cref="RewardedShowResult.Success"/> only when the
 /// reward was earned); and, for the listed countries, a rewarded interstitial in place of a rewarded ad. The SDK may
-/// call back on a thread of its own: every callback is handed to the main thread through the timer before it touches
-/// the caches, the flags or the events, so every event and result reaches its listeners on the main thread.
+/// call back on a thread of its own: every callback is queued for the main thread and handled at the timer's next
+/// tick before it touches the caches, the flags or the events, so every event and result reaches its listeners on
+/// the main thread.
 /// </summary>
 [Configurable(typeof(AdmobConfig))]
 [DependsOnModules(typeof(Pellamir.Core.ITimer))]
@@ -25,6 +26,7 @@ public partial class AdmobAdsManager : Module, IAdsManager
     private readonly List<RewardedAd> readyRewardedAds = new();
     private readonly List<InterstitialAd> loadedInterstitialAds = new();
     private readonly List<RewardedInterstitialAd> loadedRewardedInterstitialAds = new();
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Action> fromNetwork = new();
     private AdmobConfig config = new();
     private Pellamir.Core.ITimer? timer;
     private RewardedAd? loadingRewardedAd;
@@ -145,6 +147,7 @@ public partial class AdmobAdsManager : Module, IAdsManager
     public override void Unload()
     {
         unloaded = true;
+        if (timer != null) timer.OnUpdate -= RunHandedOver;
         banner?.Destroy();
         banner = null;
         base.Unload();
@@ -155,6 +158,7 @@ public partial class AdmobAdsManager : Module, IAdsManager
     {
         config = GetModuleConfig<AdmobConfig>() ?? new AdmobConfig();
         timer = App.Timer;
+        if (timer != null) timer.OnUpdate += RunHandedOver;
         MobileAds.Initialize(() => OnMain(() => Log("Admob adapters fully initialized")));
         FillRewarded();
         FillInterstitial();
@@ -179,17 +183,20 @@ public partial class AdmobAdsManager : Module, IAdsManager
         return Promise.Resolved();
     }
 
-    // Every SDK callback goes through here: handled on the main thread at the timer's next tick.
+    // Every SDK callback goes through here, from whatever thread it came on: it is queued and handled on the main
+    // thread at the timer's next tick. (A promise of the timer's main-thread wait could settle on the main thread
+    // before a worker had attached its callback, which would then run on the worker.)
     private void OnMain(Action action)
     {
         if (unloaded) return;
-        if (timer == null)
-        {
-            Dispatcher.RunOnMainThread(() => Run(action));
-            return;
-        }
+        fromNetwork.Enqueue(action);
+        if (timer == null) Dispatcher.RunOnMainThread(RunHandedOver);
+    }
 
-        timer.WaitForMainThread().Done(() => Run(action));
+    // Each tick of the timer, on the main thread: what the network handed over, in the order it came.
+    private void RunHandedOver()
+    {
+        while (fromNetwork.TryDequeue(out Action? action)) Run(action);
     }
 
     private void Run(Action action)
