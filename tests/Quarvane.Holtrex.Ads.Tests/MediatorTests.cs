@@ -83,16 +83,19 @@ public sealed class MediatorTests
         Assert.False(mediator.BannerShown.Value);
     }
 
-    [Fact]
-    public void An_entry_that_cannot_be_made_or_is_no_ad_manager_is_logged_and_skipped_and_the_start_goes_on()
+    [Theory]
+    [InlineData(typeof(NotAnAdNetwork), "is not an ad manager")]
+    [InlineData(typeof(BrokenNetwork), "could not be created")]
+    public void An_entry_that_cannot_be_made_or_is_no_ad_manager_is_logged_and_skipped_and_the_start_goes_on(Type entry, string logged)
     {
         using var fixture = new AdsFixture();
         fixture.ExpectError("Ads mediator");
-        AdsMediator mediator = StartMediator(fixture, typeof(NotAnAdNetwork), typeof(SecondNetwork));
+        fixture.ExpectError(nameof(BrokenNetwork));
+        AdsMediator mediator = StartMediator(fixture, entry, typeof(SecondNetwork));
 
         Assert.True(mediator.Initialized);
         Assert.IsType<SecondNetwork>(Assert.Single(mediator.Managers));
-        Assert.True(fixture.Logs.Contains(Platform.LogLevel.Error, "is not an ad manager"));
+        Assert.True(fixture.Logs.Contains(Platform.LogLevel.Error, logged));
     }
 
     [Fact]

@@ -110,6 +110,14 @@ internal sealed class SecondNetwork : ScriptedNetwork
 {
 }
 
+/// <summary>An ad network that cannot be made (its device library is missing, say).</summary>
+internal sealed class BrokenNetwork : ScriptedNetwork
+{
+    public const string Failure = "The ad network's library is not on this device.";
+
+    public BrokenNetwork() => throw new InvalidOperationException(Failure);
+}
+
 /// <summary>A module that is no ad manager, for a mediator entry that names the wrong thing.</summary>
 internal sealed class NotAnAdNetwork : Module
 {
