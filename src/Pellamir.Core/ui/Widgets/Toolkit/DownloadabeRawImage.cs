@@ -66,11 +66,7 @@ public class DownloadabeRawImage : Component
 
         SetIconActive(true);
         if (target != null) target.Enabled = false;
-        promise.Done(texture =>
-        {
-            if (current != request || IsDestroyed) return;
-            Show(Resolve(), texture);
-        });
+        WaitFor(promise, current);
     }
 
     /// <summary>Turns the loading icon while it is shown.</summary>
@@ -79,6 +75,14 @@ public class DownloadabeRawImage : Component
         if (loadingIcon == null || loadingIcon.IsDestroyed || !loadingIcon.SceneObject.ActiveInHierarchy) return;
         loadingIcon.Rotation += 360f * Time.UnscaledDeltaTime;
     }
+
+    // The closure of a pending download lives here, so the other paths of SetUp make none.
+    private void WaitFor(IPromise<Texture2D> promise, int current) =>
+        promise.Done(texture =>
+        {
+            if (current != request || IsDestroyed) return;
+            Show(Resolve(), texture);
+        });
 
     private void ShowArrived(Texture2D texture)
     {
