@@ -10,8 +10,9 @@ using Quarvane.Utils.UI;
 namespace Quarvane.Holtrex.Tests.Balance;
 
 /// <summary>
-/// The wallet module over the in-process backend (its "GetWallet" counted), with a boot whose resume the test raises,
-/// a rate-us module that counts its tries, and a wallet view on a test text.
+/// The wallet module over the in-process backend (its "GetWallet" counted), started with the application or only on
+/// the test's own request, with a boot whose resume the test raises, a rate-us module that counts its tries, and a
+/// wallet view on a test text.
 /// </summary>
 internal sealed class WalletScene : IDisposable
 {
@@ -20,7 +21,8 @@ internal sealed class WalletScene : IDisposable
     public WalletScene(string faults = "", bool walletAtStart = true)
     {
         Login = new LoginFixture(BackendFaults.Parse(faults));
-        Login.Ui.Toolkit.Manifest<IWalletManager, WalletManager.WalletManager>(initializeOnLoad: walletAtStart);
+        // Without the start, the wallet loads only when the test asks: the start's create-after-load step leaves it too.
+        Login.Ui.Toolkit.Manifest<IWalletManager, WalletManager.WalletManager>(initializeOnLoad: walletAtStart).module.createAfterAppLoaded = false;
         Login.Ui.Toolkit.Manifest<IRateUsManager, CountingRateUs>();
         Login.Backend!.Service.AddFunction(WalletManager.WalletManager.GetWalletFunction, call =>
         {

@@ -81,6 +81,14 @@ public sealed class WalletTests
     {
         using var scene = new WalletScene(walletAtStart: !gatewayFirst);
         scene.Start();
+
+        // Loaded on demand, the wallet waits for the test's request: a start left to rest asks for no record.
+        if (gatewayFirst)
+        {
+            scene.Rest();
+            Assert.Equal(0, scene.Requests);
+        }
+
         scene.Service.GrantGlimmets(scene.Player, 30);
         IPromise<IWalletManager>? loaded = null;
         int requestsWhenReady = -1;
