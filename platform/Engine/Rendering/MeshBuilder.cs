@@ -12,7 +12,7 @@ public static class MeshBuilder
     /// <summary>A box of the given size: 6 faces of 4 vertices, each face mapping the whole texture.</summary>
     public static Mesh Box(Vector3 size)
     {
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         Vector3 h = size * 0.5f;
         ReadOnlySpan<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (Vector3 normal in axes)
@@ -41,7 +41,7 @@ public static class MeshBuilder
     /// </summary>
     public static Mesh HalfShell(float radius, float thickness, int segments = 24, int rings = 6)
     {
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         float inner = Math.Max(0f, radius - thickness);
         AddHemisphere(parts, radius, segments, rings, outward: true);
         AddHemisphere(parts, inner, segments, rings, outward: false);
@@ -68,7 +68,7 @@ public static class MeshBuilder
     public static Mesh Drum(int faces, float radius, float width, Rect[]? faceUvs = null, float startDegrees = 0f)
     {
         faces = Math.Max(3, faces);
-        var parts = new MeshParts(2);
+        var parts = new MeshDraft(2);
         float half = 180f / faces;
         float corner = radius / MathF.Cos(half * EngineMath.DegreesToRadians);
         float x = width * 0.5f;
@@ -124,7 +124,7 @@ public static class MeshBuilder
         ArgumentNullException.ThrowIfNull(colors);
         segments = Math.Max(1, segments);
         arcSteps = Math.Max(1, arcSteps);
-        var parts = new MeshParts(2);
+        var parts = new MeshDraft(2);
         Vector3 normal = -Vector3.UnitZ;
         float width = 360f / segments;
         for (int i = 0; i < segments; i++)
@@ -171,7 +171,7 @@ public static class MeshBuilder
     public static Mesh Cone(float radius, float height, int segments = 16)
     {
         segments = Math.Max(3, segments);
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         float slope = radius / height;
         int baseCentre = parts.Add(Vector3.Zero, -Vector3.UnitY, new Vector2(0.5f, 0.5f));
         for (int j = 0; j < segments; j++)
@@ -202,7 +202,7 @@ public static class MeshBuilder
         ArgumentNullException.ThrowIfNull(profile);
         if (profile.Length < 2) throw new ArgumentException("A profile needs at least two points.", nameof(profile));
         segments = Math.Max(3, segments);
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         var rows = new int[profile.Length, segments + 1];
         for (int k = 0; k < profile.Length; k++)
         {
@@ -236,7 +236,7 @@ public static class MeshBuilder
     /// <summary>A rectangle of the given size in the x-y plane facing −z; the texture's first row along its upper edge.</summary>
     public static Mesh Quad(float width, float height)
     {
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         Vector3 normal = -Vector3.UnitZ;
         float x = width * 0.5f;
         float y = height * 0.5f;
@@ -256,7 +256,7 @@ public static class MeshBuilder
     /// </summary>
     public static Mesh Card(float width, float depth)
     {
-        var parts = new MeshParts(3);
+        var parts = new MeshDraft(3);
         for (int sub = 0; sub < 3; sub++)
         {
             Vector3 normal = sub == 0 ? -Vector3.UnitY : Vector3.UnitY;
@@ -277,7 +277,7 @@ public static class MeshBuilder
     public static Mesh Shards(int count, float size, float spread, int seed)
     {
         var random = new System.Random(seed);
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         float Next() => (random.NextSingle() * 2f) - 1f;
         for (int s = 0; s < count; s++)
         {
@@ -308,16 +308,16 @@ public static class MeshBuilder
 
     private static Mesh SphereBand(float radius, int segments, int rings, int bands, string name)
     {
-        var parts = new MeshParts(1);
+        var parts = new MeshDraft(1);
         AddBand(parts, radius, Math.Max(3, segments), Math.Max(2, rings), bands, outward: true);
         return parts.Build(name);
     }
 
-    private static void AddHemisphere(MeshParts parts, float radius, int segments, int rings, bool outward) =>
+    private static void AddHemisphere(MeshDraft parts, float radius, int segments, int rings, bool outward) =>
         AddBand(parts, radius, Math.Max(3, segments), Math.Max(1, rings) * 2, Math.Max(1, rings), outward);
 
     // Bands of a sphere from the north pole down: all rings of a full sphere, or the upper half of them.
-    private static void AddBand(MeshParts parts, float radius, int segments, int rings, int bands, bool outward)
+    private static void AddBand(MeshDraft parts, float radius, int segments, int rings, int bands, bool outward)
     {
         var grid = new int[bands + 1, segments + 1];
         for (int k = 0; k <= bands; k++)

@@ -4,7 +4,7 @@ using static Platform.Engine.Tests.Spatial.SpatialTestKit;
 
 namespace Platform.Engine.Tests.Spatial;
 
-public sealed class PerspectiveCameraTests : IDisposable
+public sealed class CameraProjectionTests : IDisposable
 {
     public void Dispose() => Screen.SetSize(Screen.DefaultWidth, Screen.DefaultHeight);
 

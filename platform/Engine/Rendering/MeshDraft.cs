@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Platform;
 
 /// <summary>Collects vertices and the triangles of each sub-mesh while a builder makes a mesh.</summary>
-internal sealed class MeshParts
+internal sealed class MeshDraft
 {
     private readonly List<Vector3> positions = new();
     private readonly List<Vector3> normals = new();
@@ -11,7 +11,7 @@ internal sealed class MeshParts
     private readonly List<Color> colors = new();
     private readonly List<int>[] triangles;
 
-    public MeshParts(int subMeshes)
+    public MeshDraft(int subMeshes)
     {
         triangles = new List<int>[subMeshes];
         for (int i = 0; i < subMeshes; i++) triangles[i] = new List<int>();
