@@ -128,11 +128,11 @@ public class PlayfabLeaderboard : ILeaderboard
         };
         if (isFriendsOnly)
         {
-            Call(client => client.GetFriendLeaderboard(new GetFriendLeaderboardRequest { StatisticName = config.id, MaxResultsCount = count, IncludeFacebookFriends = true, Version = 0 }, onResult, onError), onError);
+            BackendClientCall.Send(client => client.GetFriendLeaderboard(new GetFriendLeaderboardRequest { StatisticName = config.id, MaxResultsCount = count, IncludeFacebookFriends = true, Version = 0 }, onResult, onError), onError);
         }
         else
         {
-            Call(client => client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = config.id, MaxResultsCount = count, StartPosition = 0, Version = 0 }, onResult, onError), onError);
+            BackendClientCall.Send(client => client.GetLeaderboard(new GetLeaderboardRequest { StatisticName = config.id, MaxResultsCount = count, StartPosition = 0, Version = 0 }, onResult, onError), onError);
         }
 
         return promise;
@@ -147,7 +147,7 @@ public class PlayfabLeaderboard : ILeaderboard
             Log.Error(string.Format(CultureInfo.InvariantCulture, "PLAYFAB: Cannot get player leaderboard entry: {0}", error));
             promise.Reject(new KeyNotFoundException(error.Message));
         };
-        Call(client => client.GetLeaderboardAroundPlayer(
+        BackendClientCall.Send(client => client.GetLeaderboardAroundPlayer(
             new GetLeaderboardAroundPlayerRequest { StatisticName = config.id, MaxResultsCount = 1, Version = 0 },
             result =>
             {
@@ -182,27 +182,7 @@ public class PlayfabLeaderboard : ILeaderboard
             Log.Error("PLAYFAB: Score post failed: " + error.Message);
             onFailed(error);
         };
-        Call(client => client.UpdatePlayerStatistics(updateRequest, onResult, onError), onError);
-    }
-
-    // A call without a client, or one the client refuses before sending (no login yet), fails as the backend would.
-    private static void Call(Action<GameBackendClient> send, Action<BackendError> onError)
-    {
-        GameBackendClient? client = GameBackendClient.Current;
-        if (client == null)
-        {
-            onError(BackendError.Unavailable("No backend client"));
-            return;
-        }
-
-        try
-        {
-            send(client);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
-        {
-            onError(new BackendError(BackendErrorCode.NotAuthenticated, e.Message));
-        }
+        BackendClientCall.Send(client => client.UpdatePlayerStatistics(updateRequest, onResult, onError), onError);
     }
 
     private void FillEntry(LeaderboardPlayerEntry entry, PlayerLeaderboardEntry row, ref bool warned)

@@ -91,7 +91,7 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
         }
 
         Log("Trying to unlink Facebook account...");
-        Send(
+        BackendClientCall.Send(
             client => client.UnlinkFacebookAccount(
                 new UnlinkFacebookAccountRequest(),
                 _ =>
@@ -163,7 +163,7 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
             Log("Logging to Facebook using access token failed! " + error.Message);
             promise.Resolve(CloudActionResult.AccountNotFound);
         };
-        Send(
+        BackendClientCall.Send(
             client => client.LoginWithFacebook(
                 request,
                 result =>
@@ -212,7 +212,7 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
         }
 
         auth.CheckLogin(
-            () => Send(
+            () => BackendClientCall.Send(
                 client => client.LinkFacebookAccount(
                     new LinkFacebookAccountRequest { AccessToken = device.AccessToken },
                     result =>
@@ -253,7 +253,7 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
             LogError($"{kind} device linking failed: {error.Name}");
             promise.Reject(new InvalidOperationException(error.Name));
         };
-        Send(
+        BackendClientCall.Send(
             client =>
             {
                 if (ios) client.LinkIOSDeviceID(new LinkIOSDeviceIDRequest { DeviceId = DeviceInfo.UniqueIdentifier, DeviceModel = DeviceInfo.Model, OS = DeviceInfo.OperatingSystemText }, onResult, onError);
@@ -261,25 +261,5 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
             },
             onError);
         return promise;
-    }
-
-    // A call without a client, or one the client refuses before sending, fails as an unreachable backend would.
-    private static void Send(Action<GameBackendClient> send, Action<BackendError> onError)
-    {
-        GameBackendClient? client = GameBackendClient.Current;
-        if (client == null)
-        {
-            onError(BackendError.Unavailable("No backend client"));
-            return;
-        }
-
-        try
-        {
-            send(client);
-        }
-        catch (Exception e) when (e is InvalidOperationException or ObjectDisposedException)
-        {
-            onError(new BackendError(BackendErrorCode.NotAuthenticated, e.Message));
-        }
     }
 }
