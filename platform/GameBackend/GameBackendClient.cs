@@ -193,7 +193,6 @@ public sealed class GameBackendClient : IDisposable
         bool lose = faulted && faults.LostReply > 0 && faultRandom.NextDouble() < faults.LostReply;
         var pending = new PendingCall
         {
-            Call = call,
             Deadline = now + TimeoutSeconds,
             DueAt = now + delay,
             LoseReply = lose,

@@ -3,8 +3,6 @@ namespace Platform.GameBackend;
 /// <summary>One call in flight: when it was sent, when it may be answered, and how its answer is delivered.</summary>
 internal sealed class PendingCall
 {
-    public required string Call { get; init; }
-
     public required double Deadline { get; init; }
 
     public required double DueAt { get; init; }
