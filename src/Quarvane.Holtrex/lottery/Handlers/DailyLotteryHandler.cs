@@ -215,13 +215,6 @@ public partial class DailyLotteryHandler : LotteryHandler
         return result;
     }
 
-    /// <summary>Logs a success reply that lacks a record its success path reads; it is then handled as unreadable.</summary>
-    internal static CloudScriptResponseCode Unreadable(string function, string member)
-    {
-        Log.Error(function + ": the reply lacks " + member + "; handled as unreadable");
-        return CloudScriptResponseCode.InvalidJson;
-    }
-
     private void Take(DailyLotteryData state)
     {
         data = state;

@@ -155,11 +155,11 @@ public partial class InstantLotteryHandler : LotteryHandler
         scripts.ExecuteCloudScript<EnrollInstantLotteryResponse>(EnrollFunction, id, requestId, logStreamEvent: true).Done(answer =>
         {
             (EnrollInstantLotteryResponse? reply, CloudScriptResponseCode code) = answer;
-            if (code == CloudScriptResponseCode.OK && reply == null) code = DailyLotteryHandler.Unreadable(EnrollFunction, "the reply");
+            if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(EnrollFunction, "the reply");
             if (code == CloudScriptResponseCode.OK && reply!.code == 200)
             {
-                if (reply.state == null) code = DailyLotteryHandler.Unreadable(EnrollFunction, "state");
-                else if (reply.reward > 0 && reply.wallet == null) code = DailyLotteryHandler.Unreadable(EnrollFunction, "wallet");
+                if (reply.state == null) code = Unreadable(EnrollFunction, "state");
+                else if (reply.reward > 0 && reply.wallet == null) code = Unreadable(EnrollFunction, "wallet");
             }
 
             switch (code)

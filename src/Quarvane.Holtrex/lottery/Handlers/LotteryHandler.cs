@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Platform;
 using Quarvane.Core;
 using Quarvane.LotterySDK.Configs;
 
@@ -48,5 +49,12 @@ public class LotteryHandler
     protected void SettleRequest(string function, string argument, string requestId, CloudScriptResponseCode code)
     {
         if (code is CloudScriptResponseCode.NoInternet or CloudScriptResponseCode.InvalidJson) keptRequests[function] = (argument, requestId);
+    }
+
+    /// <summary>Logs a success reply that lacks a record its success path reads; it is then handled as unreadable.</summary>
+    protected static CloudScriptResponseCode Unreadable(string function, string member)
+    {
+        Log.Error(function + ": the reply lacks " + member + "; handled as unreadable");
+        return CloudScriptResponseCode.InvalidJson;
     }
 }

@@ -34,8 +34,8 @@ public partial class SlotMachineHandler : LotteryHandler
         scripts.ExecuteCloudScript<SlotMachineResponse>(SpinFunction, new SpinArgument { bet = betAmount }, requestId, logStreamEvent: true).Done(answer =>
         {
             (SlotMachineResponse? reply, CloudScriptResponseCode code) = answer;
-            if (code == CloudScriptResponseCode.OK && reply == null) code = DailyLotteryHandler.Unreadable(SpinFunction, "the reply");
-            if (code == CloudScriptResponseCode.OK && reply is { code: 200, wallet: null }) code = DailyLotteryHandler.Unreadable(SpinFunction, "wallet");
+            if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(SpinFunction, "the reply");
+            if (code == CloudScriptResponseCode.OK && reply is { code: 200, wallet: null }) code = Unreadable(SpinFunction, "wallet");
             SettleRequest(SpinFunction, argument, requestId, code);
             if (code != CloudScriptResponseCode.OK || reply!.code != 200)
             {
