@@ -52,17 +52,8 @@ internal static class RaffleLook
     public static readonly Color Backdrop = new(0.04f, 0.05f, 0.09f, 0.7f);
 
     /// <summary>A child with a rectangle between two anchors (fractions of the parent), grown by <paramref name="size"/>.</summary>
-    public static SceneObject Child(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default, Vector2 position = default)
-    {
-        var child = new SceneObject(name);
-        child.SetParent(parent);
-        RectTransform rect = RectTransform.Of(child);
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return child;
-    }
+    public static SceneObject Child(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 size = default, Vector2 position = default) =>
+        StockLook.Child(parent, name, anchorMin, anchorMax, size, position);
 
     /// <summary>
     /// A full-width band <paramref name="height"/> high whose top edge is <paramref name="top"/> below the parent's top,
@@ -87,36 +78,21 @@ internal static class RaffleLook
     public static T Root<T>(string name, bool fullScreen)
         where T : Pellamir.Core.Windows.Window, new()
     {
-        var root = new SceneObject(name);
-        RectTransform rect = RectTransform.Of(root);
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        T window = root.AddComponent<T>();
-        window.CanvasType = Pellamir.Core.CanvasType.Window;
-        window.IsFullScreen = fullScreen;
-        window.AnimationTarget = root;
+        T window = GameLook.PopUp<T>(name);
         if (fullScreen)
         {
+            window.IsFullScreen = true;
             window.ShowTopBar = true;
             window.ShowToolbarBackButton = true;
-            Paint(root, Screen);
+            Paint(window.SceneObject, Screen);
         }
 
         return window;
     }
 
     /// <summary>Paints an object with a plain or rounded colour.</summary>
-    public static Image Paint(SceneObject sceneObject, Color color, float cornerRadius = 0f, bool raycastTarget = true)
-    {
-        Image image = sceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = cornerRadius;
-        image.RaycastTarget = raycastTarget;
-        return image;
-    }
+    public static Image Paint(SceneObject sceneObject, Color color, float cornerRadius = 0f, bool raycastTarget = true) =>
+        StockLook.Paint(sceneObject, color, cornerRadius, raycastTarget);
 
     /// <summary>A label in the shipped font, reachable as a text reference through its adapter.</summary>
     public static SceneObject Label(SceneObject parent, string name, float fontSize, Color color, string value = "", Alignment alignment = Alignment.MiddleCenter)
