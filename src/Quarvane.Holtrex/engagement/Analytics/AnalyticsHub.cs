@@ -124,40 +124,20 @@ public class AnalyticsHub : CompositeModule<IAnalyticsManager>, IAnalyticsManage
 
     private void Listen(IAdsManager ads)
     {
-        ads.OnRewardedShowStarted += placement => Guarded(LogRewardedVideoStarted, placement);
-        ads.OnRewardedSuccessfully += placement => Guarded(LogRewardedVideoSuccess, placement);
-        ads.OnRewardedAttemptToShow += placement => Guarded(LogRewardedVideoAttemptToShow, placement);
-        ads.OnInterstitialWatched += () =>
-        {
-            try
-            {
-                LogInterstitialWatched();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        };
-        ads.OnRewardedError += args =>
-        {
-            try
-            {
-                LogRewardedVideoError(args.placementId!, args.errorType, args.errorMessage!);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        };
+        ads.OnRewardedShowStarted += placement => Guarded(() => LogRewardedVideoStarted(placement));
+        ads.OnRewardedSuccessfully += placement => Guarded(() => LogRewardedVideoSuccess(placement));
+        ads.OnRewardedAttemptToShow += placement => Guarded(() => LogRewardedVideoAttemptToShow(placement));
+        ads.OnInterstitialWatched += () => Guarded(LogInterstitialWatched);
+        ads.OnRewardedError += args => Guarded(() => LogRewardedVideoError(args.placementId!, args.errorType, args.errorMessage!));
     }
 
     // The ad manager raises its events in the middle of a show: a service's exception is logged rather than thrown
     // into the show, whose promise and other listeners must still be served.
-    private static void Guarded(Action<string> call, string placement)
+    private static void Guarded(Action call)
     {
         try
         {
-            call(placement);
+            call();
         }
         catch (Exception exception)
         {
