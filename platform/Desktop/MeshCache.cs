@@ -119,10 +119,10 @@ internal sealed class MeshCache : IDisposable
             mesh.TexCoords[(2 * v) + 0] = uv.X;
             mesh.TexCoords[(2 * v) + 1] = uv.Y;
             EngineColor c = v < colors.Length ? colors[v].Clamped() : EngineColor.White;
-            mesh.Colors[(4 * v) + 0] = Byte(c.r);
-            mesh.Colors[(4 * v) + 1] = Byte(c.g);
-            mesh.Colors[(4 * v) + 2] = Byte(c.b);
-            mesh.Colors[(4 * v) + 3] = Byte(c.a);
+            mesh.Colors[(4 * v) + 0] = ColorBytes.Of(c.r);
+            mesh.Colors[(4 * v) + 1] = ColorBytes.Of(c.g);
+            mesh.Colors[(4 * v) + 2] = ColorBytes.Of(c.b);
+            mesh.Colors[(4 * v) + 3] = ColorBytes.Of(c.a);
         }
 
         for (int i = 0; i < whole; i++)
@@ -135,7 +135,6 @@ internal sealed class MeshCache : IDisposable
         return mesh;
     }
 
-    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private struct Entry
     {

@@ -39,7 +39,7 @@ internal static class ScreenQuads
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        Rlgl.Color4ub(ColorBytes.Of(c.r), ColorBytes.Of(c.g), ColorBytes.Of(c.b), ColorBytes.Of(c.a));
         Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y);
         Rlgl.Vertex2f(tl.X, tl.Y);
         Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y);
@@ -54,5 +54,4 @@ internal static class ScreenQuads
 
     private static Vector2 ToWindow(Vector2 screen, int height) => new(screen.X, height - screen.Y);
 
-    private static byte Byte(float channel) => (byte)MathF.Round(channel * 255f);
 }

@@ -71,11 +71,6 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         fonts.Dispose();
     }
 
-    private static RayColor ToRay(EngineColor color)
-    {
-        EngineColor c = color.Clamped();
-        return new RayColor((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f), (byte)MathF.Round(c.a * 255f));
-    }
 
     private static bool IsAxisAligned(in DrawCommand command) =>
         MathF.Abs(command.BottomLeft.X - command.TopLeft.X) < Epsilon
@@ -125,7 +120,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
             return;
         }
 
-        RayColor color = ToRay(command.Color);
+        RayColor color = ColorBytes.ToRay(command.Color);
         bool textured = command.Texture != null && command.Texture.Width > 0;
         if (command.CornerRadius > 0f && !textured && IsAxisAligned(command))
         {
@@ -173,7 +168,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
     {
         float fill = command.RadialFill;
         if (fill <= 0f) return;
-        RayColor color = ToRay(command.Color);
+        RayColor color = ColorBytes.ToRay(command.Color);
         bool textured = command.Texture != null && command.Texture.Width > 0;
         uint texture = TextureOf(command);
         Vector2 uv0 = textured ? command.UvTopLeft : Vector2.Zero;
@@ -254,7 +249,7 @@ public sealed class UiRenderer : IFrameRenderer, IDisposable
         Vector2 along = command.BottomRight - command.BottomLeft;
         float length = along.Length();
         Vector2 direction = length > Epsilon ? along / length : Vector2.UnitX;
-        RayColor color = ToRay(command.Color);
+        RayColor color = ColorBytes.ToRay(command.Color);
         float boldOffset = run.Bold ? MathF.Max(1f, MathF.Round(em / 24f)) : 0f;
 
         // A run turned with its rect transform draws its glyphs turned; an upright one keeps the library's own path.

@@ -51,7 +51,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         if (shaders.IsReady) shaders.SetLight(WorldDrawList.LightDirection, WorldDrawList.LightColor, WorldDrawList.AmbientColor);
         ReadOnlySpan<WorldDrawItem> items = WorldDrawList.Items;
         Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(ToRay(WorldDrawList.ClearColor));
+        Raylib.ClearBackground(ColorBytes.ToRay(WorldDrawList.ClearColor));
 
         // The camera's matrices are set outright and put back after; each entry's vertices are carried into the world
         // here, so the library's matrix stack stays as the interface left it.
@@ -107,13 +107,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         else Rlgl.DisableDepthMask();
     }
 
-    private static RayColor ToRay(EngineColor color)
-    {
-        EngineColor c = color.Clamped();
-        return new RayColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
-    }
 
-    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
 
     private static EngineColor Shade(Vector3 worldNormal)
     {
@@ -210,7 +204,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
                     c = new EngineColor(c.r * shade.r, c.g * shade.g, c.b * shade.b, c.a);
                 }
 
-                Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+                Rlgl.Color4ub(ColorBytes.Of(c.r), ColorBytes.Of(c.g), ColorBytes.Of(c.b), ColorBytes.Of(c.a));
                 Vector2 uv = v < uvs.Length ? uvs[v] : Vector2.Zero;
                 Rlgl.TexCoord2f(uv.X, uv.Y);
                 Vector3 p = Vector3.Transform(positions[v], world);
@@ -235,7 +229,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
             TextRun run = runs[r];
             ReadOnlySpan<char> chars = label.GetRunText(run);
             if (chars.IsEmpty || run.SpriteIndex >= 0) continue;
-            RayColor color = ToRay(run.HasColor ? run.Color.WithAlpha(run.Color.a * label.Color.a) : label.Color);
+            RayColor color = ColorBytes.ToRay(run.HasColor ? run.Color.WithAlpha(run.Color.a * label.Color.a) : label.Color);
             float em = run.Size;
             float pixel = em * lineHeight / LabelPixelHeight;
             float top = run.Baseline + (em * engineFont.Ascent);
@@ -318,7 +312,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         Rlgl.SetTexture(TextureOf(texture));
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+        Rlgl.Color4ub(ColorBytes.Of(c.r), ColorBytes.Of(c.g), ColorBytes.Of(c.b), ColorBytes.Of(c.a));
         Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y);
         Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
         Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y);
@@ -355,7 +349,7 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
             WorldDrawList.GetBillboard(particle, corners);
             EngineColor c = particle.StartColor.Clamped();
             Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+            Rlgl.Color4ub(ColorBytes.Of(c.r), ColorBytes.Of(c.g), ColorBytes.Of(c.b), ColorBytes.Of(c.a));
             Rlgl.TexCoord2f(0, 1);
             Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
             Rlgl.TexCoord2f(1, 1);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
 using EngineColor = Platform.Color;
-using RayColor = Raylib_cs.Color;
 using RayMaterial = Raylib_cs.Material;
 using RayMesh = Raylib_cs.Mesh;
 using RayShader = Raylib_cs.Shader;
@@ -118,8 +117,6 @@ internal sealed class WorldShaders : IDisposable
         cover.Dispose();
     }
 
-    private static byte Byte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
-
     /// <summary>One shader with its material and uniform locations.</summary>
     private sealed class Pass : IDisposable
     {
@@ -161,10 +158,9 @@ internal sealed class WorldShaders : IDisposable
                 litValue = wanted;
             }
 
-            EngineColor c = tint.Clamped();
             MaterialMap* diffuse = &material.Maps[(int)MaterialMapIndex.Albedo];
             diffuse->Texture = new Raylib_cs.Texture2D { Id = texture, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            diffuse->Color = new RayColor(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
+            diffuse->Color = ColorBytes.ToRay(tint);
             material.Maps[(int)MaterialMapIndex.Metalness].Texture = new Raylib_cs.Texture2D { Id = second, Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
             // The library takes column-vector matrices; the engine's are row-vector ones.
