@@ -272,18 +272,25 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         Vector3 d = Vector3.Transform(new Vector3(left + width, top, 0f), place);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        Rlgl.TexCoord2f(u0, v0);
-        Rlgl.Vertex3f(a.X, a.Y, a.Z);
-        Rlgl.TexCoord2f(u0, v1);
-        Rlgl.Vertex3f(b.X, b.Y, b.Z);
-        Rlgl.TexCoord2f(u1, v1);
-        Rlgl.Vertex3f(c.X, c.Y, c.Z);
-        Rlgl.TexCoord2f(u1, v0);
-        Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Quad(a, b, c, d, new Vector2(u0, v0), new Vector2(u1, v1), color);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    // One textured quad within a run of quads: its corners top-left, bottom-left, bottom-right, top-right, and the
+    // texture's rectangle from its top-left corner uv0 to its bottom-right corner uv1.
+    private static void Quad(Vector3 topLeft, Vector3 bottomLeft, Vector3 bottomRight, Vector3 topRight, Vector2 uv0, Vector2 uv1, RayColor color)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(uv0.X, uv1.Y);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(uv1.X, uv0.Y);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
     }
 
     private void DrawSprite(in WorldDrawItem item)
@@ -307,20 +314,10 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
             uvBottomRight = new Vector2(area.XMax, area.YMax) / size;
         }
 
-        EngineColor c = sprite.Color.Clamped();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(TextureOf(texture));
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(ColorBytes.Of(c.r), ColorBytes.Of(c.g), ColorBytes.Of(c.b), ColorBytes.Of(c.a));
-        Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y);
-        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y);
-        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(uvBottomRight.X, uvBottomRight.Y);
-        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(uvBottomRight.X, uvTopLeft.Y);
-        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Quad(topLeft, bottomLeft, bottomRight, topRight, uvTopLeft, uvBottomRight, ColorBytes.ToRay(sprite.Color));
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -347,17 +344,9 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
             ref readonly Particle particle = ref particles[particleOrder[i]];
             if (particle.StartColor.a <= 0f || !(particle.StartSize > 0f)) continue;
             WorldDrawList.GetBillboard(particle, corners);
-            EngineColor c = particle.StartColor.Clamped();
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(ColorBytes.Of(c.r), ColorBytes.Of(c.g), ColorBytes.Of(c.b), ColorBytes.Of(c.a));
-            Rlgl.TexCoord2f(0, 1);
-            Rlgl.Vertex3f(corners[0].X, corners[0].Y, corners[0].Z);
-            Rlgl.TexCoord2f(1, 1);
-            Rlgl.Vertex3f(corners[1].X, corners[1].Y, corners[1].Z);
-            Rlgl.TexCoord2f(1, 0);
-            Rlgl.Vertex3f(corners[2].X, corners[2].Y, corners[2].Z);
-            Rlgl.TexCoord2f(0, 0);
-            Rlgl.Vertex3f(corners[3].X, corners[3].Y, corners[3].Z);
+
+            // The billboard's corners run lower left, lower right, upper right, upper left.
+            Quad(corners[3], corners[0], corners[1], corners[2], Vector2.Zero, Vector2.One, ColorBytes.ToRay(particle.StartColor));
         }
 
         Rlgl.End();
