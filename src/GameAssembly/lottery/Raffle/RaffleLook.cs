@@ -1,7 +1,6 @@
 using System.Numerics;
 using Pellamir.Utils.UI;
 using Platform;
-using Quarvane.Utils.UI;
 
 namespace Zembrock.UI;
 
@@ -95,19 +94,8 @@ internal static class RaffleLook
         StockLook.Paint(sceneObject, color, cornerRadius, raycastTarget);
 
     /// <summary>A label in the shipped font, reachable as a text reference through its adapter.</summary>
-    public static SceneObject Label(SceneObject parent, string name, float fontSize, Color color, string value = "", Alignment alignment = Alignment.MiddleCenter)
-    {
-        SceneObject label = Child(parent, name, Vector2.Zero, Vector2.One);
-        Text text = label.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.Color = color;
-        text.Alignment = alignment;
-        text.WordWrap = true;
-        text.RaycastTarget = false;
-        label.AddComponent<RichTextWrapper>();
-        return label;
-    }
+    public static SceneObject Label(SceneObject parent, string name, float fontSize, Color color, string value = "", Alignment alignment = Alignment.MiddleCenter) =>
+        StockLook.Label(parent, name, Vector2.Zero, Vector2.One, fontSize, color, value, alignment);
 
     /// <summary>A label showing the text of a localization key.</summary>
     public static SceneObject Localized(SceneObject parent, string name, string key, float fontSize, Color color, Alignment alignment = Alignment.MiddleCenter)
