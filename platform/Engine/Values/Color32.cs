@@ -36,8 +36,8 @@ public struct Color32 : IEquatable<Color32>
     /// <summary>The colour with each channel rounded from [0, 1] (clamped) to a byte.</summary>
     public static Color32 From(Color color)
     {
-        Color c = color.Clamped();
-        return new Color32((byte)MathF.Round(c.r * 255f), (byte)MathF.Round(c.g * 255f), (byte)MathF.Round(c.b * 255f), (byte)MathF.Round(c.a * 255f));
+        uint rgba = color.ToRgba32();
+        return new Color32((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
     }
 
     /// <summary>The colour with each byte as a fraction of 255.</summary>
