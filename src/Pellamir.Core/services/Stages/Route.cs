@@ -19,7 +19,7 @@ public class Route : Component
     private Transform[] points = Array.Empty<Transform>();
 
     /// <summary>The position at <paramref name="time"/> (clamped to 0..1) on the straight line from the start point to the end point.</summary>
-    public Vector3 Evaluate(float time) => Vector3.Lerp(GetStartPoint(), GetEndPoint(), Clamp01(time));
+    public Vector3 Evaluate(float time) => Vector3.Lerp(GetStartPoint(), GetEndPoint(), EngineMath.Clamp01(time));
 
     /// <summary>
     /// The position at <paramref name="time"/> (clamped to 0..1) on the segment from point <paramref name="index"/> to the
@@ -28,7 +28,7 @@ public class Route : Component
     public Vector3 Evaluate(float time, int index)
     {
         if (!IsIndexValid(index)) return GetStartPoint();
-        return Vector3.Lerp(points[index].Position, points[index + 1].Position, Clamp01(time));
+        return Vector3.Lerp(points[index].Position, points[index + 1].Position, EngineMath.Clamp01(time));
     }
 
     /// <summary>The world position of the first point.</summary>
@@ -92,6 +92,4 @@ public class Route : Component
 
     /// <summary>Takes the points as soon as the route exists.</summary>
     protected override void OnCreate() => Init();
-
-    private static float Clamp01(float value) => value < 0f ? 0f : value > 1f ? 1f : value;
 }
