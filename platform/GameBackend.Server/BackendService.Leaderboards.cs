@@ -52,8 +52,9 @@ public sealed partial class BackendService
     {
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         if (request.StartPosition < 0) throw new BackendCallException(BackendErrorCode.InvalidStatistic, "The start position is negative.");
-        List<PlayerLeaderboardEntry> rows = Board(request.StatisticName!, null);
-        return Rows(rows.Skip(request.StartPosition).Take(count));
+        List<PlayerLeaderboardEntry> rows = BoardRows(string.Empty, "ORDER BY s.value DESC, s.posted ASC LIMIT $c OFFSET $o", ("$n", request.StatisticName), ("$c", count), ("$o", request.StartPosition));
+        for (int i = 0; i < rows.Count; i++) rows[i].Position = request.StartPosition + i;
+        return Rows(rows);
     });
 
     private JToken GetFriendLeaderboard(string player, GetFriendLeaderboardRequest request) => store.InTransaction(() =>
@@ -68,19 +69,76 @@ public sealed partial class BackendService
             }
         }
 
-        return Rows(Board(request.StatisticName!, members).Take(count));
+        // Each member's row by its key, then the board's order among them.
+        var rows = new List<(long Value, long Posted, PlayerLeaderboardEntry Entry)>();
+        foreach (string member in members)
+        {
+            rows.AddRange(store.Query(
+                Select("AND s.player = $p"),
+                r => (r.GetInt64(2), r.GetInt64(5), Entry(r)),
+                ("$n", request.StatisticName),
+                ("$p", member)));
+        }
+
+        rows.Sort((a, b) => a.Value != b.Value ? b.Value.CompareTo(a.Value) : a.Posted.CompareTo(b.Posted));
+        List<PlayerLeaderboardEntry> page = rows.Take(count).Select(r => r.Entry).ToList();
+        for (int i = 0; i < page.Count; i++) page[i].Position = i;
+        return Rows(page);
     });
 
     private JToken GetLeaderboardAroundPlayer(string player, GetLeaderboardAroundPlayerRequest request) => store.InTransaction(() =>
     {
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         string target = string.IsNullOrEmpty(request.PlayerId) ? player : request.PlayerId;
-        List<PlayerLeaderboardEntry> rows = Board(request.StatisticName!, null);
-        int index = rows.FindIndex(r => r.PlayerId == target);
-        if (index < 0) return Rows([]);
-        int start = Math.Clamp(index - ((count - 1) / 2), 0, Math.Max(0, rows.Count - count));
-        return Rows(rows.Skip(start).Take(count));
+        string statistic = request.StatisticName!;
+        var own = store.Query(
+            "SELECT s.value, s.posted FROM statistics s JOIN players p ON p.id = s.player WHERE s.player = $p AND s.name = $n AND p.deleted = 0",
+            r => (Value: r.GetInt64(0), Posted: r.GetInt64(1)),
+            ("$p", target),
+            ("$n", statistic));
+        if (own.Count == 0) return Rows([]);
+        (long value, long posted) = own[0];
+        (string, object?)[] key = [("$n", statistic), ("$v", value), ("$t", posted)];
+
+        // The rank counts the index entries ahead of the row, less those of deleted accounts.
+        int rank = (int)(long)store.Scalar(
+            """
+            SELECT (SELECT COUNT(*) FROM statistics WHERE name = $n AND value > $v)
+                 + (SELECT COUNT(*) FROM statistics WHERE name = $n AND value = $v AND posted < $t)
+                 - (SELECT COUNT(*) FROM players p CROSS JOIN statistics s ON s.player = p.id AND s.name = $n
+                    WHERE p.deleted = 1 AND (s.value > $v OR (s.value = $v AND s.posted < $t)))
+            """,
+            key)!;
+
+        // The page holds the row and (count - 1) / 2 rows above it, moved up as far as the board's end asks.
+        int above = Math.Min(rank, (count - 1) / 2);
+        List<PlayerLeaderboardEntry> from = Walk(key, count - above, forward: true);
+        if (from.Count < count - above) above = Math.Min(rank, count - from.Count);
+        List<PlayerLeaderboardEntry> before = Walk(key, above, forward: false);
+        before.Reverse();
+        before.AddRange(from);
+        for (int i = 0; i < before.Count; i++) before[i].Position = rank - above + i;
+        return Rows(before);
     });
+
+    // Up to limit rows from the row (value, posted) on, or strictly before it walking up the board; each part one
+    // range of the rank index.
+    private List<PlayerLeaderboardEntry> Walk((string, object?)[] key, int limit, bool forward)
+    {
+        if (limit <= 0) return [];
+        (string, object?)[] Limited(int n) => [.. key, ("$c", n)];
+        List<PlayerLeaderboardEntry> rows = forward
+            ? BoardRows("AND s.value = $v AND s.posted >= $t", "ORDER BY s.posted ASC LIMIT $c", Limited(limit))
+            : BoardRows("AND s.value = $v AND s.posted < $t", "ORDER BY s.posted DESC LIMIT $c", Limited(limit));
+        if (rows.Count < limit)
+        {
+            rows.AddRange(forward
+                ? BoardRows("AND s.value < $v", "ORDER BY s.value DESC, s.posted ASC LIMIT $c", Limited(limit - rows.Count))
+                : BoardRows("AND s.value > $v", "ORDER BY s.value ASC, s.posted DESC LIMIT $c", Limited(limit - rows.Count)));
+        }
+
+        return rows;
+    }
 
     private static int CheckBoard(string? statistic, int? maxResults, int? version)
     {
@@ -91,24 +149,26 @@ public sealed partial class BackendService
         return count;
     }
 
-    private List<PlayerLeaderboardEntry> Board(string statistic, HashSet<string>? members)
+    // The board's rows of the statistic $n, read along the rank index (statistics first, then each row's player).
+    private static string Select(string where, string order = "") =>
+        $"""
+        SELECT s.player, p.display_name, s.value, p.avatar_url, p.social_id, s.posted FROM statistics s CROSS JOIN players p ON p.id = s.player
+        WHERE s.name = $n AND p.deleted = 0 {where} {order}
+        """;
+
+    private List<PlayerLeaderboardEntry> BoardRows(string where, string order, params (string Name, object? Value)[] parameters) =>
+        store.Query(Select(where, order), Entry, parameters);
+
+    private PlayerLeaderboardEntry Entry(Microsoft.Data.Sqlite.SqliteDataReader r)
     {
-        List<PlayerLeaderboardEntry> rows = store.Query(
-            """
-            SELECT s.player, p.display_name, s.value, p.avatar_url, p.social_id FROM statistics s JOIN players p ON p.id = s.player
-            WHERE s.name = $n AND p.deleted = 0 ORDER BY s.value DESC, s.posted ASC
-            """,
-            r => new PlayerLeaderboardEntry
-            {
-                PlayerId = r.GetString(0),
-                DisplayName = r.IsDBNull(1) ? null : r.GetString(1),
-                StatValue = r.GetInt32(2),
-                Profile = new PlayerProfileModel { PlayerId = r.GetString(0), DisplayName = r.IsDBNull(1) ? null : r.GetString(1), AvatarUrl = AvatarUrl(r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)) },
-            },
-            ("$n", statistic));
-        if (members != null) rows.RemoveAll(r => !members.Contains(r.PlayerId!));
-        for (int i = 0; i < rows.Count; i++) rows[i].Position = i;
-        return rows;
+        string? name = r.IsDBNull(1) ? null : r.GetString(1);
+        return new PlayerLeaderboardEntry
+        {
+            PlayerId = r.GetString(0),
+            DisplayName = name,
+            StatValue = r.GetInt32(2),
+            Profile = new PlayerProfileModel { PlayerId = r.GetString(0), DisplayName = name, AvatarUrl = AvatarUrl(r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)) },
+        };
     }
 
     /// <summary>
@@ -168,5 +228,5 @@ public sealed partial class BackendService
         return 0;
     });
 
-    private static JToken Rows(IEnumerable<PlayerLeaderboardEntry> rows) => BackendJson.ToToken(new GetLeaderboardResult { Leaderboard = rows.ToList() });
+    private static JToken Rows(List<PlayerLeaderboardEntry> rows) => BackendJson.ToToken(new GetLeaderboardResult { Leaderboard = rows });
 }

@@ -41,6 +41,12 @@ internal sealed class BackendStore : IDisposable
         CREATE TABLE reports (seq INTEGER PRIMARY KEY AUTOINCREMENT, player TEXT NOT NULL, function TEXT NOT NULL, body TEXT NOT NULL, time INTEGER NOT NULL);
         """;
 
+    // Indexes a file of this schema version may lack: made on every open, so older files gain them.
+    private const string Indexes = """
+        CREATE INDEX IF NOT EXISTS statistics_rank ON statistics (name, value DESC, posted);
+        CREATE INDEX IF NOT EXISTS players_deleted ON players (id) WHERE deleted = 1;
+        """;
+
     private readonly SqliteConnection connection;
     private SqliteTransaction? transaction;
 
@@ -113,6 +119,7 @@ internal sealed class BackendStore : IDisposable
                 });
             }
 
+            store.Execute(Indexes);
             return store;
         }
         catch

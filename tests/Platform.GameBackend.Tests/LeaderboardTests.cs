@@ -118,4 +118,68 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(12, rows.Count());
         Assert.All(rows, r => Assert.True(BackendService.IsScoreCode((int)r["StatValue"]!) && !string.IsNullOrEmpty((string?)r["DisplayName"])));
     }
+
+    // A board of 24 players over four values, so every page edge falls among ties; one player posts again (moving to
+    // the end of its tie) and one account is deleted. The expected order is the board read whole: highest value
+    // first, ties to the earlier post, deleted accounts left out.
+    private (string[] Board, Dictionary<string, string> Tickets, Dictionary<string, string> Ids) TiedBoard()
+    {
+        var posts = new List<(string Name, int Value)>();
+        var tickets = new Dictionary<string, string>();
+        var ids = new Dictionary<string, string>();
+        for (int i = 0; i < 24; i++)
+        {
+            string name = "p" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+            int value = new[] { 50, 20, 50, 7, 20, 3 }[i % 6];
+            tickets[name] = Post(name, value);
+            ids[name] = backend.Login(name).PlayerId;
+            posts.Add((name, value));
+        }
+
+        backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets["p02"], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 50 }] });
+        posts.RemoveAll(p => p.Name == "p02");
+        posts.Add(("p02", 50));
+        backend.Service.DeleteAccount(ids["p08"]);
+        posts.RemoveAll(p => p.Name == "p08");
+        string[] board = posts.Select((p, order) => (p, order)).OrderByDescending(x => x.p.Value).ThenBy(x => x.order)
+            .Select((x, position) => $"{position}:{x.p.Name}:{x.p.Value}").ToArray();
+        return (board, tickets, ids);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(3, 4)]
+    [InlineData(7, 8)]
+    [InlineData(20, 10)]
+    [InlineData(22, 1)]
+    [InlineData(30, 5)]
+    public void Pages_of_a_tied_board_are_its_whole_order_cut_at_the_start(int start, int count)
+    {
+        (string[] board, var tickets, _) = TiedBoard();
+
+        Assert.Equal(board.Skip(start).Take(count), Names(backend.Ok(BackendCalls.GetLeaderboard, tickets["p00"], new GetLeaderboardRequest { StatisticName = "score", StartPosition = start, MaxResultsCount = count })));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    [InlineData(10)]
+    [InlineData(30)]
+    public void The_page_around_each_player_centres_it_and_stops_at_the_board_ends(int count)
+    {
+        (string[] board, var tickets, var ids) = TiedBoard();
+
+        foreach (string row in board)
+        {
+            string name = row.Split(':')[1];
+            int index = Array.IndexOf(board, row);
+            int start = Math.Clamp(index - ((count - 1) / 2), 0, Math.Max(0, board.Length - count));
+            var asked = new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = count, PlayerId = ids[name] };
+            Assert.Equal(board.Skip(start).Take(count), Names(backend.Ok(BackendCalls.GetLeaderboardAroundPlayer, tickets["p00"], asked)));
+        }
+
+        var deleted = new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = count, PlayerId = ids["p08"] };
+        Assert.Empty(backend.Ok(BackendCalls.GetLeaderboardAroundPlayer, tickets["p00"], deleted)!["Leaderboard"]!);
+    }
 }
