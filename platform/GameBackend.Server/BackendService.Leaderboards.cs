@@ -36,6 +36,7 @@ public sealed partial class BackendService
 
         foreach (StatisticUpdate update in updates)
         {
+            // The posting counter is the highest kept so far: one read of the end of the posting index.
             long posted = (long)store.Scalar("SELECT COALESCE(MAX(posted), 0) + 1 FROM statistics")!;
             store.Execute(
                 "INSERT OR REPLACE INTO statistics (player, name, value, posted) VALUES ($p, $n, $v, $t)",

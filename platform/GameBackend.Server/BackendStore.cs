@@ -45,6 +45,7 @@ internal sealed class BackendStore : IDisposable
     private const string Indexes = """
         CREATE INDEX IF NOT EXISTS statistics_rank ON statistics (name, value DESC, posted);
         CREATE INDEX IF NOT EXISTS players_deleted ON players (id) WHERE deleted = 1;
+        CREATE INDEX IF NOT EXISTS statistics_posted ON statistics (posted);
         """;
 
     private readonly SqliteConnection connection;
