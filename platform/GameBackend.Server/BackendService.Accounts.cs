@@ -69,10 +69,15 @@ public sealed partial class BackendService
 
     private string Authenticate(string? ticket)
     {
-        string? player = string.IsNullOrEmpty(ticket) ? null : store.Scalar("SELECT player FROM tickets WHERE hash = $h", ("$h", HashTicket(ticket))) as string;
-        if (player == null) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The call needs a login.", 401);
-        if ((long)store.Scalar("SELECT deleted FROM players WHERE id = $p", ("$p", player))! != 0) throw new BackendCallException(BackendErrorCode.AccountDeleted, "The account has been deleted.", 401);
-        return player;
+        var found = string.IsNullOrEmpty(ticket)
+            ? []
+            : store.Query(
+                "SELECT t.player, p.deleted FROM tickets t JOIN players p ON p.id = t.player WHERE t.hash = $h",
+                r => (Player: r.GetString(0), Deleted: r.GetInt64(1) != 0),
+                ("$h", HashTicket(ticket)));
+        if (found.Count == 0) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The call needs a login.", 401);
+        if (found[0].Deleted) throw new BackendCallException(BackendErrorCode.AccountDeleted, "The account has been deleted.", 401);
+        return found[0].Player;
     }
 
     private SocialAccount FindSocial(string? token)

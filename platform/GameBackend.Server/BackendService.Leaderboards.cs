@@ -49,7 +49,7 @@ public sealed partial class BackendService
         return Empty();
     });
 
-    private JToken GetLeaderboard(string player, GetLeaderboardRequest request) => store.InTransaction(() =>
+    private GetLeaderboardResult GetLeaderboard(string player, GetLeaderboardRequest request) => store.InTransaction(() =>
     {
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         if (request.StartPosition < 0) throw new BackendCallException(BackendErrorCode.InvalidStatistic, "The start position is negative.");
@@ -58,7 +58,7 @@ public sealed partial class BackendService
         return Rows(rows);
     });
 
-    private JToken GetFriendLeaderboard(string player, GetFriendLeaderboardRequest request) => store.InTransaction(() =>
+    private GetLeaderboardResult GetFriendLeaderboard(string player, GetFriendLeaderboardRequest request) => store.InTransaction(() =>
     {
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         var members = new HashSet<string>(StringComparer.Ordinal) { player };
@@ -87,7 +87,7 @@ public sealed partial class BackendService
         return Rows(page);
     });
 
-    private JToken GetLeaderboardAroundPlayer(string player, GetLeaderboardAroundPlayerRequest request) => store.InTransaction(() =>
+    private GetLeaderboardResult GetLeaderboardAroundPlayer(string player, GetLeaderboardAroundPlayerRequest request) => store.InTransaction(() =>
     {
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         string target = string.IsNullOrEmpty(request.PlayerId) ? player : request.PlayerId;
@@ -229,5 +229,5 @@ public sealed partial class BackendService
         return 0;
     });
 
-    private static JToken Rows(List<PlayerLeaderboardEntry> rows) => BackendJson.ToToken(new GetLeaderboardResult { Leaderboard = rows });
+    private static GetLeaderboardResult Rows(List<PlayerLeaderboardEntry> rows) => new() { Leaderboard = rows };
 }

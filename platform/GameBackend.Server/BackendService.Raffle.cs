@@ -16,8 +16,14 @@ public sealed partial class BackendService
 
     private DailyLotteryConfig Raffle => title.Lottery.DailyLottery!;
 
+    // The draw time of the open raffle as the file holds it, once read: until then every call looks. A call whose
+    // transaction is rolled back forgets it, since the raffle rows it wrote are gone.
+    private long? openDraw;
+
     private void AdvanceRaffle(long now)
     {
+        if (openDraw is long draw && now < draw) return;
+        openDraw = null;
         var open = store.Query("SELECT id, draw_time FROM raffles WHERE numbers IS NULL ORDER BY id DESC LIMIT 1", r => (Id: r.GetInt64(0), Draw: r.GetInt64(1)));
         long period = title.RafflePeriod;
         long next = ((now / period) + 1) * period;
@@ -25,14 +31,21 @@ public sealed partial class BackendService
         {
             long last = (long?)store.Scalar("SELECT MAX(id) FROM raffles") ?? 0;
             store.Execute("INSERT INTO raffles (id, draw_time) VALUES ($i, $t)", ("$i", last + 1), ("$t", next));
+            openDraw = next;
             return;
         }
 
-        if (now < open[0].Draw) return;
+        if (now < open[0].Draw)
+        {
+            openDraw = open[0].Draw;
+            return;
+        }
+
         int[] numbers = fixedDraw ?? DrawNumbers();
         fixedDraw = null;
         store.Execute("UPDATE raffles SET numbers = $n WHERE id = $i", ("$n", BackendJson.Serialize(numbers)), ("$i", open[0].Id));
         store.Execute("INSERT INTO raffles (id, draw_time) VALUES ($i, $t)", ("$i", open[0].Id + 1), ("$t", next));
+        openDraw = next;
         Log($"Raffle {open[0].Id} drawn.");
     }
 

@@ -84,74 +84,154 @@ public sealed partial class BackendService : IDisposable
         {
             ObjectDisposedException.ThrowIf(disposed, this);
             CallsReceived++;
-            BackendEnvelope envelope;
+            BackendEnvelope failure;
             try
             {
                 if (Encoding.UTF8.GetByteCount(body) > BackendJson.MaxMessageBytes) throw new BackendCallException(BackendErrorCode.RequestTooLarge, "The request is larger than 1 MiB.", 413);
-                JToken request = string.IsNullOrWhiteSpace(body) ? new JObject() : BackendJson.Parse(body);
-                if (request is not JObject requestObject) throw new BackendCallException(BackendErrorCode.InvalidParams, "The request must be a JSON object.");
-                envelope = BackendEnvelope.Ok(Dispatch(call, ticket, requestObject));
+                var request = new RequestBody(body);
+                object? data = Dispatch(call, ticket, request);
+                return JsonConvert.SerializeObject(new Answer { Data = data }, BackendJson.Settings);
             }
             catch (BackendCallException e)
             {
-                envelope = BackendEnvelope.Fail(e.Code, e.Message, e.Status);
+                failure = BackendEnvelope.Fail(e.Code, e.Message, e.Status);
             }
             catch (JsonException e)
             {
-                envelope = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request could not be read: " + e.Message);
+                failure = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request could not be read: " + e.Message);
             }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or InvalidCastException or OverflowException)
             {
-                envelope = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request is not acceptable: " + e.Message);
+                failure = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request is not acceptable: " + e.Message);
             }
 
-            return JsonConvert.SerializeObject(envelope, BackendJson.Settings);
+            return JsonConvert.SerializeObject(failure, BackendJson.Settings);
         }
     }
 
-    private JToken Dispatch(string call, string? ticket, JObject request)
+    // The wire form of a successful envelope, member for member; its data is written straight from the call's result.
+    private sealed class Answer
     {
-        if (BackendCalls.IsLogin(call)) return Login(call, request);
-        string player = Authenticate(ticket);
+        public int Code { get; } = 200;
+
+        public object? Data { get; init; }
+
+        public string? Error => null;
+
+        public int ErrorCode => 0;
+
+        public string? ErrorMessage => null;
+    }
+
+    // A request's body, read once: straight into the call's record, or into a tree for the calls that read loose
+    // members. A body that is not an object is refused before the call is looked at, as is malformed text of a call
+    // that reads no record.
+    private sealed class RequestBody
+    {
+        private readonly string text;
+        private JObject? tree;
+
+        public RequestBody(string text)
+        {
+            this.text = text;
+            int first = 0;
+            while (first < text.Length && char.IsWhiteSpace(text[first])) first++;
+            if (first == text.Length) tree = new JObject();
+            else if (text[first] != '{') _ = Tree;
+        }
+
+        public JObject Tree => tree ??= BackendJson.Parse(text) as JObject ?? throw new BackendCallException(BackendErrorCode.InvalidParams, "The request must be a JSON object.");
+
+        public T Read<T>()
+            where T : new()
+        {
+            if (tree != null) return BackendJson.ToObject<T>(tree) ?? new T();
+            using var reader = new JsonTextReader(new StringReader(text))
+            {
+                MaxDepth = BackendJson.MaxDepth,
+                DateParseHandling = DateParseHandling.None,
+                FloatParseHandling = FloatParseHandling.Double,
+            };
+            T? value = RecordReader.Deserialize<T>(reader);
+            if (reader.Read()) throw new JsonReaderException("Additional text after the JSON value.");
+            return value ?? new T();
+        }
+    }
+
+    private static readonly JsonSerializer RecordReader = JsonSerializer.Create(BackendJson.Settings);
+
+    private object? Dispatch(string call, string? ticket, RequestBody request)
+    {
+        if (BackendCalls.IsLogin(call)) return Login(call, request.Tree);
+        switch (call)
+        {
+            case BackendCalls.UnlinkFacebookAccount:
+                _ = request.Tree;
+                return UnlinkSocial(Authenticate(ticket));
+            case BackendCalls.LinkAndroidDeviceID:
+            {
+                JObject tree = request.Tree;
+                return LinkDevice(Authenticate(ticket), "android", request.Read<LinkAndroidDeviceIDRequest>().AndroidDeviceId, tree.Value<string>("AndroidDevice"), tree.Value<string>("OS"));
+            }
+
+            case BackendCalls.LinkIOSDeviceID:
+            {
+                JObject tree = request.Tree;
+                return LinkDevice(Authenticate(ticket), "ios", request.Read<LinkIOSDeviceIDRequest>().DeviceId, tree.Value<string>("DeviceModel"), tree.Value<string>("OS"));
+            }
+        }
+
         return call switch
         {
-            BackendCalls.ExecuteCloudScript => ExecuteCloudScript(player, Read<ExecuteCloudScriptRequest>(request)),
-            BackendCalls.LinkCustomID => LinkCustomId(player, Read<LinkCustomIDRequest>(request)),
-            BackendCalls.LinkFacebookAccount => LinkSocial(player, Read<LinkFacebookAccountRequest>(request)),
-            BackendCalls.UnlinkFacebookAccount => UnlinkSocial(player),
-            BackendCalls.LinkAndroidDeviceID => LinkDevice(player, "android", Read<LinkAndroidDeviceIDRequest>(request).AndroidDeviceId, request.Value<string>("AndroidDevice"), request.Value<string>("OS")),
-            BackendCalls.LinkIOSDeviceID => LinkDevice(player, "ios", Read<LinkIOSDeviceIDRequest>(request).DeviceId, request.Value<string>("DeviceModel"), request.Value<string>("OS")),
-            BackendCalls.GetPlayerProfile => GetProfile(player, Read<GetPlayerProfileRequest>(request)),
-            BackendCalls.UpdateUserTitleDisplayName => SetDisplayName(player, Read<UpdateUserTitleDisplayNameRequest>(request)),
-            BackendCalls.UpdateUserData => UpdateUserData(player, Read<UpdateUserDataRequest>(request)),
-            BackendCalls.GetUserData => GetUserData(player, Read<GetUserDataRequest>(request)),
-            BackendCalls.GetTitleData => GetTitleData(Read<GetTitleDataRequest>(request)),
-            BackendCalls.UpdatePlayerStatistics => UpdateStatistics(player, Read<UpdatePlayerStatisticsRequest>(request)),
-            BackendCalls.GetLeaderboard => GetLeaderboard(player, Read<GetLeaderboardRequest>(request)),
-            BackendCalls.GetFriendLeaderboard => GetFriendLeaderboard(player, Read<GetFriendLeaderboardRequest>(request)),
-            BackendCalls.GetLeaderboardAroundPlayer => GetLeaderboardAroundPlayer(player, Read<GetLeaderboardAroundPlayerRequest>(request)),
-            _ => throw new BackendCallException(BackendErrorCode.UnknownCall, $"There is no call '{call}'.", 404),
+            BackendCalls.ExecuteCloudScript => Call<ExecuteCloudScriptRequest>(request, ticket, ExecuteCloudScript),
+            BackendCalls.LinkCustomID => Call<LinkCustomIDRequest>(request, ticket, LinkCustomId),
+            BackendCalls.LinkFacebookAccount => Call<LinkFacebookAccountRequest>(request, ticket, LinkSocial),
+            BackendCalls.GetPlayerProfile => Call<GetPlayerProfileRequest>(request, ticket, GetProfile),
+            BackendCalls.UpdateUserTitleDisplayName => Call<UpdateUserTitleDisplayNameRequest>(request, ticket, SetDisplayName),
+            BackendCalls.UpdateUserData => Call<UpdateUserDataRequest>(request, ticket, UpdateUserData),
+            BackendCalls.GetUserData => Call<GetUserDataRequest>(request, ticket, GetUserData),
+            BackendCalls.GetTitleData => Call<GetTitleDataRequest>(request, ticket, (_, r) => GetTitleData(r)),
+            BackendCalls.UpdatePlayerStatistics => Call<UpdatePlayerStatisticsRequest>(request, ticket, UpdateStatistics),
+            BackendCalls.GetLeaderboard => Call<GetLeaderboardRequest>(request, ticket, GetLeaderboard),
+            BackendCalls.GetFriendLeaderboard => Call<GetFriendLeaderboardRequest>(request, ticket, GetFriendLeaderboard),
+            BackendCalls.GetLeaderboardAroundPlayer => Call<GetLeaderboardAroundPlayerRequest>(request, ticket, GetLeaderboardAroundPlayer),
+            _ => Unknown(call, ticket, request),
         };
+    }
+
+    // The record is read before the login is checked, as a malformed body is refused before it.
+    private object? Call<T>(RequestBody request, string? ticket, Func<string, T, object?> handler)
+        where T : new()
+    {
+        T record = request.Read<T>();
+        return handler(Authenticate(ticket), record);
+    }
+
+    private object Unknown(string call, string? ticket, RequestBody request)
+    {
+        _ = request.Tree;
+        Authenticate(ticket);
+        throw new BackendCallException(BackendErrorCode.UnknownCall, $"There is no call '{call}'.", 404);
     }
 
     private static T Read<T>(JObject request)
         where T : new() => BackendJson.ToObject<T>(request) ?? new T();
 
-    private JToken ExecuteCloudScript(string player, ExecuteCloudScriptRequest request)
+    private ExecuteCloudScriptResult ExecuteCloudScript(string player, ExecuteCloudScriptRequest request)
     {
         string name = request.FunctionName ?? string.Empty;
         var result = new ExecuteCloudScriptResult { FunctionName = name };
         if (!functions.TryGetValue(name, out var function))
         {
             result.Error = new ScriptExecutionError { Error = "CloudScriptNotFound", Message = $"No function named '{name}'." };
-            return BackendJson.ToToken(result);
+            return result;
         }
 
         BackendFaults faults = options.Faults;
         if (faults.ScriptError > 0 && faults.AppliesTo(name) && faultRandom.NextDouble() < faults.ScriptError)
         {
             result.Error = new ScriptExecutionError { Error = "JavascriptException", Message = "Injected script error." };
-            return BackendJson.ToToken(result);
+            return result;
         }
 
         string? requestId = request.RequestId;
@@ -170,20 +250,34 @@ public sealed partial class BackendService : IDisposable
         {
             Log($"Function {name} of player {Mask(player)} failed: {e.GetType().Name}: {e.Message}");
             result.Error = new ScriptExecutionError { Error = "JavascriptException", Message = e.Message };
-            return BackendJson.ToToken(result);
+            return result;
         }
 
         if (faults.BadReply > 0 && faults.AppliesTo(name) && faultRandom.NextDouble() < faults.BadReply) answer = new JValue("an answer no record reads");
         result.FunctionResult = answer;
-        return BackendJson.ToToken(result);
+        return result;
     }
 
     private JToken? RunRead(string player, string name, long now, JToken? argument, Func<CloudScriptCall, JToken?> body) =>
-        store.InTransaction(() =>
+        RaffleTransaction(() =>
         {
             AdvanceRaffle(now);
             return Guarded(new CloudScriptCall(this, player, name, null, now, argument), body);
         });
+
+    // A transaction that may advance the raffle: when it is rolled back, the raffle's draw time is read again.
+    private T RaffleTransaction<T>(Func<T> body)
+    {
+        try
+        {
+            return store.InTransaction(body);
+        }
+        catch
+        {
+            openDraw = null;
+            throw;
+        }
+    }
 
     private JToken? RunBooking(string player, string name, string requestId, long now, JToken? argument, Func<CloudScriptCall, JToken?> body)
     {
@@ -202,7 +296,7 @@ public sealed partial class BackendService : IDisposable
         JToken? answer;
         try
         {
-            answer = store.InTransaction(() =>
+            answer = RaffleTransaction(() =>
             {
                 AdvanceRaffle(now);
                 JToken? reply = Guarded(new CloudScriptCall(this, player, name, requestId, now, argument), body);

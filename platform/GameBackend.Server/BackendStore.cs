@@ -49,6 +49,7 @@ internal sealed class BackendStore : IDisposable
         """;
 
     private readonly SqliteConnection connection;
+    private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
     private SqliteTransaction? transaction;
 
     private BackendStore(SqliteConnection connection) => this.connection = connection;
@@ -156,14 +157,14 @@ internal sealed class BackendStore : IDisposable
     /// <summary>Runs a statement with named parameters; answers the rows changed.</summary>
     public int Execute(string sql, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
+        SqliteCommand command = Command(sql, parameters);
         return command.ExecuteNonQuery();
     }
 
     /// <summary>Runs a query and answers its first value, or none.</summary>
     public object? Scalar(string sql, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
+        SqliteCommand command = Command(sql, parameters);
         object? value = command.ExecuteScalar();
         return value is DBNull ? null : value;
     }
@@ -171,22 +172,46 @@ internal sealed class BackendStore : IDisposable
     /// <summary>Runs a query and maps every row.</summary>
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] parameters)
     {
-        using SqliteCommand command = Command(sql, parameters);
+        SqliteCommand command = Command(sql, parameters);
         using SqliteDataReader reader = command.ExecuteReader();
         var rows = new List<T>();
         while (reader.Read()) rows.Add(map(reader));
         return rows;
     }
 
+    // One command per statement text, kept for the connection's life so its statements are prepared once; each use
+    // binds the values again (the same text always names the same parameters).
     private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
     {
-        SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
+        if (!commands.TryGetValue(sql, out SqliteCommand? command))
+        {
+            command = connection.CreateCommand();
+            command.CommandText = sql;
+            commands.Add(sql, command);
+        }
+
         command.Transaction = transaction;
-        foreach ((string name, object? value) in parameters) command.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        SqliteParameterCollection bound = command.Parameters;
+        bool same = bound.Count == parameters.Length;
+        for (int i = 0; same && i < parameters.Length; i++) same = bound[i].ParameterName == parameters[i].Name;
+        if (same)
+        {
+            for (int i = 0; i < parameters.Length; i++) bound[i].Value = parameters[i].Value ?? DBNull.Value;
+        }
+        else
+        {
+            bound.Clear();
+            foreach ((string name, object? value) in parameters) bound.AddWithValue(name, value ?? DBNull.Value);
+        }
+
         return command;
     }
 
     /// <summary>Closes the file.</summary>
-    public void Dispose() => connection.Dispose();
+    public void Dispose()
+    {
+        foreach (SqliteCommand command in commands.Values) command.Dispose();
+        commands.Clear();
+        connection.Dispose();
+    }
 }
