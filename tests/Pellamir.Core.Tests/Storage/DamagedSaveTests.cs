@@ -14,6 +14,8 @@ public sealed class DamagedSaveTests
         { "gzip of bad JSON", Json.Compress("{\"version\":3,\"items\":[{\"link\":\"not_linked\",\"item\":{") },
         { "gzip of JSON with text after it", Json.Compress("{\"version\":3,\"items\":[]} trailing") },
         { "gzip of JSON that is no container", Json.Compress("[1,2,3]") },
+        { "gzip of a container whose item list is no list", Json.Compress("{\"version\":3,\"items\":{\"link\":\"not_linked\"}}") },
+        { "gzip cut short", Convert.ToBase64String(Convert.FromBase64String(Json.Compress("{\"version\":3,\"items\":[" + string.Concat(Enumerable.Repeat("{\"link\":\"x\"},", 400)) + "{}]}"))[..60]) },
     };
 
     [Theory]

@@ -91,4 +91,25 @@ public sealed class SaveBlobTests
         Assert.Equal(new byte[] { (byte)'{', 0 }, raw[..2]);
         return Encoding.Unicode.GetString(raw);
     }
+
+    // The blob a save point writes is the Base64 of the gzip of the JSON's UTF-16LE bytes, byte for byte as the
+    // text-first form makes it, over sizes that cross the writer's chunks and texts an encoder must mend.
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(3, "ann")]
+    [InlineData(4000, "Zoë \u00e9\u4e2d\ud83d\ude00")]
+    [InlineData(50, "lone \ud800 surrogate")]
+    public void The_streamed_blob_is_the_blob_of_the_text(int states, string name)
+    {
+        var container = new SaveItemsContainer { version = 9, timestamp = 1_767_225_600, id = SaveStorageManager.DEFAULT_SAVE_ID };
+        for (int i = 0; i < states; i++) container.items.Add(new LinkedItem { link = "Game/L" + i, item = new PlayerState { coins = i * 37, name = name + i } });
+
+        string blob = Json.WriteBlob(container).Value;
+
+        Assert.Equal(Json.Compress(Json.Write(container).Value), blob);
+        if (states == 4000) Assert.Equal(PinnedBlobHash, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.ASCII.GetBytes(blob))));
+    }
+
+    // The blob of the 4,000 states as this runtime's compressor makes it.
+    private const string PinnedBlobHash = "499833B68938147D60A57B9EA416D99EEF511066319F9AC7872FF07BF2EA0F7E";
 }

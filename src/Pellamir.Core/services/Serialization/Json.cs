@@ -118,10 +118,13 @@ public static partial class Json
     public static void HandleDeserializationError(object? sender, Newtonsoft.Json.Serialization.ErrorEventArgs args)
     {
         ArgumentNullException.ThrowIfNull(args);
+
+        // A streamed blob read that stops is not a member error: it leaves the serializer untouched.
+        if (args.ErrorContext.Error is BlobStop) return;
         errorsMet++;
         // Only an error met before the root object existed has neither: one on a member names the member.
         if (args.ErrorContext.Member == null && args.ErrorContext.OriginalObject == null) rootErrorsMet++;
-        Log.Warning(ErrorMessagePrefix + args.ErrorContext.Error.Message);
+        Warn(ErrorMessagePrefix + args.ErrorContext.Error.Message);
         args.ErrorContext.Handled = true;
     }
 
@@ -166,7 +169,7 @@ public static partial class Json
         {
             errorsMet++;
             thrown = true;
-            Log.Warning(ErrorMessagePrefix + exception.Message);
+            Warn(ErrorMessagePrefix + exception.Message);
         }
 
         return (errorsMet - errorsBefore, thrown || rootErrorsMet != rootErrorsBefore);

@@ -25,12 +25,12 @@ public partial class SaveStorageManager
     public virtual string GetRawCompressedSave()
     {
         container.timestamp = UnixNow();
-        JsonResult<string> json = Json.Write(container);
+        JsonResult<string> blob = Json.WriteBlob(container);
 
         // The writer reports and skips a member it cannot write; a text that is not a whole container never becomes a blob.
-        if (json.Failed) throw new InvalidOperationException("The save could not be written as JSON.");
-        if (json.Errors > 0) Platform.Log.Warning($"The save is written without {json.Errors} part(s) that could not be written as JSON.");
-        return Json.Compress(json.Value);
+        if (blob.Failed) throw new InvalidOperationException("The save could not be written as JSON.");
+        if (blob.Errors > 0) Platform.Log.Warning($"The save is written without {blob.Errors} part(s) that could not be written as JSON.");
+        return blob.Value;
     }
 
     /// <inheritdoc />
@@ -141,6 +141,19 @@ public partial class SaveStorageManager
     {
         readerErrors = 0;
         if (text.Length == 0) return "it is empty";
+
+        // A well-formed container is read in one pass as it is decoded; anything else takes the full check below.
+        switch (Json.ReadBlob(text, nameof(SaveItemsContainer.items), out JsonResult<SaveItemsContainer> streamed, out Exception? decodeError))
+        {
+            case Json.BlobRead.NotCompressed:
+                Platform.Log.Exception(decodeError!);
+                return "it is not a compressed save";
+            case Json.BlobRead.Read when streamed.Value != null:
+                readerErrors = streamed.Errors;
+                Use(streamed.Value);
+                return null;
+        }
+
         string json;
         try
         {
