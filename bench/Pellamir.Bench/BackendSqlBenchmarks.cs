@@ -52,8 +52,16 @@ public class BackendSqlBenchmarks
         walletBody = BackendJson.Serialize(new ExecuteCloudScriptRequest { FunctionName = "GetWallet", RevisionSelection = "Live" });
         rollBody = BackendJson.Serialize(new ExecuteCloudScriptRequest { FunctionName = "RollSlotMachine", FunctionParameter = new JObject { ["bet"] = 1 }, RevisionSelection = "Live", RequestId = new string('0', 32) });
 
+        GetWallet(); // opens the first raffle
         raw = new SqliteConnection($"Data Source={service.DatabasePath};Pooling=False");
         raw.Open();
+        using (SqliteCommand synchronous = raw.CreateCommand())
+        {
+            // The service's own durability: a commit waits for the log, not for the disk.
+            synchronous.CommandText = "PRAGMA synchronous=NORMAL";
+            synchronous.ExecuteNonQuery();
+        }
+
         selectTicket = Prepare("SELECT player FROM tickets WHERE hash = $h", "$h");
         selectDeleted = Prepare("SELECT deleted FROM players WHERE id = $p", "$p");
         selectRaffle = Prepare("SELECT id, draw_time FROM raffles WHERE numbers IS NULL ORDER BY id DESC LIMIT 1");
