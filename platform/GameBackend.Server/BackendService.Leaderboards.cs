@@ -39,7 +39,7 @@ public sealed partial class BackendService
             // The posting counter is the highest kept so far: one read of the end of the posting index.
             long posted = (long)store.Scalar("SELECT COALESCE(MAX(posted), 0) + 1 FROM statistics")!;
             store.Execute(
-                "INSERT OR REPLACE INTO statistics (player, name, value, posted) VALUES ($p, $n, $v, $t)",
+                "INSERT INTO statistics (player, name, value, posted) VALUES ($p, $n, $v, $t) ON CONFLICT (player, name) DO UPDATE SET value = excluded.value, posted = excluded.posted",
                 ("$p", player),
                 ("$n", update.StatisticName),
                 ("$v", update.Value),
@@ -101,15 +101,18 @@ public sealed partial class BackendService
         (long value, long posted) = own[0];
         (string, object?)[] key = [("$n", statistic), ("$v", value), ("$t", posted)];
 
-        // The rank counts the index entries ahead of the row, less those of deleted accounts.
+        // The rank: the rows of higher bands and of higher values in the row's own band as the file counts them,
+        // then the earlier posts of the same value along the index, less those of deleted accounts.
+        long band = value / 1000;
         int rank = (int)(long)store.Scalar(
             """
-            SELECT (SELECT COUNT(*) FROM statistics WHERE name = $n AND value > $v)
+            SELECT COALESCE((SELECT SUM(rows) FROM statistic_bands WHERE name = $n AND band > $b), 0)
+                 + COALESCE((SELECT SUM(rows) FROM statistic_values WHERE name = $n AND value > $v AND value < $e), 0)
                  + (SELECT COUNT(*) FROM statistics WHERE name = $n AND value = $v AND posted < $t)
                  - (SELECT COUNT(*) FROM players p CROSS JOIN statistics s ON s.player = p.id AND s.name = $n
-                    WHERE p.deleted = 1 AND (s.value > $v OR (s.value = $v AND s.posted < $t)))
+                    WHERE p.deleted = 1 AND s.value = $v AND s.posted < $t)
             """,
-            key)!;
+            [.. key, ("$b", band), ("$e", (band + 1) * 1000)])!;
 
         // The page holds the row and (count - 1) / 2 rows above it, moved up as far as the board's end asks.
         int above = Math.Min(rank, (count - 1) / 2);
@@ -218,7 +221,7 @@ public sealed partial class BackendService
                 ("$n", name));
             long score = (long)Math.Round(Math.Pow(10, 1 + (draw.NextDouble() * 5)));
             store.Execute(
-                "INSERT OR REPLACE INTO statistics (player, name, value, posted) VALUES ($p, $n, $v, $t)",
+                "INSERT INTO statistics (player, name, value, posted) VALUES ($p, $n, $v, $t) ON CONFLICT (player, name) DO UPDATE SET value = excluded.value, posted = excluded.posted",
                 ("$p", id),
                 ("$n", statistic),
                 ("$v", ScoreCode(score)),

@@ -48,6 +48,47 @@ internal sealed class BackendStore : IDisposable
         CREATE INDEX IF NOT EXISTS statistics_posted ON statistics (posted);
         """;
 
+    // What a board read counts instead of the rows ahead of a player: how many rows of living accounts each
+    // statistic has at each value and in each band of a thousand values, kept by the file's own triggers in the
+    // transaction that changes a row or an account. Files of this schema version without them gain them on opening,
+    // counted from their rows.
+    private const string RankCounts = """
+        CREATE TABLE statistic_values (name TEXT NOT NULL, value INTEGER NOT NULL, rows INTEGER NOT NULL, PRIMARY KEY (name, value)) WITHOUT ROWID;
+        CREATE TABLE statistic_bands (name TEXT NOT NULL, band INTEGER NOT NULL, rows INTEGER NOT NULL, PRIMARY KEY (name, band)) WITHOUT ROWID;
+        CREATE TRIGGER statistics_counted_insert AFTER INSERT ON statistics
+        WHEN EXISTS (SELECT 1 FROM players WHERE id = NEW.player AND deleted = 0)
+        BEGIN
+            INSERT INTO statistic_values VALUES (NEW.name, NEW.value, 1) ON CONFLICT (name, value) DO UPDATE SET rows = rows + 1;
+            INSERT INTO statistic_bands VALUES (NEW.name, NEW.value / 1000, 1) ON CONFLICT (name, band) DO UPDATE SET rows = rows + 1;
+        END;
+        CREATE TRIGGER statistics_counted_delete AFTER DELETE ON statistics
+        WHEN EXISTS (SELECT 1 FROM players WHERE id = OLD.player AND deleted = 0)
+        BEGIN
+            UPDATE statistic_values SET rows = rows - 1 WHERE name = OLD.name AND value = OLD.value;
+            UPDATE statistic_bands SET rows = rows - 1 WHERE name = OLD.name AND band = OLD.value / 1000;
+        END;
+        CREATE TRIGGER statistics_counted_update AFTER UPDATE OF name, value ON statistics
+        WHEN EXISTS (SELECT 1 FROM players WHERE id = NEW.player AND deleted = 0)
+        BEGIN
+            UPDATE statistic_values SET rows = rows - 1 WHERE name = OLD.name AND value = OLD.value;
+            UPDATE statistic_bands SET rows = rows - 1 WHERE name = OLD.name AND band = OLD.value / 1000;
+            INSERT INTO statistic_values VALUES (NEW.name, NEW.value, 1) ON CONFLICT (name, value) DO UPDATE SET rows = rows + 1;
+            INSERT INTO statistic_bands VALUES (NEW.name, NEW.value / 1000, 1) ON CONFLICT (name, band) DO UPDATE SET rows = rows + 1;
+        END;
+        CREATE TRIGGER players_counted_deleted AFTER UPDATE OF deleted ON players
+        WHEN (OLD.deleted = 0) <> (NEW.deleted = 0)
+        BEGIN
+            UPDATE statistic_values SET rows = rows + (CASE WHEN NEW.deleted = 0 THEN 1 ELSE -1 END)
+            WHERE (name, value) IN (SELECT name, value FROM statistics WHERE player = NEW.id);
+            UPDATE statistic_bands SET rows = rows + (CASE WHEN NEW.deleted = 0 THEN 1 ELSE -1 END)
+            WHERE (name, band) IN (SELECT name, value / 1000 FROM statistics WHERE player = NEW.id);
+            INSERT OR IGNORE INTO statistic_values SELECT name, value, 1 FROM statistics WHERE player = NEW.id AND NEW.deleted = 0;
+            INSERT OR IGNORE INTO statistic_bands SELECT name, value / 1000, 1 FROM statistics WHERE player = NEW.id AND NEW.deleted = 0;
+        END;
+        INSERT INTO statistic_values SELECT s.name, s.value, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value;
+        INSERT INTO statistic_bands SELECT s.name, s.value / 1000, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value / 1000;
+        """;
+
     private readonly SqliteConnection connection;
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
     private SqliteTransaction? transaction;
@@ -122,6 +163,11 @@ internal sealed class BackendStore : IDisposable
             }
 
             store.Execute(Indexes);
+            if (store.Scalar("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'statistic_values'") == null)
+            {
+                store.InTransaction(() => store.Execute(RankCounts));
+            }
+
             return store;
         }
         catch

@@ -119,8 +119,8 @@ public sealed class LeaderboardTests : IDisposable
         Assert.All(rows, r => Assert.True(BackendService.IsScoreCode((int)r["StatValue"]!) && !string.IsNullOrEmpty((string?)r["DisplayName"])));
     }
 
-    // A board of 24 players over four values, so every page edge falls among ties; one player posts again (moving to
-    // the end of its tie) and one account is deleted. The expected order is the board read whole: highest value
+    // A board of 24 players over four values in three bands of a thousand, so every page edge falls among ties; one
+    // player posts again (moving to the end of its tie) and one account is deleted. The expected order is the board read whole: highest value
     // first, ties to the earlier post, deleted accounts left out.
     private (string[] Board, Dictionary<string, string> Tickets, Dictionary<string, string> Ids) TiedBoard()
     {
@@ -130,15 +130,15 @@ public sealed class LeaderboardTests : IDisposable
         for (int i = 0; i < 24; i++)
         {
             string name = "p" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
-            int value = new[] { 50, 20, 50, 7, 20, 3 }[i % 6];
+            int value = new[] { 50, 1200, 50, 7, 1200, 2100 }[i % 6];
             tickets[name] = Post(name, value);
             ids[name] = backend.Login(name).PlayerId;
             posts.Add((name, value));
         }
 
-        backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets["p02"], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 50 }] });
+        backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets["p02"], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 1200 }] });
         posts.RemoveAll(p => p.Name == "p02");
-        posts.Add(("p02", 50));
+        posts.Add(("p02", 1200));
         backend.Service.DeleteAccount(ids["p08"]);
         posts.RemoveAll(p => p.Name == "p08");
         string[] board = posts.Select((p, order) => (p, order)).OrderByDescending(x => x.p.Value).ThenBy(x => x.order)
@@ -182,4 +182,38 @@ public sealed class LeaderboardTests : IDisposable
         var deleted = new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = count, PlayerId = ids["p08"] };
         Assert.Empty(backend.Ok(BackendCalls.GetLeaderboardAroundPlayer, tickets["p00"], deleted)!["Leaderboard"]!);
     }
+
+    [Fact]
+    public void A_file_without_the_rank_counts_gains_them_from_its_rows_on_opening()
+    {
+        string folder = Path.Combine(backend.DataFolder, "older");
+        BackendServiceOptions Older(ServiceHarness _, BackendServiceOptions o) => new() { DataFolder = folder, Clock = o.Clock, Seed = 3 };
+        using (var first = new ServiceHarness(Older, folder))
+        {
+            foreach ((string name, int value) in new[] { ("ann", 1200), ("bob", 50), ("cat", 2100), ("dan", 50) })
+            {
+                (_, string ticket) = first.Login(name);
+                first.Ok(BackendCalls.UpdatePlayerStatistics, ticket, new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = value }] });
+            }
+        }
+
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={BackendStorePath(folder)};Pooling=False"))
+        {
+            connection.Open();
+            using var drop = connection.CreateCommand();
+            drop.CommandText = """
+                DROP TRIGGER statistics_counted_insert; DROP TRIGGER statistics_counted_delete; DROP TRIGGER statistics_counted_update;
+                DROP TRIGGER players_counted_deleted; DROP TABLE statistic_values; DROP TABLE statistic_bands;
+                """;
+            drop.ExecuteNonQuery();
+        }
+
+        using var again = new ServiceHarness(Older, folder);
+        (_, string dan) = again.Login("dan");
+        Assert.Equal(["3::50"], Names(again.Ok(BackendCalls.GetLeaderboardAroundPlayer, dan, new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = 1 })));
+        again.Ok(BackendCalls.UpdatePlayerStatistics, dan, new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 1300 }] });
+        Assert.Equal(["1::1300"], Names(again.Ok(BackendCalls.GetLeaderboardAroundPlayer, dan, new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = 1 })));
+    }
+
+    private static string BackendStorePath(string folder) => Path.Combine(folder, "backend", "backend.db");
 }
