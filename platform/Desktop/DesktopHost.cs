@@ -138,6 +138,9 @@ public sealed class DesktopHost : EngineHost
         fatalError.Draw(width, height);
         if (ShowFrameCounter) DrawFrameCounter();
         if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
+
+        // The window waits for the paced time at the end of drawing, unless a loading step follows.
+        SetFrameRate(NextFrameUnpaced() ? 0 : WantedFrameRate);
         Raylib.EndDrawing();
     }
 
@@ -221,9 +224,13 @@ public sealed class DesktopHost : EngineHost
         || Raylib.WindowShouldClose()
         || (options.Frames > 0 && Time.FrameCount >= options.Frames);
 
-    private void ApplyFrameRate()
+    private static int WantedFrameRate => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+
+    private void ApplyFrameRate() => SetFrameRate(WantedFrameRate);
+
+    // 0 lets the frame end without waiting.
+    private void SetFrameRate(int wanted)
     {
-        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
