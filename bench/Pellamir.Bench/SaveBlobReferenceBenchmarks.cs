@@ -116,6 +116,16 @@ public class SaveBlobReferenceBenchmarks
         return storage.SaveTimestamp;
     }
 
+    /// <summary>The reference blob alone: the plain JSON string, its bytes, gzip and Base64, nothing written.</summary>
+    [Benchmark(Baseline = true)]
+    [BenchmarkCategory("Blob")]
+    public int PlainBlobOnly() => PlainBlob().Length;
+
+    /// <summary>The storage's blob alone, of the container as it stands.</summary>
+    [Benchmark]
+    [BenchmarkCategory("Blob")]
+    public int StorageBlobOnly() => storage.GetRawCompressedSave().Length;
+
     /// <summary>The reference read: the plain blob decoded, inflated, read as UTF-16LE and deserialized.</summary>
     [Benchmark(Baseline = true)]
     [BenchmarkCategory("Read")]
