@@ -69,6 +69,16 @@ public class StartupBenchmarks
     [BenchmarkCategory("Headless")]
     public long PublishedHeadless() => Until(published, $"--headless --data-dir {dataFolder}", MenuUp);
 
+    /// <summary>
+    /// Another published game, headless, to the main menu: the folder that ZEMBROCK_STARTUP_OTHER names (another
+    /// commit's, to compare two builds in one run); 0 without it.
+    /// </summary>
+    [Benchmark]
+    [BenchmarkCategory("Headless")]
+    public long OtherPublishedHeadless() => Environment.GetEnvironmentVariable("ZEMBROCK_STARTUP_OTHER") is { Length: > 0 } other
+        ? Until(Path.Combine(other, "Zembrock"), $"--headless --data-dir {dataFolder}", MenuUp)
+        : 0;
+
     /// <summary>The developer's build, headless, to the main menu.</summary>
     [Benchmark]
     [BenchmarkCategory("Headless")]
