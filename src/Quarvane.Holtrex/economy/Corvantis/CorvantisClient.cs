@@ -107,7 +107,7 @@ public class CorvantisClient : Module, ICorvantisClient
     }
 
     /// <inheritdoc />
-    public void OpenWebsite() => (Auth as Playfab.PlayfabAuthManager)?.OpenWebInterface();
+    public void OpenWebsite() => Auth?.OpenWebInterface();
 
     /// <summary>
     /// Sends the amount as the JSON text <c>{"amount":N}</c>; an OK answer with code 200 sets the reply's balance and
@@ -180,7 +180,7 @@ public class CorvantisClient : Module, ICorvantisClient
     public void RefreshGlimmetsAmount() => Wallet?.Refresh();
 
     /// <summary>Whether the partner app's package (a setting) is installed; a failing query counts as not installed.</summary>
-    public bool IsRobloxInstalled() => AndroidUtils.IsAppInstalled(GetModuleConfig<CorvantisClientConfig>()?.partnerAppPackageId ?? Playfab.PlayfabConfig.DefaultPartnerAppPackageId);
+    public bool IsRobloxInstalled() => AndroidUtils.IsAppInstalled(GetModuleConfig<CorvantisClientConfig>()?.partnerAppPackageId ?? PartnerApp.DefaultPackageId);
 
     /// <summary>Stops following the tracker and the account manager.</summary>
     public override void Unload()
