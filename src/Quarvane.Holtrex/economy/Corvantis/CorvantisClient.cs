@@ -45,8 +45,8 @@ public class CorvantisClient : Module, ICorvantisClient
     /// <summary>Makes the client, not connected.</summary>
     public CorvantisClient()
     {
-        onAchievementUpdated = _ => OnAchievementOrQuestUpdated();
-        onQuestUpdated = _ => OnAchievementOrQuestUpdated();
+        onAchievementUpdated = _ => achievementOrQuestUpdated.Raise();
+        onQuestUpdated = _ => achievementOrQuestUpdated.Raise();
         onConnectedChanged = value => connected.SetValue(value);
     }
 
@@ -57,8 +57,10 @@ public class CorvantisClient : Module, ICorvantisClient
         if (configLink != null) SetConfig(configLink);
     }
 
+    private readonly ListenerList<Action> achievementOrQuestUpdated = new();
+
     /// <inheritdoc />
-    public event Action OnAchievementOrQuestUpdated = delegate { };
+    public event Action OnAchievementOrQuestUpdated { add => achievementOrQuestUpdated.AddListener(value); remove => achievementOrQuestUpdated.Remove(value); }
 
     /// <inheritdoc />
     public IStatefulEvent<bool> Connected => connected;
