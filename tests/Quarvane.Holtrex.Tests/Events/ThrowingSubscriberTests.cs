@@ -37,9 +37,20 @@ public sealed class ThrowingSubscriberTests
         Type handler = info.EventHandlerType!;
         var heard = new List<string>();
 
-        info.AddEventHandler(owner, Listener(handler, () => throw new InvalidOperationException("listener of " + name + " fails")));
-        info.AddEventHandler(owner, Listener(handler, () => heard.Add("next")));
-        Raise(Backing(info, owner), handler);
+        Delegate throwing = Listener(handler, () => throw new InvalidOperationException("listener of " + name + " fails"));
+        Delegate next = Listener(handler, () => heard.Add("next"));
+        info.AddEventHandler(owner, throwing);
+        info.AddEventHandler(owner, next);
+        try
+        {
+            Raise(Backing(info, owner), handler);
+        }
+        finally
+        {
+            // A class-wide event outlives the test: its listeners go, so no later test hears them.
+            info.RemoveEventHandler(owner, throwing);
+            info.RemoveEventHandler(owner, next);
+        }
 
         Assert.Equal(["next"], heard);
         Assert.True(logs.Contains(LogLevel.Exception, "listener of " + name + " fails"));
