@@ -7,8 +7,10 @@ namespace Quarvane.Holtrex.Tests.Events;
 
 /// <summary>
 /// Every event the toolkit, the assemblies beside it and the game declare keeps its listeners on the engine's
-/// listener list: a listener that throws is logged and the one after it still hears the event.
+/// listener list: a listener that throws is logged and the one after it still hears the event. Static events are
+/// shared with every other test, so these run alone and take their listeners off again.
 /// </summary>
+[Collection(nameof(ThrowingSubscriberTests))]
 public sealed class ThrowingSubscriberTests
 {
     private static readonly Assembly[] Ours =
@@ -47,7 +49,6 @@ public sealed class ThrowingSubscriberTests
         }
         finally
         {
-            // A class-wide event outlives the test: its listeners go, so no later test hears them.
             info.RemoveEventHandler(owner, throwing);
             info.RemoveEventHandler(owner, next);
         }
@@ -153,4 +154,10 @@ public sealed class ThrowingSubscriberTests
         Type invokeType = typeof(Action<,>).MakeGenericType(handler, typeof(object?[]));
         raise.Invoke(list, [arguments, Delegate.CreateDelegate(invokeType, invoke.Target, invoke.Method)]);
     }
+}
+
+/// <summary>Runs the throwing-listener table apart from every other test class.</summary>
+[CollectionDefinition(nameof(ThrowingSubscriberTests), DisableParallelization = true)]
+public sealed class ThrowingSubscriberCollection
+{
 }
