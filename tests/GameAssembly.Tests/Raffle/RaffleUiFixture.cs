@@ -36,7 +36,11 @@ internal sealed class RaffleUiFixture : IDisposable
         StockWindowTemplates.Register();
         TopBarTemplates.Register();
         ReconnectWindowTemplate.Register();
-        RaffleWindowTemplates.Register();
+        DailyLotteryWindowTemplate.Register();
+        FillTicketsWindowTemplate.Register();
+        RaffleAnnouncementWindowTemplate.Register();
+        RaffleResultsWindowTemplate.Register();
+        TicketsListWindowTemplate.Register();
         AssetCatalog.RegisterTemplate(ManagerAddress, () => WindowsManagerTemplate.Build(TopBarTemplates.FillTopBar));
         CannedRaffleGateway.Reset(data ?? Canned());
         StandInLottery.NextConfig = config ?? new LotteryConfig();
