@@ -93,7 +93,7 @@ public class GameHost : UiDriver, IDisposable
     public void ExpectError(string fragment) => Framework.ExpectError(fragment);
 
     /// <summary>Ends the test's game: the framework fixture's checks, then the backend closed.</summary>
-    public void Dispose()
+    public virtual void Dispose()
     {
         if (disposed) return;
         disposed = true;

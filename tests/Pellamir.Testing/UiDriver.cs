@@ -79,7 +79,7 @@ public abstract class UiDriver
     }
 
     /// <summary>Runs frames until no window animation runs and the queue had a chance to run.</summary>
-    public void Rest()
+    public virtual void Rest()
     {
         Within(AnimationFrameLimit, () => !Manager.IsShowingAnimation(), "an animation did not end");
         Engine.Step();

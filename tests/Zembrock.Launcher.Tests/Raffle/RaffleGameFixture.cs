@@ -26,20 +26,7 @@ internal sealed class RaffleGameFixture : GameHost
     public const int RafflePeriod = 120;
 
     public RaffleGameFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod)
-        : base(new GameHostBuilder()
-            .Game(
-                BootScene.Name,
-                static () =>
-                {
-                    BootScene.Register();
-                    SimulatedAds.Register();
-                },
-                typeof(Promise).Assembly,
-                typeof(Quarvane.HoltrexModuleTypes).Assembly,
-                typeof(GameModuleTypes).Assembly)
-            // The desktop has no install referrer unless one is set: each login's referrer request is refused and logged.
-            .ExpectError("Deferred Deep Link Error!")
-            .ExpectError("Empty referrer")
+        : base(ShippedGame.Host(SimulatedAds.Register)
             .Backend(seed: 7, faults, rafflePeriod))
     {
         // The first start waits behind the consent window: accept on record and start again, as a second run would.
