@@ -115,8 +115,19 @@ public class StartupBenchmarks
 
     private string Self() => Path.Combine(root, "bench", "Pellamir.Bench", "bin", "Release", "net10.0", "Pellamir.Bench");
 
-    // Starts the program and answers the milliseconds until it printed the line; then ends it.
+    // Starts the program and answers the milliseconds until it printed the line; then ends it. A start whose window
+    // could not reach the display (a busy display server refuses one now and then) is timed again, up to twice.
     private static long Until(string program, string arguments, string line)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            long elapsed = Attempt(program, arguments, line, out string errors);
+            if (elapsed >= 0) return elapsed;
+            if (attempt == 3 || !errors.Contains("Failed to open display", StringComparison.Ordinal)) throw new InvalidOperationException($"{program} ended without printing \"{line}\": {errors}");
+        }
+    }
+
+    private static long Attempt(string program, string arguments, string line, out string errorText)
     {
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false })!;
@@ -130,11 +141,18 @@ public class StartupBenchmarks
         {
             while (process.StandardOutput.ReadLine() is { } text)
             {
-                if (text.Contains(line, StringComparison.Ordinal)) return clock.ElapsedMilliseconds;
+                if (text.Contains(line, StringComparison.Ordinal))
+                {
+                    errorText = string.Empty;
+                    return clock.ElapsedMilliseconds;
+                }
+
+                if (text.Contains("Failed to open display", StringComparison.Ordinal)) errors.Enqueue(text);
             }
 
             process.WaitForExit();
-            throw new InvalidOperationException($"{program} ended ({process.ExitCode}) without printing \"{line}\": {string.Join(" | ", errors.TakeLast(5))}");
+            errorText = $"exit {process.ExitCode}: {string.Join(" | ", errors.TakeLast(5))}";
+            return -1;
         }
         finally
         {
