@@ -51,7 +51,7 @@ internal sealed class BackendStore : IDisposable
     // What a board read counts instead of the rows ahead of a player: how many rows of living accounts each
     // statistic has at each value and in each band of a thousand values, kept by the file's own triggers in the
     // transaction that changes a row or an account. Files of this schema version without them gain them on opening,
-    // counted from their rows.
+    // counted from their rows, and counts that no longer add up are counted again.
     private const string RankCounts = """
         CREATE TABLE statistic_values (name TEXT NOT NULL, value INTEGER NOT NULL, rows INTEGER NOT NULL, PRIMARY KEY (name, value)) WITHOUT ROWID;
         CREATE TABLE statistic_bands (name TEXT NOT NULL, band INTEGER NOT NULL, rows INTEGER NOT NULL, PRIMARY KEY (name, band)) WITHOUT ROWID;
@@ -85,8 +85,20 @@ internal sealed class BackendStore : IDisposable
             INSERT OR IGNORE INTO statistic_values SELECT name, value, 1 FROM statistics WHERE player = NEW.id AND NEW.deleted = 0;
             INSERT OR IGNORE INTO statistic_bands SELECT name, value / 1000, 1 FROM statistics WHERE player = NEW.id AND NEW.deleted = 0;
         END;
+        """;
+
+    private const string RankCountFill = """
+        DELETE FROM statistic_values;
+        DELETE FROM statistic_bands;
         INSERT INTO statistic_values SELECT s.name, s.value, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value;
         INSERT INTO statistic_bands SELECT s.name, s.value / 1000, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value / 1000;
+        """;
+
+    // Whether the counts add up to the rows of living accounts (a build without the triggers' upsert may have
+    // replaced rows behind them): the rows less those of deleted accounts, read along indexes.
+    private const string RankCountsAddUp = """
+        SELECT (SELECT COALESCE(SUM(rows), 0) FROM statistic_values)
+             = (SELECT COUNT(*) FROM statistics) - (SELECT COUNT(*) FROM players p JOIN statistics s ON s.player = p.id WHERE p.deleted = 1)
         """;
 
     private readonly SqliteConnection connection;
@@ -165,7 +177,11 @@ internal sealed class BackendStore : IDisposable
             store.Execute(Indexes);
             if (store.Scalar("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'statistic_values'") == null)
             {
-                store.InTransaction(() => store.Execute(RankCounts));
+                store.InTransaction(() => store.Execute(RankCounts) + store.Execute(RankCountFill));
+            }
+            else if ((long)store.Scalar(RankCountsAddUp)! == 0)
+            {
+                store.InTransaction(() => store.Execute(RankCountFill));
             }
 
             return store;

@@ -183,8 +183,10 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Empty(backend.Ok(BackendCalls.GetLeaderboardAroundPlayer, tickets["p00"], deleted)!["Leaderboard"]!);
     }
 
-    [Fact]
-    public void A_file_without_the_rank_counts_gains_them_from_its_rows_on_opening()
+    [Theory]
+    [InlineData("DROP TRIGGER statistics_counted_insert; DROP TRIGGER statistics_counted_delete; DROP TRIGGER statistics_counted_update; DROP TRIGGER players_counted_deleted; DROP TABLE statistic_values; DROP TABLE statistic_bands;")]
+    [InlineData("UPDATE statistic_values SET rows = rows + 1 WHERE value = 1200; UPDATE statistic_bands SET rows = rows + 1 WHERE band = 1;")]
+    public void A_file_without_the_rank_counts_or_with_counts_that_do_not_add_up_is_counted_again_on_opening(string damage)
     {
         string folder = Path.Combine(backend.DataFolder, "older");
         BackendServiceOptions Older(ServiceHarness _, BackendServiceOptions o) => new() { DataFolder = folder, Clock = o.Clock, Seed = 3 };
@@ -201,10 +203,7 @@ public sealed class LeaderboardTests : IDisposable
         {
             connection.Open();
             using var drop = connection.CreateCommand();
-            drop.CommandText = """
-                DROP TRIGGER statistics_counted_insert; DROP TRIGGER statistics_counted_delete; DROP TRIGGER statistics_counted_update;
-                DROP TRIGGER players_counted_deleted; DROP TABLE statistic_values; DROP TABLE statistic_bands;
-                """;
+            drop.CommandText = damage;
             drop.ExecuteNonQuery();
         }
 
