@@ -25,6 +25,7 @@ public abstract class Component : IEngineObject
         {
             if (enabled == value || IsDestroyed || destroying) return;
             enabled = value;
+            InterfaceChanges.Note();
             if (sceneObject == null || !sceneObject.ActiveInHierarchy || !Created) return;
             if (value) Enable();
             else Disable();

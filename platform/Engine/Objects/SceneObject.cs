@@ -84,6 +84,7 @@ public sealed class SceneObject : IEngineObject
             List<SceneObject> list = Parent != null ? Parent.children : Scene.RootList;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            InterfaceChanges.Note();
         }
     }
 
@@ -120,6 +121,7 @@ public sealed class SceneObject : IEngineObject
             Scene.AddRoot(this);
         }
 
+        InterfaceChanges.Note();
         RefreshActiveInHierarchy();
     }
 
@@ -131,6 +133,7 @@ public sealed class SceneObject : IEngineObject
     {
         if (IsDestroyed || activeSelf == active) return;
         activeSelf = active;
+        InterfaceChanges.Note();
         RefreshActiveInHierarchy();
     }
 
@@ -278,6 +281,7 @@ public sealed class SceneObject : IEngineObject
     {
         if (target == null || target.IsDestroyed || target.IsBeingDestroyed) return;
         target.DestroyHierarchy();
+        InterfaceChanges.Note();
         if (target.Parent != null) target.Parent.children.Remove(target);
         else target.Scene.RemoveRoot(target);
         target.Parent = null;
@@ -289,6 +293,7 @@ public sealed class SceneObject : IEngineObject
         if (component == null || component.IsDestroyed || !component.IsAttached) return;
         component.DestroyComponent();
         component.SceneObject.components.Remove(component);
+        InterfaceChanges.Note();
     }
 
     /// <summary>The object's name.</summary>
@@ -304,6 +309,7 @@ public sealed class SceneObject : IEngineObject
         // Bind first: a component instance that is already attached elsewhere is refused before it is listed.
         ThrowIfDestroyed();
         component.Bind(this, components);
+        InterfaceChanges.Note();
         return component;
     }
 

@@ -76,7 +76,11 @@ public sealed class Canvas : Component
     public int SortOrder
     {
         get => sortOrder;
-        set => sortOrder = value;
+        set
+        {
+            sortOrder = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>The sorting layer's name, kept for the framework (drawing orders by <see cref="SortOrder"/>).</summary>
@@ -158,6 +162,12 @@ public sealed class Canvas : Component
 
     /// <summary>A fingerprint of the active objects under the canvas, in drawing order, as last drawn.</summary>
     internal int Signature { get; set; }
+
+    /// <summary>The commands the canvas drew last, kept while nothing that it draws changes.</summary>
+    internal List<DrawCommand> KeptCommands { get; } = new();
+
+    /// <summary>The change count when <see cref="KeptCommands"/> were drawn; -1 when there are none to keep.</summary>
+    internal long KeptAt { get; set; } = -1;
 
     internal int EnableIndex => enableIndex;
 

@@ -25,7 +25,11 @@ public sealed class CanvasGroup : Component
     public float Alpha
     {
         get => alpha;
-        set => alpha = value;
+        set
+        {
+            alpha = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>Whether the subtree's widgets take input.</summary>
@@ -46,7 +50,11 @@ public sealed class CanvasGroup : Component
     public bool IgnoreParentGroups
     {
         get => ignoreParentGroups;
-        set => ignoreParentGroups = value;
+        set
+        {
+            ignoreParentGroups = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>The alpha as drawn: clamped to 0..1.</summary>

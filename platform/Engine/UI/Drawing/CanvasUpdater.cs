@@ -17,12 +17,16 @@ namespace Platform;
 public static class CanvasUpdater
 {
     private static bool inLayout;
+    private static bool drawsParticles;
 
     /// <summary>What the interface draws this frame.</summary>
     public static DrawList DrawList { get; } = new();
 
     /// <summary>How many canvas layouts have run since the engine started (a measure for tests and profiles).</summary>
     public static int LayoutCount { get; private set; }
+
+    /// <summary>How many times a canvas's commands were made again rather than kept (a measure for tests and profiles).</summary>
+    public static int CanvasDrawCount { get; private set; }
 
     /// <summary>Lays out the out-of-date canvases (all of them when <paramref name="force"/>) and rebuilds the draw list.</summary>
     public static void Run(bool force = false)
@@ -35,7 +39,15 @@ public static class CanvasUpdater
             Canvas canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas) continue;
             bool placementChanged = canvas.PlacementChanged();
-            if (force || placementChanged || canvas.LayoutDirty) LayoutCanvas(canvas);
+            bool laidOut = force || placementChanged || canvas.LayoutDirty;
+            if (laidOut) LayoutCanvas(canvas);
+
+            // Nothing the canvas draws changed since it last drew: its commands stand.
+            if (!laidOut && canvas.KeptAt == InterfaceChanges.Stamp)
+            {
+                DrawList.AddRange(canvas.KeptCommands);
+                continue;
+            }
 
             int start = DrawList.Count;
             int signature = DrawCanvas(canvas);
@@ -47,7 +59,16 @@ public static class CanvasUpdater
                 LayoutCanvas(canvas);
                 DrawCanvas(canvas);
             }
+
+            Keep(canvas, start);
         }
+    }
+
+    // Keeps what the canvas drew, unless it holds a particle system.
+    private static void Keep(Canvas canvas, int start)
+    {
+        DrawList.CopyFrom(start, canvas.KeptCommands);
+        canvas.KeptAt = drawsParticles ? -1 : InterfaceChanges.Stamp;
     }
 
     /// <summary>Lays out every enabled root canvas now and lists nothing (for profiles that time the layout alone).</summary>
@@ -87,6 +108,7 @@ public static class CanvasUpdater
         Canvas.ResetAll();
         Screen.Reset();
         LayoutCount = 0;
+        CanvasDrawCount = 0;
         inLayout = false;
     }
 
@@ -165,6 +187,8 @@ public static class CanvasUpdater
 
     private static int DrawCanvas(Canvas canvas)
     {
+        CanvasDrawCount++;
+        drawsParticles = false;
         Matrix3x2 worldToScreen = canvas.WorldToScreen;
         int signature = 17;
         DrawNode(canvas.SceneObject, canvas.RectTransform, 1f, canvas.SortOrder, worldToScreen, false, default, ref signature);
@@ -194,8 +218,11 @@ public static class CanvasUpdater
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Populate(DrawList, context);
-            else if (components[i] is ParticleSystem { IsActiveAndEnabled: true, ParticleCount: > 0 } system)
+            else if (components[i] is ParticleSystem { IsActiveAndEnabled: true } system)
             {
+                // Particles move every frame, and one that starts emitting changes nothing else: never kept.
+                drawsParticles = true;
+                if (system.ParticleCount == 0) continue;
                 DrawList.Add(new DrawCommand { Kind = DrawCommandKind.Particles, Source = null!, Particles = system, SortOrder = sortOrder, Color = Color.White.WithAlpha(alpha) });
             }
         }

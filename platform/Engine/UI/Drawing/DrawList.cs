@@ -44,6 +44,16 @@ public sealed class DrawList
         clipRect = area;
     }
 
+    /// <summary>Adds commands as they were (clip areas included).</summary>
+    internal void AddRange(List<DrawCommand> kept) => commands.AddRange(kept);
+
+    /// <summary>Copies the commands from <paramref name="start"/> on into <paramref name="kept"/>, replacing what it held.</summary>
+    internal void CopyFrom(int start, List<DrawCommand> kept)
+    {
+        kept.Clear();
+        for (int i = start; i < commands.Count; i++) kept.Add(commands[i]);
+    }
+
     internal void Truncate(int count)
     {
         if (count < commands.Count) commands.RemoveRange(count, commands.Count - count);

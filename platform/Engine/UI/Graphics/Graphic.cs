@@ -21,7 +21,12 @@ public abstract class Graphic : Component
     public Color Color
     {
         get => color;
-        set => color = value;
+        set
+        {
+            if (color.Equals(value)) return;
+            color = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>Whether pointer raycasts hit the graphic.</summary>
@@ -38,7 +43,7 @@ public abstract class Graphic : Component
     public Canvas? Canvas => Canvas.RootOf(SceneObject);
 
     /// <summary>Sets the alpha and keeps red, green and blue.</summary>
-    public void SetAlpha(float alpha) => color = color.WithAlpha(alpha);
+    public void SetAlpha(float alpha) => Color = color.WithAlpha(alpha);
 
     /// <summary>Whether a screen point (origin lower left) lies on the graphic's rectangle.</summary>
     public virtual bool ContainsScreenPoint(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);
@@ -63,7 +68,18 @@ public abstract class Graphic : Component
     }
 
     /// <summary>A colour a widget multiplies over the graphic's own while drawing (a button's state), white by default.</summary>
-    internal Color StateTint { get; set; } = Color.White;
+    internal Color StateTint
+    {
+        get => stateTint;
+        set
+        {
+            if (stateTint.Equals(value)) return;
+            stateTint = value;
+            InterfaceChanges.Note();
+        }
+    }
+
+    private Color stateTint = Color.White;
 
     /// <summary>The colour to draw with: the own colour times the state tint and the groups' alpha, clamped.</summary>
     private protected Color Final(Color tint, in DrawContext context)

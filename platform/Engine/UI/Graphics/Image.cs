@@ -43,6 +43,7 @@ public sealed class Image : Graphic, ILayoutSource
         {
             if (sprite == value) return;
             sprite = value;
+            InterfaceChanges.Note();
             SetLayoutDirty();
         }
     }
@@ -51,49 +52,77 @@ public sealed class Image : Graphic, ILayoutSource
     public ImageType Type
     {
         get => type;
-        set => type = value;
+        set
+        {
+            type = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>How a filled image shows its part.</summary>
     public FillMethod FillMethod
     {
         get => fillMethod;
-        set => fillMethod = value;
+        set
+        {
+            fillMethod = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>The part shown by a filled image, 0 to 1 (kept within that range).</summary>
     public float FillAmount
     {
         get => fillAmount;
-        set => fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+        set
+        {
+            fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>Where the fill starts (see <see cref="Platform.FillMethod"/>).</summary>
     public int FillOrigin
     {
         get => fillOrigin;
-        set => fillOrigin = value;
+        set
+        {
+            fillOrigin = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>Whether a radial fill grows clockwise.</summary>
     public bool FillClockwise
     {
         get => fillClockwise;
-        set => fillClockwise = value;
+        set
+        {
+            fillClockwise = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>Whether the sprite keeps its proportions inside the rectangle.</summary>
     public bool PreserveAspect
     {
         get => preserveAspect;
-        set => preserveAspect = value;
+        set
+        {
+            preserveAspect = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <summary>Radius of rounded corners in canvas units (0 for square ones).</summary>
     public float CornerRadius
     {
         get => cornerRadius;
-        set => cornerRadius = Math.Max(0f, value);
+        set
+        {
+            cornerRadius = Math.Max(0f, value);
+            InterfaceChanges.Note();
+        }
     }
 
     /// <inheritdoc />

@@ -19,6 +19,7 @@ public sealed class RawImage : Graphic, ILayoutSource
         {
             if (texture == value) return;
             texture = value;
+            InterfaceChanges.Note();
             SetLayoutDirty();
         }
     }
@@ -27,7 +28,11 @@ public sealed class RawImage : Graphic, ILayoutSource
     public Rect UvRect
     {
         get => uvRect;
-        set => uvRect = value;
+        set
+        {
+            uvRect = value;
+            InterfaceChanges.Note();
+        }
     }
 
     /// <inheritdoc />

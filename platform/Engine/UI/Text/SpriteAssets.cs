@@ -28,6 +28,7 @@ public static class SpriteAssets
         Sets[setName] = set;
         Shared.AddRange(set);
         Version++;
+        InterfaceChanges.Note();
     }
 
     /// <summary>The sprite of set <paramref name="setName"/> called <paramref name="spriteName"/>, or none.</summary>
@@ -43,6 +44,7 @@ public static class SpriteAssets
         Sets.Clear();
         Shared.Clear();
         Version++;
+        InterfaceChanges.Note();
     }
 
     /// <summary>The glyph number of the sprite <paramref name="spriteName"/> of a set, or -1.</summary>

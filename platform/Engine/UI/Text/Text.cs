@@ -181,6 +181,7 @@ public sealed class Text : Graphic, ILayoutSource
     {
         parsed = false;
         laidOut = false;
+        InterfaceChanges.Note();
         SetLayoutDirty();
     }
 
@@ -287,6 +288,7 @@ public sealed class Text : Graphic, ILayoutSource
         field = value;
         if (reparse) parsed = false;
         laidOut = false;
+        InterfaceChanges.Note();
         SetLayoutDirty();
     }
 }

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Platform.Testing;
+
+namespace Platform.Engine.Tests.UI;
+
+/// <summary>A canvas keeps its draw commands while nothing it draws changes, and draws again for each kind of change.</summary>
+public sealed class DrawListKeepingTests
+{
+    public enum Change
+    {
+        Text,
+        ImageColour,
+        EnabledElement,
+        MovedElement,
+        ScrolledList,
+        ActivatedObject,
+        GroupAlpha,
+    }
+
+    private sealed class Scene
+    {
+        public required Image Panel { get; init; }
+
+        public required Text Label { get; init; }
+
+        public required Image Badge { get; init; }
+
+        public required Image Row { get; init; }
+
+        public required ScrollRect Scroll { get; init; }
+
+        public required CanvasGroup Group { get; init; }
+    }
+
+    private static Scene Build()
+    {
+        Canvas canvas = UiKit.Canvas();
+        Image panel = UiKit.Graphic<Image>(canvas.SceneObject, "Panel", new Vector2(200, 100));
+        Text label = UiKit.Graphic<Text>(canvas.SceneObject, "Label", new Vector2(600, 40));
+        label.Font = Font.CreateFixed(0.5f);
+        label.WordWrap = false;
+        label.Value = "ab";
+        Image badge = UiKit.Graphic<Image>(canvas.SceneObject, "Badge", new Vector2(20, 20));
+        badge.Enabled = false;
+        Image viewport = UiKit.Graphic<Image>(canvas.SceneObject, "Viewport", new Vector2(400, 400));
+        ScrollRect scroll = viewport.SceneObject.AddComponent<ScrollRect>();
+        RectTransform content = UiKit.Child(viewport.SceneObject, "Content", new Vector2(0, 1000));
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = Vector2.One;
+        content.Pivot = new Vector2(0.5f, 1);
+        scroll.Content = content;
+        Image row = UiKit.Graphic<Image>(content.SceneObject, "Row", new Vector2(380, 100));
+        CanvasGroup group = panel.SceneObject.AddComponent<CanvasGroup>();
+        return new Scene { Panel = panel, Label = label, Badge = badge, Row = row, Scroll = scroll, Group = group };
+    }
+
+    [Fact]
+    public void A_canvas_with_nothing_changed_keeps_its_commands()
+    {
+        using var engine = new EngineFixture();
+        Scene scene = Build();
+        engine.Step();
+        string drawn = UiKit.DrawnNames();
+        int draws = CanvasUpdater.CanvasDrawCount;
+
+        engine.StepFrames(3);
+        scene.Panel.Color = scene.Panel.Color; // the same value is no change
+
+        engine.Step();
+        Assert.Equal(draws, CanvasUpdater.CanvasDrawCount);
+        Assert.Equal(drawn, UiKit.DrawnNames());
+        Assert.Equal(Color.White, UiKit.CommandOf(scene.Panel).Color);
+    }
+
+    [Theory]
+    [InlineData(Change.Text)]
+    [InlineData(Change.ImageColour)]
+    [InlineData(Change.EnabledElement)]
+    [InlineData(Change.MovedElement)]
+    [InlineData(Change.ScrolledList)]
+    [InlineData(Change.ActivatedObject)]
+    [InlineData(Change.GroupAlpha)]
+    public void Each_change_draws_the_canvas_again_and_shows(Change change)
+    {
+        using var engine = new EngineFixture();
+        Scene scene = Build();
+        engine.StepFrames(2);
+        DrawCommand panel = UiKit.CommandOf(scene.Panel);
+        DrawCommand label = UiKit.CommandOf(scene.Label);
+        DrawCommand row = UiKit.CommandOf(scene.Row);
+        int draws = CanvasUpdater.CanvasDrawCount;
+
+        switch (change)
+        {
+            case Change.Text: scene.Label.Value = "abcdef"; break;
+            case Change.ImageColour: scene.Panel.Color = Color.Red; break;
+            case Change.EnabledElement: scene.Badge.Enabled = true; break;
+            case Change.MovedElement: scene.Panel.RectTransform.AnchoredPosition = new Vector2(30, 0); break;
+            case Change.ScrolledList: scene.Scroll.VerticalNormalizedPosition = 0f; break;
+            case Change.ActivatedObject: scene.Row.SceneObject.SetActive(false); break;
+            case Change.GroupAlpha: scene.Group.Alpha = 0.5f; break;
+        }
+
+        engine.Step();
+
+        Assert.True(CanvasUpdater.CanvasDrawCount > draws, change.ToString());
+        switch (change)
+        {
+            case Change.Text: Assert.True(UiKit.CommandOf(scene.Label).TopRight.X > label.TopRight.X); break;
+            case Change.ImageColour: Assert.Equal(Color.Red, UiKit.CommandOf(scene.Panel).Color); break;
+            case Change.EnabledElement: Assert.Contains("Badge", UiKit.DrawnNames(), StringComparison.Ordinal); break;
+            case Change.MovedElement: Assert.Equal(panel.BottomLeft.X + 30, UiKit.CommandOf(scene.Panel).BottomLeft.X, 2); break;
+            case Change.ScrolledList: Assert.NotEqual(row.BottomLeft.Y, UiKit.CommandOf(scene.Row).BottomLeft.Y); break;
+            case Change.ActivatedObject: Assert.DoesNotContain("Row", UiKit.DrawnNames(), StringComparison.Ordinal); break;
+            case Change.GroupAlpha: Assert.Equal(0.5f, UiKit.CommandOf(scene.Panel).Color.a, 3); break;
+        }
+
+        // And the frame after keeps the new commands.
+        draws = CanvasUpdater.CanvasDrawCount;
+        engine.Step();
+        Assert.Equal(draws, CanvasUpdater.CanvasDrawCount);
+    }
+}
