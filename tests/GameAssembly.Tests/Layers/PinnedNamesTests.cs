@@ -1,6 +1,4 @@
-using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
-using Microsoft.CodeAnalysis.Text;
 using Pellamir.Testing.Layers;
 
 namespace Zembrock.Tests.Layers;
@@ -21,11 +19,7 @@ public sealed class PinnedNamesTests
     [Fact]
     public void A_saved_field_renamed_without_the_map_is_caught()
     {
-        CSharpCompilation game = LayerCheck.Compilation("GameAssembly");
-        SyntaxTree tree = game.SyntaxTrees.Single(t => t.FilePath.Replace('\\', '/').EndsWith("lottery/Raffle/FavoriteCombination.cs", StringComparison.Ordinal));
-        string text = tree.GetText().ToString();
-        Assert.Contains(" numbers", text, StringComparison.Ordinal);
-        CSharpCompilation probe = game.ReplaceSyntaxTree(tree, tree.WithChangedText(SourceText.From(text.Replace(" numbers", " picks", StringComparison.Ordinal))));
+        CSharpCompilation probe = SavedRecordCheck.WithChangedFile(LayerCheck.Compilation("GameAssembly"), "lottery/Raffle/FavoriteCombination.cs", " numbers", " picks");
 
         string[] saved = SavedRecordCheck.Saved([probe], Game);
 

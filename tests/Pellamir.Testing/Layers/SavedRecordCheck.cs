@@ -72,6 +72,18 @@ public static partial class SavedRecordCheck
         return lines.ToArray();
     }
 
+    /// <summary>
+    /// <paramref name="compilation"/> with the file whose path ends in <paramref name="file"/> holding
+    /// <paramref name="after"/> where it holds <paramref name="before"/> (which it must hold), for a probe.
+    /// </summary>
+    public static CSharpCompilation WithChangedFile(CSharpCompilation compilation, string file, string before, string after)
+    {
+        SyntaxTree tree = compilation.SyntaxTrees.Single(t => t.FilePath.Replace('\\', '/').EndsWith(file, StringComparison.Ordinal));
+        string text = tree.GetText().ToString();
+        if (!text.Contains(before, StringComparison.Ordinal)) throw new ArgumentException($"{file} does not hold \"{before}\".", nameof(before));
+        return compilation.ReplaceSyntaxTree(tree, tree.WithChangedText(Microsoft.CodeAnalysis.Text.SourceText.From(text.Replace(before, after, StringComparison.Ordinal))));
+    }
+
     [GeneratedRegex(@"^\|\s*`(?<type>[^`]+)`\s*\|(?<fields>[^|]*)\|")]
     private static partial Regex Row();
 

@@ -1,6 +1,5 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
-using Microsoft.CodeAnalysis.Text;
 using Pellamir.Testing.Layers;
 
 namespace Quarvane.Holtrex.Tests.Layers;
@@ -23,11 +22,8 @@ public sealed class PinnedNamesTests
     [Fact]
     public void A_saved_field_renamed_without_the_map_is_caught()
     {
-        CSharpCompilation notifications = LayerCheck.Compilation("Quarvane.Notifications");
-        SyntaxTree tree = notifications.SyntaxTrees.Single(t => t.FilePath.Replace('\\', '/').EndsWith("engagement/Notifications/NotificationCache.cs", StringComparison.Ordinal));
-        string text = tree.GetText().ToString();
-        Assert.Contains("public string notificationId", text, StringComparison.Ordinal);
-        CSharpCompilation probe = notifications.ReplaceSyntaxTree(tree, tree.WithChangedText(SourceText.From(text.Replace("public string notificationId", "public string logicalId", StringComparison.Ordinal))));
+        CSharpCompilation probe = SavedRecordCheck.WithChangedFile(
+            LayerCheck.Compilation("Quarvane.Notifications"), "engagement/Notifications/NotificationCache.cs", "public string notificationId", "public string logicalId");
 
         Assert.Equal(["Quarvane.Notifications.NotificationCache: id, logicalId"], Unlisted(probe));
     }
