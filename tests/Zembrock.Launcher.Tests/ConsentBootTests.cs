@@ -57,7 +57,15 @@ public sealed class ConsentBootTests : IDisposable
         Assert.Equal(0, backend.Service.CallsReceived);
         Assert.NotEqual(AppState.ModulesInitialized, App.State);
 
-        Tap(window!.AcceptButton!.SceneObject);
+        // The agreement starts unticked: accepting takes an act of consent.
+        Assert.False(window!.AgreementToggle!.IsOn);
+        Tap(window.AcceptButton!.SceneObject);
+        Engine.StepFrames(30);
+        Assert.True(window.IsShown);
+        Assert.Equal(0, backend.Service.CallsReceived);
+
+        Tap(window.AgreementToggle.SceneObject);
+        Tap(window.AcceptButton.SceneObject);
 
         Assert.True(Engine.StepUntil(FirstWindowIsUp, maxFrames: 900), "the start did not go on to the first window");
         Assert.True(App.Core!.GetModule<ICloudAuthentication>()!.Connected.Value);

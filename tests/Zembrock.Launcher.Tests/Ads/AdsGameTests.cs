@@ -18,7 +18,9 @@ public sealed class AdsGameTests
     [Fact]
     public void A_rewarded_request_shows_the_loading_window_then_the_ad_skip_answers_false_and_watched_answers_true_after_its_interstitial()
     {
-        using var game = new AdsGameFixture();
+        using var game = new AdsGameFixture(backend: service => service.SetTitleData(
+            "AdsWrapperConfig",
+            "{\"defaultInterstitialConfig\":{\"adFrequencyAfterRewardedAd\":1,\"adFrequencyAfterRewardedAdRefused\":1}}"));
         game.Until(() => game.Network.IsRewardedReady() && game.Network.IsInterstitialReady(), "no ads loaded");
 
         IPromise<bool> skipped = game.Wrapper.ShowRewardedAd("ticket");
@@ -41,6 +43,32 @@ public sealed class AdsGameTests
 
         game.Until(() => game.Reports.Count(r => r.Function == "ReportInterstitialAd") == 2 && game.Reports.Any(r => r.Function == "ReportRewardedAd"), "the backend did not hear of the ads");
         Assert.Contains("\"placement\":\"ticket\"", game.Reports.Single(r => r.Function == "ReportRewardedAd").Body);
+    }
+
+    [Fact]
+    public void With_the_shipped_data_one_rewarded_ad_in_three_is_followed_by_an_interstitial()
+    {
+        using var game = new AdsGameFixture();
+        for (int round = 1; round <= 3; round++)
+        {
+            game.Until(() => game.Network.IsRewardedReady() && game.Network.IsInterstitialReady(), "no ads loaded");
+            IPromise<bool> watched = game.Wrapper.ShowRewardedAd("ticket");
+            FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+            game.Until(() => ad.IsCloseShown, "the countdown did not end");
+            game.Tap(ad.CloseButton.SceneObject);
+            if (round == 3)
+            {
+                Assert.Equal(PromiseState.Pending, watched.CurrentState);
+                game.CloseInterstitial();
+            }
+
+            game.Until(() => watched.CurrentState != PromiseState.Pending, "the watched ad was not answered");
+            Assert.True(Answer(watched));
+            Assert.Null(FullScreenAd.Current);
+        }
+
+        game.Until(() => game.Reports.Count(r => r.Function == "ReportInterstitialAd") == 1, "the backend did not hear of the interstitial");
+        Assert.Equal(1, game.Reports.Count(r => r.Function == "ReportInterstitialAd"));
     }
 
     [Fact]

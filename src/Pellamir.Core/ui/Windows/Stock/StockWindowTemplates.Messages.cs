@@ -31,7 +31,7 @@ public static partial class StockWindowTemplates
         RectTransform.Of(message).SizeDelta = new Vector2(-80f, -60f);
         window.MessageText.SetTarget(message);
         (Button cancel, _) = StockLook.Button(panel, "Cancel", new Vector2(320f, 110f), new Vector2(-180f, 90f), StockLook.Neutral, "Cancel");
-        (Button okay, _) = StockLook.Button(panel, "Okay", new Vector2(320f, 110f), new Vector2(180f, 90f), StockLook.Positive, "OK");
+        (Button okay, _) = StockLook.Button(panel, "Okay", new Vector2(320f, 110f), new Vector2(180f, 90f), StockLook.Positive, "Okay");
         cancel.SceneObject.SetActive(false);
         window.CancelButton = cancel;
         window.OkayButton = okay;
