@@ -35,6 +35,10 @@ public static partial class StockWindowTemplates
         cancel.SceneObject.SetActive(false);
         window.CancelButton = cancel;
         window.OkayButton = okay;
+
+        // Closable like every stock pop-up: the cross, the back key and the top bar's back button dismiss it
+        // (a confirmation's action does not run).
+        window.CloseButton = StockLook.CloseCross(panel);
         return root;
     }
 }
