@@ -78,8 +78,15 @@ public sealed class AdsGameTests
         var asked = new List<double>();
         game.Mediator.OnRewardedAttemptToShow += _ => asked.Add(Time.UnscaledTimeSinceStart);
 
+        double start = Time.UnscaledTimeSinceStart;
         IPromise<bool> result = game.Wrapper.ShowRewardedAd();
         game.Until(() => result.CurrentState != PromiseState.Pending, "no answer", maxFrames: 1200);
+
+        // The first ask once the window has faded in, the last ten seconds later, and the answer with it: no try
+        // waits out the network's loading.
+        double answered = Time.UnscaledTimeSinceStart - start;
+        Assert.InRange(asked[0] - start, 0.0, 0.6);
+        Assert.InRange(answered, 10.0, 10.7);
         game.Rest();
         game.Engine.StepFrames(30);
 
