@@ -82,12 +82,12 @@ public sealed class EnrollTableTests
         using var ui = new RaffleUiFixture(RaffleUiFixture.Canned(0, drawIn: 62));
         ui.Start();
         FillTicketsWindow form = Filled(ui);
-        RaffleAds.Hold = true;
+        SimulatedAds.Hold = true;
         ui.Tap(form.EnrollButton);
-        Assert.Equal([("ticket", true)], RaffleAds.Shown);
+        Assert.Equal([("ticket", true)], SimulatedAds.Shown);
 
         ui.Engine.StepSeconds(3);
-        RaffleAds.Answer(true);
+        SimulatedAds.Answer(true);
         ui.Rest();
 
         Assert.Equal("[ticket_enroll_ended]", ui.Notice());
