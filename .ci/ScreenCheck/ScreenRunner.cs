@@ -29,7 +29,7 @@ public sealed class ScreenRunner(string game, string aidedGame, string artifacts
         string[] command =
         [
             "300", "xvfb-run", "-a", "-n", (100 + Random.Shared.Next(5000)).ToString(),
-            "-s", "-screen 0 720x1280x24 -noreset", "dotnet", launcher,
+            "-s", "-screen 0 1920x1280x24 -noreset", "dotnet", launcher,
         ];
         foreach (var word in command) start.ArgumentList.Add(word);
         foreach (var option in screen.Options) start.ArgumentList.Add(option);

@@ -6,9 +6,10 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Reads the window's input once per frame and feeds it to <see cref="Input"/>: the mouse as the
-/// primary pointer, the wheel's turn, the characters typed, the editing keys (pressed, and again
-/// for every key repeat while held) and Escape as the back key. A frame without typing allocates
-/// nothing. Window thread only.
+/// primary pointer in the game's drawn area (a press on a bar beside it touches nothing; the
+/// release of a press that began in the area is always passed on), the wheel's turn, the
+/// characters typed, the editing keys (pressed, and again for every key repeat while held) and
+/// Escape as the back key. A frame without typing allocates nothing. Window thread only.
 /// </summary>
 internal static class DesktopInput
 {
@@ -26,16 +27,28 @@ internal static class DesktopInput
         (KeyboardKey.KpEnter, EditKey.Enter),
     ];
 
-    /// <summary>Feeds this frame's pointer, wheel, typing and keys to the engine's input.</summary>
-    public static void Forward()
+    private static bool pressInArea;
+
+    /// <summary>Feeds this frame's pointer, wheel, typing and keys to the engine's input, the pointer mapped into <paramref name="area"/>.</summary>
+    public static void Forward(Letterbox area)
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        Input.SetPointerPosition(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePointer();
+        bool inArea = area.Contains(mouse);
+        Input.SetPointerPosition(area.ToArea(mouse));
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inArea)
+        {
+            pressInArea = true;
+            Input.PressPointer();
+        }
+
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressInArea)
+        {
+            pressInArea = false;
+            Input.ReleasePointer();
+        }
 
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Input.Scroll(new Vector2(0f, wheel));
+        if (wheel != 0f && inArea) Input.Scroll(new Vector2(0f, wheel));
 
         ForwardTyping();
 
