@@ -227,6 +227,7 @@ public sealed class DesktopHost : EngineHost
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonHook.TryInstall()) Log.Info("Mouse buttons are read from their state once a frame.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         return true;
     }

@@ -35,17 +35,9 @@ internal static class DesktopInput
         Vector2 mouse = Raylib.GetMousePosition();
         bool inArea = area.Contains(mouse);
         Input.SetPointerPosition(area.ToArea(mouse));
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && inArea)
-        {
-            pressInArea = true;
-            Input.PressPointer();
-        }
-
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressInArea)
-        {
-            pressInArea = false;
-            Input.ReleasePointer();
-        }
+        PointerEdges edges = MouseButtonHook.Edges;
+        if (!edges.IsFed) edges.RecordState(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        ForwardEdges(edges, inArea);
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && inArea) Input.Scroll(new Vector2(0f, wheel));
@@ -70,6 +62,33 @@ internal static class DesktopInput
         foreach ((KeyboardKey key, EditKey edit) in EditKeys)
         {
             if (Raylib.IsKeyPressedRepeat(key)) Input.PressKey(edit);
+        }
+    }
+
+    /// <summary>
+    /// Passes a frame's button edges to the engine in order, so a press and its release within one frame are both
+    /// seen (the engine makes them a click on what is under the pointer): a press counts only in the drawn area, and
+    /// a release only ends a press that did.
+    /// </summary>
+    internal static void ForwardEdges(PointerEdges edges, bool inArea)
+    {
+        (bool first, bool firstIsPress, bool second) = edges.Take();
+        if (first) ForwardEdge(firstIsPress, inArea);
+        if (second) ForwardEdge(!firstIsPress, inArea);
+    }
+
+    private static void ForwardEdge(bool down, bool inArea)
+    {
+        if (down)
+        {
+            if (!inArea) return;
+            pressInArea = true;
+            Input.PressPointer();
+        }
+        else if (pressInArea)
+        {
+            pressInArea = false;
+            Input.ReleasePointer();
         }
     }
 
