@@ -146,6 +146,13 @@ internal sealed class GameBackendSetup : IDisposable
                 Log = line => Log.Info("Backend: " + line),
             });
         }
+        catch (BackendStartException e)
+        {
+            // The player's records are at stake: the game does not start over an empty backend in their place.
+            Log.Error("The in-process backend could not start: " + e.Message);
+            Application.FatalErrorText = "The game could not start.\n\n" + e.Message;
+            return new GameBackendSetup(null);
+        }
         catch (Exception e) when (e is TitleDataException or InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Log.Error("The in-process backend could not start: " + e.Message);

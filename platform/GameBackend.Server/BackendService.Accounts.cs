@@ -41,7 +41,7 @@ public sealed partial class BackendService
 
             if ((long)store.Scalar("SELECT deleted FROM players WHERE id = $p", ("$p", player))! != 0) throw new BackendCallException(BackendErrorCode.AccountDeleted, "The account has been deleted.");
             string ticket = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
-            store.Execute("INSERT INTO tickets (hash, player, created) VALUES ($h, $p, $t)", ("$h", HashTicket(ticket)), ("$p", player), ("$t", now));
+            store.Execute("INSERT INTO tickets (hash, player, created) VALUES ($h, $p, $t)", ("$h", HashTicket(ticket)), ("$p", player), ("$t", serviceTime));
             Log($"Player {Mask(player)} logged in{(created ? " (new account)" : string.Empty)}.");
             return BackendJson.ToToken(new LoginResult { PlayerId = player, SessionTicket = ticket, NewlyCreated = created, InfoResultPayload = Payload(player) });
         });
@@ -69,8 +69,10 @@ public sealed partial class BackendService
 
     private string Authenticate(string? ticket)
     {
-        string? player = string.IsNullOrEmpty(ticket) ? null : store.Scalar("SELECT player FROM tickets WHERE hash = $h", ("$h", HashTicket(ticket))) as string;
-        if (player == null) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The call needs a login.", 401);
+        var row = string.IsNullOrEmpty(ticket) ? [] : store.Query("SELECT player, created FROM tickets WHERE hash = $h", r => (Player: r.GetString(0), Created: r.GetInt64(1)), ("$h", HashTicket(ticket)));
+        if (row.Count == 0) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The call needs a login.", 401);
+        if (row[0].Created < serviceTime - options.TicketLifetime) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The login has expired; log in again.", 401);
+        string player = row[0].Player;
         if ((long)store.Scalar("SELECT deleted FROM players WHERE id = $p", ("$p", player))! != 0) throw new BackendCallException(BackendErrorCode.AccountDeleted, "The account has been deleted.", 401);
         return player;
     }

@@ -159,30 +159,6 @@ public sealed class ServiceRulesTests
     }
 
     [Fact]
-    public void A_file_that_is_not_a_database_is_moved_aside_and_state_survives_a_reopen()
-    {
-        string folder = Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "backend"));
-        File.WriteAllText(Path.Combine(folder, "backend", "backend.db"), "this is not a database at all, just some text");
-        string player;
-        string ticket;
-        using (var first = new ServiceHarness(null, folder))
-        {
-            Assert.Contains(first.Logs, l => l.Contains("moved to"));
-            (player, ticket) = first.Login();
-            first.Service.GrantGlimmets(player, 12);
-        }
-
-        using (var second = new ServiceHarness(null, folder))
-        {
-            Assert.Equal(12, (int)second.Run(ticket, "GetWallet", null)!["zarnCredits"]!);
-        }
-
-        Assert.Single(Directory.GetFiles(Path.Combine(folder, "backend"), "backend.db.damaged-*"));
-        Directory.Delete(folder, true);
-    }
-
-    [Fact]
     public void A_newer_builds_file_is_refused_and_left_unchanged()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));
@@ -192,13 +168,13 @@ public sealed class ServiceRulesTests
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "CREATE TABLE future (x); PRAGMA user_version = 99;";
+            command.CommandText = $"CREATE TABLE future (x); PRAGMA user_version = 99; PRAGMA application_id = {BackendStore.ApplicationId};";
             command.ExecuteNonQuery();
         }
 
         byte[] before = File.ReadAllBytes(path);
 
-        Assert.Throws<InvalidOperationException>(() => new ServiceHarness(null, folder));
+        Assert.Contains("newer build", Assert.Throws<BackendStartException>(() => new ServiceHarness(null, folder)).Message);
         Assert.Equal(before, File.ReadAllBytes(path));
         Directory.Delete(folder, true);
     }
