@@ -16,7 +16,7 @@ public sealed partial class BackendService : IDisposable
     public const long RequestIdLifetime = 7 * 24 * 3600;
 
     /// <summary>The member of a 409 answer that carries the answer of the call that first used the request id.</summary>
-    public const string EarlierAnswerKey = "earlierAnswer";
+    public const string EarlierAnswerKey = BackendCalls.EarlierAnswerKey;
 
     private static readonly HashSet<string> Reads = new(StringComparer.Ordinal)
     {

@@ -159,6 +159,22 @@ public sealed class ServiceRulesTests
     }
 
     [Fact]
+    public void A_request_id_reused_with_other_arguments_answers_409_with_the_first_answer_and_books_nothing()
+    {
+        using var backend = new ServiceHarness();
+        (string player, string ticket) = backend.Login();
+        backend.Service.GrantGlimmets(player, 1000);
+        string id = backend.NewRequestId();
+
+        JToken first = backend.Run(ticket, "SpendGlimmets", "{\"amount\":10}", id)!;
+        JToken other = backend.Run(ticket, "SpendGlimmets", "{\"amount\":500}", id)!;
+
+        Assert.Equal(409, ServiceHarness.Code(other));
+        Assert.Equal(first.ToString(), other[BackendService.EarlierAnswerKey]!.ToString());
+        Assert.Equal([-10], backend.Service.Ledger(player).Where(l => l.Delta < 0).Select(l => l.Delta));
+    }
+
+    [Fact]
     public void A_newer_builds_file_is_refused_and_left_unchanged()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));

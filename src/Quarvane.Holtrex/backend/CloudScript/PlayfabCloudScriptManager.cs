@@ -76,7 +76,7 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
 
         if (answer.FunctionResult == null || answer.FunctionResult.Type == Newtonsoft.Json.Linq.JTokenType.Null)
         {
-            result.Resolve((default!, CloudScriptResponseCode.EmptyResponse));
+            result.Resolve((default!, answer.AnswersEarlierCall ? CloudScriptResponseCode.AnsweredEarlierCall : CloudScriptResponseCode.EmptyResponse));
             return;
         }
 
@@ -98,7 +98,7 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
             return;
         }
 
-        result.Resolve((reply, CloudScriptResponseCode.OK));
+        result.Resolve((reply, answer.AnswersEarlierCall ? CloudScriptResponseCode.AnsweredEarlierCall : CloudScriptResponseCode.OK));
     }
 
     private void OnError<T>(string method, BackendError error, Promise<(T, CloudScriptResponseCode)> result)
