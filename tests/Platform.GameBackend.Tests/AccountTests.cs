@@ -99,4 +99,26 @@ public sealed class AccountTests : IDisposable
         backend.Ok(BackendCalls.UnlinkFacebookAccount, annTicket, new UnlinkFacebookAccountRequest());
         Assert.Equal(BackendErrorCode.AccountNotFound, backend.Error(BackendCalls.LoginWithFacebook, null, new LoginWithFacebookRequest { AccessToken = "token-a", TitleId = "ZEMBROCK" }));
     }
+
+    [Fact]
+    public void A_ticket_expires_after_its_lifetime_of_service_time_and_old_tickets_are_pruned()
+    {
+        using var backend = new ServiceHarness((_, o) => new() { DataFolder = o.DataFolder, Clock = o.Clock, Elapsed = o.Elapsed, TicketLifetime = 3600 }, measured: true);
+        (string player, string old) = backend.Login();
+        for (int i = 0; i < 5; i++) backend.Login();
+
+        backend.Pass(3599);
+        backend.Run(old, "GetWallet", null);
+        backend.Pass(2);
+
+        Assert.Equal(BackendErrorCode.NotAuthenticated, backend.Error(BackendCalls.ExecuteCloudScript, old, new ExecuteCloudScriptRequest { FunctionName = "GetWallet" }));
+        (_, string fresh) = backend.Login();
+        backend.Service.GrantGlimmets(player, 5);
+        backend.Run(fresh, "SpendGlimmets", "{\"amount\":1}");
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={backend.Service.DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM tickets";
+        Assert.Equal(1L, (long)count.ExecuteScalar()!);
+    }
 }

@@ -150,6 +150,22 @@ public sealed class LotteryRequestIdTests
         Assert.Equal(fixture.Service.Ledger(fixture.PlayerId)[^1].BalanceAfter, fixture.Wallet.Credits.Value);
     }
 
+    [Fact]
+    public void A_call_whose_login_has_expired_logs_in_again_and_is_sent_once_more_under_its_id()
+    {
+        using var fixture = new LotteryBackendFixture(ticketLifetime: 60);
+        fixture.ExpectError("NotAuthenticated");
+        fixture.Start();
+        fixture.Service.GrantGlimmets(fixture.PlayerId, 100);
+        fixture.Settle(fixture.Wallet.Refresh());
+
+        fixture.Engine.StepSeconds(61);
+        SlotMachineHandler.SlotMachineResult spun = fixture.Settle(fixture.Lottery.SlotMachine.Spin(10));
+
+        Assert.True(spun.success);
+        Assert.Single(fixture.Booked(SlotMachineHandler.SpinFunction), e => e.Delta < 0);
+    }
+
     // The first seed under which the first of the fault's draws hits and the second misses.
     private static int SeedHittingFirstOnly(double chance)
     {
