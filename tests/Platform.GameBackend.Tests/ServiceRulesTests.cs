@@ -175,6 +175,20 @@ public sealed class ServiceRulesTests
     }
 
     [Fact]
+    public void A_database_failure_answers_the_internal_error_and_its_text_stays_in_the_log()
+    {
+        using var backend = new ServiceHarness();
+        (_, string ticket) = backend.Login();
+        backend.Service.WrapFunction("SpendGlimmets", (_, _) => throw new SqliteException("SQLite Error 13: 'database or disk is full'.", 13));
+
+        JObject answer = backend.Raw(BackendCalls.ExecuteCloudScript, ticket, new ExecuteCloudScriptRequest { FunctionName = "SpendGlimmets", FunctionParameter = "{\"amount\":1}", RequestId = backend.NewRequestId() });
+
+        Assert.Equal((int)BackendErrorCode.InternalError, (int)answer["ErrorCode"]!);
+        Assert.DoesNotContain("SQLite", answer.ToString());
+        Assert.Contains(backend.Logs, l => l.Contains("SQLite Error 13", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_newer_builds_file_is_refused_and_left_unchanged()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));
