@@ -122,3 +122,47 @@ public sealed class AccountTests : IDisposable
         Assert.Equal(1L, (long)count.ExecuteScalar()!);
     }
 }
+
+public sealed class StoredTextTests : IDisposable
+{
+    private readonly ServiceHarness backend = new();
+
+    public void Dispose() => backend.Dispose();
+
+    // Lone surrogates are built here: theory data would not carry them intact.
+    [Theory]
+    [InlineData("NUL")]
+    [InlineData("high")]
+    [InlineData("low")]
+    [InlineData("swapped")]
+    public void Ids_with_NUL_or_lone_surrogates_are_refused(string damage)
+    {
+        string id = damage switch
+        {
+            "NUL" => "device\0one",
+            "high" => "device" + (char)0xD800,
+            "low" => (char)0xDC00 + "device",
+            _ => "de" + (char)0xDC00 + (char)0xD800 + "vice",
+        };
+        (_, string ticket) = backend.Login();
+
+        Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.LoginWithCustomID, null, new LoginWithCustomIDRequest { CustomId = id, TitleId = "ZEMBROCK", CreateAccount = true }));
+        Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.LinkCustomID, ticket, new LinkCustomIDRequest { CustomId = id }));
+        Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.UpdateUserData, ticket, new UpdateUserDataRequest { Data = new() { [id] = "v" } }));
+        Assert.Equal(BackendErrorCode.InvalidDisplayName, backend.Error(BackendCalls.UpdateUserTitleDisplayName, ticket, new UpdateUserTitleDisplayNameRequest { DisplayName = id }));
+    }
+
+    [Theory]
+    [InlineData("evil\u202Egnp")]
+    [InlineData("An\u200Bna")]
+    [InlineData("Anna\u2066x\u2069")]
+    [InlineData("\uFEFFAnna")]
+    [InlineData("An\u200Dna")]
+    public void Display_names_with_direction_marks_or_invisible_characters_are_refused(string name)
+    {
+        (_, string ticket) = backend.Login();
+
+        Assert.Equal(BackendErrorCode.InvalidDisplayName, backend.Error(BackendCalls.UpdateUserTitleDisplayName, ticket, new UpdateUserTitleDisplayNameRequest { DisplayName = name }));
+        Assert.NotNull(backend.Ok(BackendCalls.UpdateUserTitleDisplayName, ticket, new UpdateUserTitleDisplayNameRequest { DisplayName = "Anna 😀" }));
+    }
+}
