@@ -118,7 +118,7 @@ public partial class DailyLotteryHandler : LotteryHandler
                 if (reply is { code: 200, data: { } earlier })
                 {
                     Take(earlier);
-                    OnDataUpdated();
+                    dataUpdated.Raise();
                 }
 
                 RegisterTicket(numbers).Done(outcome => result.Resolve(outcome));
