@@ -69,6 +69,7 @@ if (!HostDataFolder.TryMake(dataDir, out string? folderProblem))
     return 2;
 }
 
+long started = TimeProvider.System.GetTimestamp();
 var options = new BackendHostOptions
 {
     Port = port,
@@ -76,6 +77,9 @@ var options = new BackendHostOptions
     {
         DataFolder = dataDir,
         Clock = () => TimeProvider.System.GetUtcNow().ToUnixTimeSeconds(),
+
+        // Real time that passed, beside the wall clock: a moved system clock moves no draw, cooldown or request id.
+        Elapsed = () => (long)TimeProvider.System.GetElapsedTime(started).TotalSeconds,
         Seed = seed,
         StartingBalance = startingBalance,
         Country = country,

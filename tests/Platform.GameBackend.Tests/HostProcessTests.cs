@@ -149,6 +149,7 @@ public sealed class HostProcessTests : IDisposable
         { "a data folder under /proc", ["--data-dir", "/proc/zembrock-backend"], 2, "system folder" },
         { "another program's database", ["--data-dir", "FOREIGN"], 1, "is not a backend database" },
         { "a folder at the database path", ["--data-dir", "FOLDER"], 1, "is a folder" },
+        { "a newer build's database", ["--data-dir", "NEWER"], 1, "newer build" },
         { "a damaged database without a copy", ["--data-dir", "DAMAGED"], 1, "no good copy" },
         { "a second host on the folder", ["--data-dir", "TAKEN"], 1, "Another backend is already running" },
     };
@@ -173,6 +174,18 @@ public sealed class HostProcessTests : IDisposable
                     connection.Open();
                     using var command = connection.CreateCommand();
                     command.CommandText = "CREATE TABLE players (name TEXT);";
+                    command.ExecuteNonQuery();
+                }
+
+                args[^1] = folder;
+                break;
+            case "NEWER":
+                Directory.CreateDirectory(Path.GetDirectoryName(database)!);
+                using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={database};Pooling=False"))
+                {
+                    connection.Open();
+                    using var command = connection.CreateCommand();
+                    command.CommandText = $"CREATE TABLE future (x); PRAGMA user_version = 99; PRAGMA application_id = {BackendStore.ApplicationId};";
                     command.ExecuteNonQuery();
                 }
 
