@@ -10,6 +10,9 @@ public sealed class HostProcessTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));
 
+    // What the hosts printed before they listened.
+    private readonly List<string> startLines = [];
+
     public void Dispose()
     {
         try
@@ -64,6 +67,7 @@ public sealed class HostProcessTests : IDisposable
         using var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         while (await process.StandardOutput.ReadLineAsync(cancel.Token) is { } line)
         {
+            startLines.Add(line);
             if (line.StartsWith("Backend listening on ", StringComparison.Ordinal))
             {
                 _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None);
@@ -140,6 +144,46 @@ public sealed class HostProcessTests : IDisposable
         using var service = new BackendService(new BackendServiceOptions { DataFolder = folder, Clock = () => 0 });
         string player = (string)((JObject)BackendJson.Parse(service.Handle(BackendCalls.LoginWithCustomID, null, BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "d", TitleId = "ZEMBROCK" }))))["Data"]!["PlayerId"]!;
         Assert.Equal(ids.Order(), service.Ledger(player).Where(l => l.Delta < 0).Select(l => l.RequestId).Order()!);
+    }
+
+    [Fact]
+    public async Task A_host_whose_database_was_cut_to_half_restores_the_copy_of_its_clean_stop_and_says_what_may_be_lost()
+    {
+        var (host, address) = await StartHost(0);
+        string ticket;
+        JObject? spun;
+        using (var transport = new HttpBackendTransport(address))
+        {
+            var login = (JObject)BackendJson.Parse(await transport.SendAsync(BackendCalls.LoginWithCustomID, null, BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "returning", TitleId = "ZEMBROCK", CreateAccount = true }), CancellationToken.None));
+            ticket = (string)login["Data"]!["SessionTicket"]!;
+            spun = await Spin(transport, ticket, Guid.NewGuid().ToString("N"));
+        }
+
+        Process.Start("kill", ["-TERM", host.Id.ToString(CultureInfo.InvariantCulture)])!.WaitForExit();
+        using (var cancel = new CancellationTokenSource(TimeSpan.FromSeconds(60))) await host.WaitForExitAsync(cancel.Token);
+        string database = BackendStore.PathIn(folder);
+        byte[] whole = File.ReadAllBytes(database);
+        File.WriteAllBytes(database, whole[..(whole.Length / 2)]);
+
+        var (restarted, again) = await StartHost(0);
+        try
+        {
+            using var transport = new HttpBackendTransport(again);
+            var login = (JObject)BackendJson.Parse(await transport.SendAsync(BackendCalls.LoginWithCustomID, null, BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "returning", TitleId = "ZEMBROCK" }), CancellationToken.None));
+            Assert.Equal(200, (int)login["Code"]!);
+            Assert.False((bool)login["Data"]!["NewlyCreated"]!);
+            string body = BackendJson.Serialize(new ExecuteCloudScriptRequest { FunctionName = "GetWallet" });
+            var wallet = (JObject)BackendJson.Parse(await transport.SendAsync(BackendCalls.ExecuteCloudScript, (string)login["Data"]!["SessionTicket"]!, body, CancellationToken.None));
+            Assert.Equal((int)spun!["wallet"]!["zarnCredits"]!, (int)wallet["Data"]!["FunctionResult"]!["zarnCredits"]!);
+        }
+        finally
+        {
+            restarted.Kill(entireProcessTree: true);
+            await restarted.WaitForExitAsync();
+        }
+
+        Assert.Single(Directory.GetFiles(Path.GetDirectoryName(database)!, "backend.db.damaged-*"));
+        Assert.Contains(startLines, l => l.Contains("was restored: what was booked after", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string[], int, string> Refusals => new()
