@@ -137,6 +137,7 @@ internal sealed class GameBackendSetup : IDisposable
             {
                 DataFolder = Application.PersistentDataPath,
                 Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
+                Elapsed = new DeviceTicks().Seconds,
                 RafflePeriod = settings.RafflePeriod,
                 StartingBalance = settings.StartingBalance,
                 Country = settings.Country,
@@ -161,6 +162,26 @@ internal sealed class GameBackendSetup : IDisposable
 
         GameBackendClient.Install(new InProcessBackendTransport(service), new GameBackendClientOptions { TitleId = service.TitleId, Faults = settings.Faults });
         return new GameBackendSetup(service);
+    }
+
+    // Real time that passed, from the device's tick count (which wraps) beside its wall clock: a clock the player
+    // moves moves no draw or cooldown of the in-process backend.
+    private sealed class DeviceTicks
+    {
+        private readonly Lock gate = new();
+        private int last = Time.DeviceClock.TickCount;
+        private long milliseconds;
+
+        public long Seconds()
+        {
+            lock (gate)
+            {
+                int now = Time.DeviceClock.TickCount;
+                milliseconds += unchecked((uint)(now - last));
+                last = now;
+                return milliseconds / 1000;
+            }
+        }
     }
 
     private static DirectorySocialTokens? LogSocialError(string? error)
