@@ -150,6 +150,43 @@ public sealed class LotteryRequestIdTests
         Assert.Equal(fixture.Service.Ledger(fixture.PlayerId)[^1].BalanceAfter, fixture.Wallet.Credits.Value);
     }
 
+    [Theory]
+    [InlineData(DailyLotteryHandler.RegisterFunction)]
+    [InlineData(InstantLotteryHandler.EnrollFunction)]
+    public void A_write_after_a_lost_one_with_other_arguments_takes_over_the_lost_outcome_and_books_its_own_under_a_new_id(string function)
+    {
+        using var fixture = new LotteryBackendFixture(BackendFaults.Parse($"lost-reply:0.5,functions:{function},seed:{SeedHittingFirstOnly(0.5)}"));
+        fixture.ExpectError("NoInternet");
+        fixture.Start();
+        if (fixture.Lottery.Daily.GetTimeTillNextRaffle().TotalSeconds < 90) fixture.Engine.StepSeconds(fixture.Lottery.Daily.GetTimeTillNextRaffle().TotalSeconds + 2);
+        int calls;
+        if (function == DailyLotteryHandler.RegisterFunction)
+        {
+            DailyLotteryHandler daily = fixture.Lottery.Daily;
+            Assert.Equal(CloudScriptResponseCode.NoInternet, fixture.Settle(daily.RegisterTicket([1, 2, 3, 4])));
+            calls = fixture.Service.CallsReceived;
+            Assert.Equal(CloudScriptResponseCode.OK, fixture.Settle(daily.RegisterTicket([1, 2, 3, 5])));
+            Assert.Equal([[1, 2, 3, 4], [1, 2, 3, 5]], daily.GetCurrentTickets().Select(t => t.numbers));
+        }
+        else
+        {
+            InstantLotteryHandler instant = fixture.Lottery.Instant;
+            Assert.Equal(LotteryResultType.ConnectionError, fixture.Settle(instant.Enroll("wheel_lottery")).type);
+            calls = fixture.Service.CallsReceived;
+            LotteryResult ball = fixture.Settle(instant.Enroll("ball_lottery"));
+            Assert.Equal(LotteryResultType.Success, ball.type);
+            Assert.Equal(1, instant.GetLotteries().First(l => l.id == "wheel_lottery").attemptsMade);
+            Assert.Equal(1, instant.GetLotteries().First(l => l.id == "ball_lottery").attemptsMade);
+            var prizes = fixture.Booked(function);
+            Assert.Equal(2, prizes.Select(e => e.RequestId).Distinct().Count());
+            Assert.Equal(prizes[^1].Delta, ball.rewardAmount);
+            Assert.Equal(prizes[^1].BalanceAfter, fixture.Wallet.Credits.Value);
+        }
+
+        // The kept id went out first (answered 409 with the lost call's answer), then the new call under a new id.
+        Assert.Equal(calls + 2, fixture.Service.CallsReceived);
+    }
+
     [Fact]
     public void A_call_whose_login_has_expired_logs_in_again_and_is_sent_once_more_under_its_id()
     {
