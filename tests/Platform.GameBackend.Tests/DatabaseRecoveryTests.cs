@@ -145,6 +145,31 @@ public sealed class DatabaseRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void The_copy_is_renewed_while_bookings_happen_once_the_interval_has_passed()
+    {
+        using var backend = new ServiceHarness((_, o) => new() { DataFolder = o.DataFolder, Clock = o.Clock, Log = o.Log, CopyInterval = 60 }, folder);
+        (string player, string ticket) = backend.Login();
+        backend.Service.GrantGlimmets(player, 10);
+        long? CopiedAt()
+        {
+            using var copy = new SqliteConnection($"Data Source={BackendStore.CopyPathOf(DatabasePath)};Mode=ReadOnly;Pooling=False");
+            copy.Open();
+            using SqliteCommand command = copy.CreateCommand();
+            command.CommandText = "SELECT value FROM meta WHERE key = 'copied_at'";
+            return command.ExecuteScalar() as long?;
+        }
+
+        Assert.Equal(ServiceHarness.Start, CopiedAt());
+        backend.Now += 30;
+        backend.Run(ticket, "SpendGlimmets", "{\"amount\":1}");
+        backend.Now += 31;
+        backend.Run(ticket, "SpendGlimmets", "{\"amount\":1}");
+
+        for (int wait = 0; wait < 100 && CopiedAt() != ServiceHarness.Start + 61; wait++) Thread.Sleep(50);
+        Assert.Equal(ServiceHarness.Start + 61, CopiedAt());
+    }
+
+    [Fact]
     public void A_second_service_on_one_folder_is_refused()
     {
         using var first = new ServiceHarness(null, folder);
