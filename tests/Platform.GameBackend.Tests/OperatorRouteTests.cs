@@ -75,7 +75,7 @@ public sealed class OperatorRouteTests : IAsyncLifetime
         string grant = $"{{\"playerId\":\"{player}\",\"amount\":40,\"requestId\":\"{id}\"}}";
         var first = await Post("admin/grant", grant, host.OperatorKey);
         var again = await Post("admin/grant", grant, host.OperatorKey);
-        var other = await Post("admin/grant", grant.Replace("40", "41", StringComparison.Ordinal), host.OperatorKey);
+        var other = await Post("admin/grant", grant.Replace("\"amount\":40", "\"amount\":41", StringComparison.Ordinal), host.OperatorKey);
         string withdrawal = $"{{\"playerId\":\"{player}\",\"robux\":3,\"requestId\":\"{Guid.NewGuid():N}\"}}";
         var taken = await Post("admin/withdrawal", withdrawal, host.OperatorKey);
         var takenAgain = await Post("admin/withdrawal", withdrawal, host.OperatorKey);
