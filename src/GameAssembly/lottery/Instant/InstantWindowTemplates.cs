@@ -111,11 +111,11 @@ public static class InstantWindowTemplates
         icon.AddComponent<ImageWrapper>();
         button.Icon.SetTarget(icon);
 
-        SceneObject title = RaffleLook.Child(row, "Title", new Vector2(0f, 0.52f), new Vector2(1f, 0.92f), new Vector2(-600f, 0f), new Vector2(-20f, 0f));
-        button.Title.SetTarget(RaffleLook.Label(title, "Label", 58f, RaffleLook.Body, alignment: Alignment.MiddleLeft));
-        SceneObject state = RaffleLook.Child(row, "State", new Vector2(0f, 0.1f), new Vector2(1f, 0.5f), new Vector2(-600f, 0f), new Vector2(-20f, 0f));
+        SceneObject title = RaffleLook.Child(row, "Title", new Vector2(0f, 0.52f), new Vector2(1f, 0.92f), new Vector2(-560f, 0f), new Vector2(0f, 0f));
+        button.Title.SetTarget(RaffleLook.Label(title, "Label", 52f, RaffleLook.Body, alignment: Alignment.MiddleLeft));
+        SceneObject state = RaffleLook.Child(row, "State", new Vector2(0f, 0.1f), new Vector2(1f, 0.5f), new Vector2(-560f, 0f), new Vector2(0f, 0f));
         button.Counter.SetTarget(RaffleLook.Label(state, "Counter", 54f, RaffleLook.Accent, alignment: Alignment.MiddleLeft));
-        button.Cooldown.SetTarget(RaffleLook.Label(state, "Cooldown", 48f, RaffleLook.Muted, alignment: Alignment.MiddleLeft));
+        button.Cooldown.SetTarget(RaffleLook.Label(state, "Cooldown", 42f, RaffleLook.Muted, alignment: Alignment.MiddleLeft));
 
         SceneObject play = RaffleLook.Child(row, "Play", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(250f, 150f), new Vector2(-160f, 0f));
         button.PlayButton.SetTarget(RaffleLook.Button(play, Color.White, PlayKey, 54f));
