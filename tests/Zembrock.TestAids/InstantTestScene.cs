@@ -43,6 +43,14 @@ public static class InstantTestScene
         }
     }
 
+    // The boot's loading screen covers the menu until the main scene is in; the player waits for it.
+    private static bool LoadingScreenShown()
+    {
+        var screens = new List<Pellamir.Utils.UI.LoadingScreen>();
+        Objects.FindActiveComponents(screens);
+        return screens.Count > 0;
+    }
+
     /// <summary>Plays the list's lotteries through the game's own handler and opens what the option asks for.</summary>
     private sealed class Seeder : Component
     {
@@ -88,7 +96,7 @@ public static class InstantTestScene
                 return;
             }
 
-            if (windows.GetTopWindow() is not MainWindow { IsShown: true } && step == 0) return;
+            if (step == 0 && (windows.GetTopWindow() is not MainWindow { IsShown: true } || LoadingScreenShown())) return;
             switch (Shown)
             {
                 case "instant-list" when step < 7:

@@ -174,7 +174,7 @@ public class InstantLotteryWindow : Window
         if (shown != showing || !IsShown) yield break;
         if (App.Core?.Timer is { } timer)
         {
-            fade ??= t => SetShown(revealCurve.Evaluate(t), takesPointer: true);
+            fade ??= t => SetShown(revealCurve.Evaluate(t), takesPointer: lotteryRevealed);
             timer.Evaluate(FadeSeconds, fade);
         }
         else
@@ -183,19 +183,24 @@ public class InstantLotteryWindow : Window
         }
 
         lotteryRevealed = true;
+        SetPointer(true);
         SetCloseButtonActive(true);
     }
 
     private void SetShown(float alpha, bool takesPointer)
     {
-        foreach (CanvasGroup? group in (ReadOnlySpan<CanvasGroup?>)[panel, cover])
+        if (Objects.IsAlive(panel)) panel!.Alpha = alpha;
+        if (Objects.IsAlive(cover)) cover!.Alpha = alpha;
+        SetPointer(takesPointer);
+    }
+
+    private void SetPointer(bool takesPointer)
+    {
+        foreach (CanvasGroup? group in (ReadOnlySpan<CanvasGroup?>)[panel, cover, SceneObject.GetComponent<CanvasGroup>()])
         {
             if (!Objects.IsAlive(group)) continue;
-            group!.Alpha = alpha;
-            group.BlocksRaycasts = takesPointer;
+            group!.BlocksRaycasts = takesPointer;
             group.Interactable = takesPointer;
         }
-
-        if (SceneObject.GetComponent<CanvasGroup>() is { } root) root.BlocksRaycasts = takesPointer;
     }
 }

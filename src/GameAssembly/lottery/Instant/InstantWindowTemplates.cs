@@ -71,11 +71,11 @@ public static class InstantWindowTemplates
         window.ShowToolbarBackButton = false;
         SceneObject root = window.SceneObject;
 
-        SceneObject cover = RaffleLook.Child(root, "Cover", Vector2.Zero, new Vector2(1f, 0.34f));
+        SceneObject cover = RaffleLook.Child(root, "Cover", Vector2.Zero, new Vector2(1f, 0.36f));
         RaffleLook.Paint(cover, CoverColor);
         window.Cover = cover.AddComponent<CanvasGroup>();
 
-        SceneObject panel = RaffleLook.Child(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(940f, 400f), new Vector2(0f, 300f));
+        SceneObject panel = RaffleLook.Child(root, "Panel", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(940f, 400f), new Vector2(0f, 445f));
         RaffleLook.Paint(panel, RaffleLook.PanelColor, 44f);
         window.Panel = panel.AddComponent<CanvasGroup>();
         SceneObject reward = RaffleLook.Child(panel, "Reward", new Vector2(0f, 0.52f), new Vector2(1f, 0.95f));
@@ -83,7 +83,7 @@ public static class InstantWindowTemplates
         SceneObject close = RaffleLook.Button(RaffleLook.Child(panel, "Close", new Vector2(0.5f, 0.08f), new Vector2(0.5f, 0.08f), new Vector2(520f, 150f), new Vector2(0f, 75f)), RaffleLook.Positive, CloseKey, 56f);
         window.CloseButton = close.GetComponent<Button>();
 
-        SceneObject point = RaffleLook.Child(root, "EffectPoint", new Vector2(0.5f, 0.36f), new Vector2(0.5f, 0.36f), Vector2.Zero);
+        SceneObject point = RaffleLook.Child(root, "EffectPoint", new Vector2(0.5f, 0.4f), new Vector2(0.5f, 0.4f), Vector2.Zero);
         window.EffectPoint = point;
         SceneObject effect = RewardEffectTemplate.Build();
         effect.SetParent(root);

@@ -25,7 +25,7 @@ public static class BallLotteryViewTemplate
     public static readonly Vector3 TrayPosition = new(0f, -1.75f, -1.6f);
 
     /// <summary>Where the camera anchor stands, relative to the view.</summary>
-    public static readonly Vector3 CameraAnchor = new(0f, 0.1f, -9f);
+    public static readonly Vector3 CameraAnchor = new(0f, -1.4f, -9f);
 
     /// <summary>The four balls' colours, as the pairs on the holders carry them in their vertex colours.</summary>
     public static readonly Color[] BallColors =
@@ -104,7 +104,7 @@ public static class BallLotteryViewTemplate
             .Add("Drawn/DummyBallHalf", AnimatedProperty.Active, Step(1.3f, 0f, 1f, DrawLength))
             .Add("Drawn/Slip", AnimatedProperty.Active, Step(1.3f, 0f, 1f, DrawLength))
             .Add("Drawn/Slip", AnimatedProperty.PositionY, new AnimationCurve(new Keyframe(1.3f, 0.05f), new Keyframe(RevealTime, 0.45f)));
-        draw.AddEvent(RevealTime, nameof(LototronAnimationEvents.RevealBall));
+        draw.AddEvent(RevealTime / DrawLength, nameof(LototronAnimationEvents.RevealBall));
 
         Animator animator = machine.AddComponent<Animator>();
         animator.AddParameter(LototronAnimation.RewardedParameter, AnimatorParameterType.Bool);

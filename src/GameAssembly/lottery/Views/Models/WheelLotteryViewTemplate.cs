@@ -26,7 +26,7 @@ public static class WheelLotteryViewTemplate
     public const float Radius = 2.2f;
 
     /// <summary>Where the camera anchor stands, relative to the wheel's centre.</summary>
-    public static readonly Vector3 CameraAnchor = new(0f, 0.2f, -9f);
+    public static readonly Vector3 CameraAnchor = new(0f, -1.3f, -9f);
 
     /// <summary>The wedges' colours, wedge i first at +i·45°.</summary>
     public static readonly Color[] WedgeColors =
