@@ -25,8 +25,8 @@ public static class WheelLotteryViewTemplate
     /// <summary>The wheel's radius in world units.</summary>
     public const float Radius = 2.2f;
 
-    /// <summary>Where the camera anchor stands, relative to the wheel's centre.</summary>
-    public static readonly Vector3 CameraAnchor = new(0f, -1.3f, -9f);
+    /// <summary>Where the camera anchor stands, relative to the wheel's centre: below it, so the wheel stands over the overlay's panel.</summary>
+    public static readonly Vector3 CameraAnchor = new(0f, -1.6f, -10.5f);
 
     /// <summary>The wedges' colours, wedge i first at +i·45°.</summary>
     public static readonly Color[] WedgeColors =
