@@ -23,14 +23,23 @@ public class Interactable : AppListener, IColliderPointerHandler
     [NonSerialized]
     private bool isHolding;
 
+    [NonSerialized]
+    private readonly ListenerList<Action<Interactable>> pointerDown = new();
+
+    [NonSerialized]
+    private readonly ListenerList<Action<Interactable>> pointerUp = new();
+
+    [NonSerialized]
+    private readonly ListenerList<Action<Interactable>> drag = new();
+
     /// <summary>Raised with the object when a press is accepted.</summary>
-    public event Action<Interactable> OnPointerDown = static _ => { };
+    public event Action<Interactable> OnPointerDown { add => pointerDown.AddListener(value); remove => pointerDown.Remove(value); }
 
     /// <summary>Raised with the object when a release or an exit is accepted.</summary>
-    public event Action<Interactable> OnPointerUp = static _ => { };
+    public event Action<Interactable> OnPointerUp { add => pointerUp.AddListener(value); remove => pointerUp.Remove(value); }
 
     /// <summary>Raised with the object on every accepted drag frame.</summary>
-    public event Action<Interactable> OnDrag = static _ => { };
+    public event Action<Interactable> OnDrag { add => drag.AddListener(value); remove => drag.Remove(value); }
 
     /// <summary>While false the object ignores every pointer but the release of a hold; true at first.</summary>
     public bool CanInteract { get; set; } = true;
@@ -55,7 +64,7 @@ public class Interactable : AppListener, IColliderPointerHandler
     public virtual void OnColliderPointerDown()
     {
         if (!Accepts()) return;
-        OnPointerDown(this);
+        pointerDown.Raise(this);
         if (touchSound.HasValue) soundManager?.PlayOnce(touchSound, SoundType.SFX, 1f);
         isHolding = true;
     }
@@ -69,7 +78,7 @@ public class Interactable : AppListener, IColliderPointerHandler
     /// <summary>A held frame after a press on the collider: accepted as a press is.</summary>
     public virtual void OnColliderPointerDrag()
     {
-        if (Accepts()) OnDrag(this);
+        if (Accepts()) drag.Raise(this);
     }
 
     // Over the interface the pointer belongs to the windows, and a lever or vase under a panel stays still.
@@ -79,6 +88,6 @@ public class Interactable : AppListener, IColliderPointerHandler
     {
         if (!isHolding && !Accepts()) return;
         isHolding = false;
-        OnPointerUp(this);
+        pointerUp.Raise(this);
     }
 }
