@@ -163,6 +163,9 @@ internal sealed class RecordingLotteryView : InstantLotteryView
 
     public IPromise<LotteryResult>? Revealed { get; private set; }
 
+    /// <summary>Drops the current reveal's promise, as a view would that never revealed.</summary>
+    public void ForgetReveal() => CurrentRevealPromise = null;
+
     public override IPromise Prepare()
     {
         Events.Add("prepare");
