@@ -32,7 +32,7 @@ public class InstantLotteryBenchmarks
     private InstantLotteriesSelectionWindow list = null!;
 
     /// <summary>Boots the modules, poses the views under the overlay.</summary>
-    [GlobalSetup(Targets = [nameof(SteadyFrame), nameof(PosedFrame)])]
+    [GlobalSetup(Target = nameof(SteadyFrame))]
     public void Setup()
     {
         Boot();
@@ -51,6 +51,16 @@ public class InstantLotteryBenchmarks
         // The overlay's fade along its curve, stretched so that it lasts the whole run: every frame moves the panel.
         Action<float> fade = t => overlay.Panel!.Alpha = overlay.Cover!.Alpha = overlay.RevealCurve.Evaluate(t);
         App.Core!.Timer!.Evaluate(InstantLotteryWindow.FadeSeconds * 1e6f, fade);
+    }
+
+    /// <summary>As <see cref="Setup"/>, then the views' animation components are disabled: the views stay posed.</summary>
+    [GlobalSetup(Target = nameof(PosedFrame))]
+    public void SetupPosed()
+    {
+        Setup();
+        wheelView.GetComponent<FortuneWheelAnimation>()!.Enabled = false;
+        wheelView.GetComponent<Animator>()!.Enabled = false;
+        ballAnimator.Enabled = false;
     }
 
     /// <summary>Boots the modules and opens the list.</summary>
@@ -138,19 +148,7 @@ public class InstantLotteryBenchmarks
 
     /// <summary>The reference: the same frame with the views posed and their animation components disabled.</summary>
     [Benchmark(Baseline = true)]
-    public void PosedFrame()
-    {
-        Pose(false);
-        host.Step(FrameTime);
-        Pose(true);
-    }
-
-    private void Pose(bool animated)
-    {
-        wheelView.GetComponent<FortuneWheelAnimation>()!.Enabled = animated;
-        wheelView.GetComponent<Animator>()!.Enabled = animated;
-        ballAnimator.Enabled = animated;
-    }
+    public void PosedFrame() => host.Step(FrameTime);
 
     private static SceneObject View(SceneObject template, System.Numerics.Vector3 position)
     {
