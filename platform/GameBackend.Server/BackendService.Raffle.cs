@@ -22,7 +22,7 @@ public sealed partial class BackendService
 
     private void AdvanceRaffle(long now)
     {
-        if (openDraw is long draw && now < draw) return;
+        if (openDraw is long draw && now < draw && draw <= now + title.RafflePeriod) return;
         openDraw = null;
         var open = store.Query("SELECT id, draw_time FROM raffles WHERE numbers IS NULL ORDER BY id DESC LIMIT 1", r => (Id: r.GetInt64(0), Draw: r.GetInt64(1)));
         long period = title.RafflePeriod;
@@ -32,6 +32,14 @@ public sealed partial class BackendService
             long last = (long?)store.Scalar("SELECT MAX(id) FROM raffles") ?? 0;
             store.Execute("INSERT INTO raffles (id, draw_time) VALUES ($i, $t)", ("$i", last + 1), ("$t", next));
             openDraw = next;
+            return;
+        }
+
+        if (open[0].Draw > now + period)
+        {
+            // However the clock moved, the next draw is at most one period away.
+            store.Execute("UPDATE raffles SET draw_time = $t WHERE id = $i", ("$t", now + period), ("$i", open[0].Id));
+            openDraw = now + period;
             return;
         }
 

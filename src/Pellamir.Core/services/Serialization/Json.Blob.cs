@@ -60,10 +60,11 @@ public static partial class Json
 
     /// <summary>
     /// Reads a save blob in one pass, decoding as it parses, when it is a well-formed container: one JSON object with
-    /// nothing after it whose member <paramref name="listMember"/>, when present, is a list or null. Anything else is
-    /// left to the caller's full check (<see cref="BlobRead.NeedsShapeCheck"/>), except a blob that cannot be decoded.
+    /// nothing after it whose member <paramref name="listMember"/> is a list and whose member
+    /// <paramref name="countMember"/>, when present, a whole number. Anything else is left to the caller's full check
+    /// (<see cref="BlobRead.NeedsShapeCheck"/>), except a blob that cannot be decoded.
     /// </summary>
-    internal static BlobRead ReadBlob<T>(string blob, string listMember, out JsonResult<T> result, out Exception? decodeError)
+    internal static BlobRead ReadBlob<T>(string blob, string listMember, string countMember, out JsonResult<T> result, out Exception? decodeError)
     {
         result = default;
         decodeError = null;
@@ -89,7 +90,7 @@ public static partial class Json
 
             using var source = new DecodingStream(new GZipStream(new MemoryStream(packed, 0, length, writable: false), CompressionMode.Decompress));
             using var text = new StreamReader(source, new UnicodeEncoding(bigEndian: false, byteOrderMark: false), detectEncodingFromByteOrderMarks: false, BlobChunk);
-            using var reader = new ShapeWatchingReader(text, listMember) { MaxDepth = MaxDepth };
+            using var reader = new ShapeWatchingReader(text, listMember, countMember) { MaxDepth = MaxDepth };
             heldWarnings = held;
             object? value = null;
             (int errors, bool failed) = Guarded(() => value = serializer.Deserialize(reader, typeof(T)));
@@ -271,16 +272,18 @@ public static partial class Json
     /// The serializer's reader over a blob's text that also watches its shape: any reader error ends the read (the
     /// caller checks the text the long way), and it notes a root that is no object and a list member that is no list.
     /// </summary>
-    private sealed class ShapeWatchingReader(TextReader text, string listMember) : JsonTextReader(text)
+    private sealed class ShapeWatchingReader(TextReader text, string listMember, string countMember) : JsonTextReader(text)
     {
         private bool rootSeen;
         private bool misshapen;
+        private bool listSeen;
         private bool atListMember;
+        private bool atCountMember;
 
-        /// <summary>Whether the text was one object of the right shape with nothing after it; reads to its end.</summary>
+        /// <summary>Whether the text was one object of the right shape, its list present, with nothing after it; reads to its end.</summary>
         public bool Whole()
         {
-            if (Depth != 0 || TokenType != JsonToken.EndObject) return false;
+            if (Depth != 0 || TokenType != JsonToken.EndObject || !listSeen) return false;
             return !Read();
         }
 
@@ -438,10 +441,17 @@ public static partial class Json
             }
             else if (atListMember)
             {
-                misshapen |= TokenType is not (JsonToken.StartArray or JsonToken.Null);
+                misshapen |= TokenType != JsonToken.StartArray;
+                listSeen = true;
+            }
+            else if (atCountMember)
+            {
+                misshapen |= TokenType != JsonToken.Integer;
             }
 
-            atListMember = Depth == 1 && TokenType == JsonToken.PropertyName && string.Equals((string?)Value, listMember, StringComparison.Ordinal);
+            bool member = Depth == 1 && TokenType == JsonToken.PropertyName;
+            atListMember = member && string.Equals((string?)Value, listMember, StringComparison.Ordinal);
+            atCountMember = member && string.Equals((string?)Value, countMember, StringComparison.Ordinal);
             if (misshapen) throw new BlobStop();
         }
     }

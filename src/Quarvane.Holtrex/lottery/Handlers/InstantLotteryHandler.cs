@@ -32,10 +32,10 @@ public partial class InstantLotteryHandler : LotteryHandler
     {
     }
 
-    private static readonly ListenerList<Action<InstantLotteryState>> instantLotteryChanged = new();
+    private static readonly ListenerList<Action<InstantLotteryState>> InstantLotteryChanged = new();
 
     /// <summary>Raised with a lottery's new state when an enrolment replaced a listed one; one event for every handler, so its subscribers outlive a re-initialisation.</summary>
-    public static event Action<InstantLotteryState> OnInstantLotteryChanged { add => instantLotteryChanged.AddListener(value); remove => instantLotteryChanged.Remove(value); }
+    public static event Action<InstantLotteryState> OnInstantLotteryChanged { add => InstantLotteryChanged.AddListener(value); remove => InstantLotteryChanged.Remove(value); }
 
     /// <summary>Fetches the states: on success the list is replaced by them, otherwise kept. Resolves with the list in every case.</summary>
     public IPromise<IEnumerable<InstantLotteryState>> FetchLotteries()
@@ -147,7 +147,7 @@ public partial class InstantLotteryHandler : LotteryHandler
         {
             if (!string.Equals(instantLotteriesBuffer[i].id, state.id, StringComparison.Ordinal)) continue;
             instantLotteriesBuffer[i] = state;
-            instantLotteryChanged.Raise(state);
+            InstantLotteryChanged.Raise(state);
             return;
         }
     }
@@ -157,6 +157,14 @@ public partial class InstantLotteryHandler : LotteryHandler
         scripts.ExecuteCloudScript<EnrollInstantLotteryResponse>(EnrollFunction, id, requestId, logStreamEvent: true).Done(answer =>
         {
             (EnrollInstantLotteryResponse? reply, CloudScriptResponseCode code) = answer;
+            if (code == CloudScriptResponseCode.AnsweredEarlierCall)
+            {
+                // The lost enrolment was booked: its outcome is taken over, then this one goes out under a new id.
+                if (reply is { code: 200, state: not null } && (reply.reward <= 0 || reply.wallet != null)) Enrolled(reply.state.id ?? id, reply);
+                Enroll(id, RequestIdFor(EnrollFunction, id), result);
+                return;
+            }
+
             if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(EnrollFunction, "the reply");
             if (code == CloudScriptResponseCode.OK && reply!.code == 200)
             {
