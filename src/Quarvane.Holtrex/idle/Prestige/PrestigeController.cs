@@ -33,8 +33,10 @@ public abstract class PrestigeController<T, S> : IPrestigeController
         this.config = config ?? throw new ArgumentNullException(nameof(config));
     }
 
+    private readonly ListenerList<Action> prestigeChanged = new();
+
     /// <inheritdoc />
-    public virtual event Action OnPrestigeChanged = static () => { };
+    public event Action OnPrestigeChanged { add => prestigeChanged.AddListener(value); remove => prestigeChanged.Remove(value); }
 
     /// <inheritdoc />
     public virtual IStatefulEvent<bool> IsAvailable => isAvailable;
@@ -91,7 +93,7 @@ public abstract class PrestigeController<T, S> : IPrestigeController
             ProcessUpgrade()
                 .Done(() =>
                 {
-                    OnPrestigeChanged();
+                    prestigeChanged.Raise();
                     UpdateAvailability();
                     promise.Resolve(true);
                 })
