@@ -41,9 +41,20 @@ public sealed class ThrowingSubscriberTests
         Type handler = info.EventHandlerType!;
         var heard = new List<string>();
 
-        info.AddEventHandler(owner, Listener(handler, () => throw new InvalidOperationException("listener of " + name + " fails")));
-        info.AddEventHandler(owner, Listener(handler, () => heard.Add("next")));
-        Raise(Backing(info, owner), handler);
+        Delegate failing = Listener(handler, () => throw new InvalidOperationException("listener of " + name + " fails"));
+        Delegate next = Listener(handler, () => heard.Add("next"));
+        info.AddEventHandler(owner, failing);
+        info.AddEventHandler(owner, next);
+        try
+        {
+            Raise(Backing(info, owner), handler);
+        }
+        finally
+        {
+            // A static event outlives this test: the failing listener must not be heard by the tests after it.
+            info.RemoveEventHandler(owner, failing);
+            info.RemoveEventHandler(owner, next);
+        }
 
         Assert.Equal(["next"], heard);
         Assert.True(logs.Contains(LogLevel.Exception, "listener of " + name + " fails"));
