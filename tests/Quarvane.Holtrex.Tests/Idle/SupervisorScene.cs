@@ -21,8 +21,25 @@ internal sealed class SupervisorScene : IDisposable
 
     private SharedSupervisorsManagerState sharedState = null!;
 
-    public SupervisorScene(int coins = 1000)
+    public SupervisorScene(int coins = 1000, bool views = false)
     {
+        if (views)
+        {
+            // The button and the timer run on the application's own clock and view factory.
+            Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IClock), typeof(SceneClock));
+            Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IViewFactory), typeof(ViewFactory));
+            Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IRoutineManager), typeof(RoutineManager));
+            AssetCatalog.RegisterTemplate(
+                SupervisorViewAddress,
+                () =>
+                {
+                    var root = new SceneObject("SupervisorView");
+                    root.AddComponent<JournalSupervisorView>();
+                    return root;
+                },
+                AddrLabels.Prewarm);
+        }
+
         EconomyAssets.Coins(coins);
         var coinPrice = DataAsset.CreateInstance<FundsPrice>();
         coinPrice.source = EconomyAssets.CoinsLink();
@@ -56,7 +73,7 @@ internal sealed class SupervisorScene : IDisposable
 
     public ToolkitFixture Fixture { get; } = new();
 
-    public ManualClock Clock { get; } = new(T);
+    public ManualClock Clock { get; private set; } = new(T);
 
     public AbilityLink Dig { get; }
 
@@ -90,6 +107,7 @@ internal sealed class SupervisorScene : IDisposable
     public SupervisorScene Start()
     {
         Fixture.Start();
+        if (App.Core!.Clock is ManualClock appClock) Clock = appClock;
         Build();
         return this;
     }
@@ -99,6 +117,7 @@ internal sealed class SupervisorScene : IDisposable
     {
         Fixture.Storage.WriteSaveToDisk();
         Fixture.Restart();
+        if (App.Core!.Clock is ManualClock appClock) Clock = appClock;
         Build();
     }
 
@@ -145,6 +164,15 @@ internal sealed class SupervisorScene : IDisposable
         SharedManager = new SharedSupervisorsManager(sharedState, Clock);
         MineA = new Zone(this, "Zones/MineA");
         MineB = new Zone(this, "Zones/MineB");
+    }
+
+    /// <summary>The application's clock in a scene with views: a manual clock standing at <see cref="T"/>.</summary>
+    internal sealed class SceneClock : ManualClock
+    {
+        public SceneClock()
+            : base(T)
+        {
+        }
     }
 
     /// <summary>A mine zone with its two saved records, as the game's zone object would hold them.</summary>
