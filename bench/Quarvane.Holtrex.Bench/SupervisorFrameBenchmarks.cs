@@ -42,7 +42,8 @@ public class SupervisorFrameBenchmarks
         AssetCatalog.RegisterTemplate(ViewAddress, () => { var root = new SceneObject("Supervisor"); root.AddComponent<BenchSupervisorView>(); return root; }, AddrLabels.Prewarm);
         AssetCatalog.RegisterAsset("Configs/Prices/Free", DataAsset.CreateInstance<FreePrice>(), AddrLabels.Prewarm);
         var ability = DataAsset.CreateInstance<Ability>();
-        ability.duration = new IntStat { stats = { new IntStat.Entry(1, 1_000_000) } };
+        // A run of 68 years, so no number of benchmark calls (a second of clock each) reaches its end.
+        ability.duration = new IntStat { stats = { new IntStat.Entry(1, int.MaxValue) } };
         ability.cooldown = new IntStat { stats = { new IntStat.Entry(1, 60) } };
         AssetCatalog.RegisterAsset("Configs/Abilities/Long", ability, AddrLabels.Prewarm);
         var skin = DataAsset.CreateInstance<SupervisorSkin>();

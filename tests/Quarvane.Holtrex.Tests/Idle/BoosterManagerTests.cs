@@ -254,6 +254,9 @@ public sealed class BoosterManagerTests : IDisposable
         Assert.Equal(link, Assert.Single(loaded.boosters).link);
         Assert.Equal(total, reloaded.GetTotalMultiplier(Link.Create<BoosterTargetLink>(config.target.Path)));
         Assert.Equal(1, reloaded.GetActiveBoostersAmount(link));
+        string blob = Economy.InventoryItemTests.SavedJson();
+        Assert.Contains("Quarvane.Core.Boosters.BoostersState, Quarvane.Holtrex", blob, StringComparison.Ordinal);
+        Assert.Contains("Quarvane.Core.Boosters.BoosterConfig, Quarvane.Holtrex", blob, StringComparison.Ordinal);
     }
 
     private static IEnumerable<string> Expand(string records)
