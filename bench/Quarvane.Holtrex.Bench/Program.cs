@@ -7,7 +7,8 @@ public static class Program
 {
     /// <summary>
     /// Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others, and
-    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick.
+    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, and "supervisor-frames" those
+    /// of a placed supervisor's frames with and without a timer rewrite.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -28,6 +29,16 @@ public static class Program
             bench.Setup();
             var (steady, tick, cooling) = bench.Measure(100);
             Console.WriteLine($"{cooling} cooling rows: 100 steady frames allocated {steady} B; 100 tick frames allocated {tick} B.");
+            bench.Cleanup();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "supervisor-frames")
+        {
+            var bench = new SupervisorFrameBenchmarks();
+            bench.Setup();
+            var (steady, timer) = bench.Measure(100);
+            Console.WriteLine($"Placed supervisor with a counting timer: 100 steady frames allocated {steady} B; 100 timer frames allocated {timer} B.");
             bench.Cleanup();
             return;
         }
