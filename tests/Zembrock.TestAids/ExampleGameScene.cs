@@ -41,6 +41,9 @@ public static class ExampleGameScene
     /// <summary>What the tests put between the client and the scene's backend; none by default.</summary>
     public static Func<IBackendTransport, IBackendTransport>? WrapTransport { get; set; }
 
+    /// <summary>Runs once the scene's manifests are registered, before the example boots; tests replace modules here.</summary>
+    public static Action? BeforeBoot { get; set; }
+
     /// <summary>The scene's backend while the scene runs.</summary>
     public static BackendService? Service => service;
 
@@ -78,6 +81,7 @@ public static class ExampleGameScene
         Manifest("Modules/ExampleIdleGame", typeof(IIdleGameModule), typeof(ExampleIdleGame), null, ModuleState.Enabled);
         Manifest("Modules/Lottery", typeof(Quarvane.LotterySDK.ILottery), typeof(Quarvane.LotterySDK.Lottery), null, ModuleState.Disabled);
         Manifest("Modules/Zembrock", typeof(global::Zembrock.IZembrock), typeof(global::Zembrock.Zembrock), null, ModuleState.Disabled);
+        BeforeBoot?.Invoke();
         Screen = ExampleScreen.Build();
         if (Scripted) Screen.SceneObject.AddComponent<ExampleScript>();
     }
