@@ -47,6 +47,10 @@ internal sealed class ExampleGameFixture : IDisposable
             typeof(GameModuleTypes).Assembly);
         Framework.ExpectError("Deferred Deep Link Error!");
         Framework.ExpectError("Empty referrer");
+
+        // A login after the first (a reconnect, a restart) asks for the install referrer again; the first request's
+        // listener, still on the referrer service, hears the refusal too and its settled promise logs the second rejection.
+        Framework.ExpectError("Trying to reject promise with state: Rejected");
         WaitForScreen();
     }
 

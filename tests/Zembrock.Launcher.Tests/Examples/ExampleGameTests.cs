@@ -6,6 +6,7 @@ using Quarvane.RateUsManager;
 
 namespace Zembrock.Launcher.Tests.Examples;
 
+[Collection(nameof(ConsentBootTests))]
 public sealed class ExampleGameTests
 {
     [Fact]
@@ -91,9 +92,6 @@ public sealed class ExampleGameTests
     {
         using var game = new ExampleGameFixture();
 
-        // The login after the reconnect asks for the install referrer again; the first request's listener, still on the
-        // referrer service, hears the refusal too and its settled promise logs the second rejection.
-        game.Framework.ExpectError("Trying to reject promise with state: Rejected");
         game.Transport.Offline = true;
         game.Tap(game.Sample.spendGlimmet);
         game.Await(() => !game.Client.Connected.Value, "the client did not notice the lost connection", seconds: 30);

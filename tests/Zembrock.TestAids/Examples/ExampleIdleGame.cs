@@ -117,6 +117,7 @@ public sealed class ExampleIdleGame : Module, IIdleGameModule
         clock = App.Clock ?? throw new InvalidOperationException("The example needs the clock.");
         storage.RegisterState(ref sharedState, () => sharedState);
         storage.RegisterState(ref prestigeState, () => prestigeState);
+        IncomeAbilityHandler.Reset();
         Shared = new SharedSupervisorsManager(sharedState, clock);
         Mine = new ExampleZone("Mine", "Zones/Example/Mine", ExampleGameData.Mine, Shared, storage, clock);
         Forge = new ExampleZone("Forge", "Zones/Example/Forge", ExampleGameData.Forge, Shared, storage, clock);
@@ -128,9 +129,13 @@ public sealed class ExampleIdleGame : Module, IIdleGameModule
         return base.GetInitPromise();
     }
 
+    /// <summary>Raised when the module unloads, before its zones are let go; screens return what they show of them.</summary>
+    public event Action Unloading = static () => { };
+
     /// <inheritdoc />
     public override void Unload()
     {
+        Unloading();
         if (clock != null) clock.Now.OnValueChanged -= OnTick;
         base.Unload();
     }

@@ -258,12 +258,21 @@ public sealed class ExampleScreen : Component
         boundApp = App.Core;
         game = App.Core?.GetModule<IIdleGameModule>() as ExampleIdleGame;
         if (game == null) return;
+        game.Unloading += Unbind;
         mine.Bind(game.Mine);
         forge.Bind(game.Forge);
         shownCoins = shownRate = BigInteger.MinusOne;
         shownSeason = (-1, -1, -1, false);
         shownPrestige = -1;
         shownLock = ((UnlockStatus)(-1), -1);
+    }
+
+    // The application is going: the supervisor cards go back to their pool and the controls wait for the next game.
+    private void Unbind()
+    {
+        mine.Supervisor.Dispose();
+        forge.Supervisor.Dispose();
+        game = null;
     }
 
     private void Refresh()

@@ -59,7 +59,7 @@ public sealed class ExampleZone : ISubordinate
     public SupervisorsManager Manager { get; }
 
     /// <summary>The power of the zone's running ability; 1 while none runs.</summary>
-    public long AbilityPower { get; set; } = 1;
+    public long AbilityPower => IncomeAbilityHandler.PowerOf(Name);
 
     /// <inheritdoc />
     public string SupervisorsTitle => Name + " supervisors";
