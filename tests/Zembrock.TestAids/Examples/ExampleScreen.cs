@@ -12,7 +12,8 @@ namespace Quarvane.Examples;
 /// <summary>
 /// The example's portrait screen, built in code: the Glimmets line and the sample buttons of <see cref="ExampleGame"/>,
 /// the coins, the Mine and the Forge (level, boosters, supervisor card with its ability timer, and the Forge's unlock
-/// panel), the season strip and the prestige. Texts are written only when what they show has changed.
+/// panel), the season strip and the prestige, all above the bottom ninth, which the ad banner takes. Texts are written
+/// only when what they show has changed.
 /// </summary>
 public sealed class ExampleScreen : Component
 {
@@ -153,16 +154,16 @@ public sealed class ExampleScreen : Component
         RectTransform.Of(sample);
         Sample = sample.AddComponent<ExampleGame>();
 
-        Label(root, "Title", new Vector2(0.04f, 0.955f), new Vector2(0.96f, 0.995f), 30f).Value = "Example game";
-        Label(root, "GlimmetsLabel", new Vector2(0.04f, 0.91f), new Vector2(0.5f, 0.95f), 28f).Value = "Glimmets";
-        Sample.glimmetsAmountText.SetTarget(TextObject(root, "GlimmetsAmount", new Vector2(0.5f, 0.91f), new Vector2(0.96f, 0.95f), 28f));
-        Sample.errorText.SetTarget(TextObject(root, "Error", new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.9f), 28f));
-        SceneObject loading = Label(root, "Loading", new Vector2(0.04f, 0.8f), new Vector2(0.96f, 0.9f), 28f).SceneObject;
+        Label(root, "Title", new Vector2(0.04f, 0.96f), new Vector2(0.96f, 0.995f), 30f).Value = "Example game";
+        Label(root, "GlimmetsLabel", new Vector2(0.04f, 0.925f), new Vector2(0.5f, 0.96f), 28f).Value = "Glimmets";
+        Sample.glimmetsAmountText.SetTarget(TextObject(root, "GlimmetsAmount", new Vector2(0.5f, 0.925f), new Vector2(0.96f, 0.96f), 28f));
+        Sample.errorText.SetTarget(TextObject(root, "Error", new Vector2(0.04f, 0.84f), new Vector2(0.96f, 0.92f), 28f));
+        SceneObject loading = Label(root, "Loading", new Vector2(0.04f, 0.84f), new Vector2(0.96f, 0.92f), 28f).SceneObject;
         loading.GetComponent<Text>()!.Value = "Loading…";
         Sample.loadingObject = loading;
-        Sample.retryButton.SetTarget(ButtonObject(root, "Retry", "Retry", new Vector2(0.3f, 0.72f), new Vector2(0.7f, 0.78f)));
+        Sample.retryButton.SetTarget(ButtonObject(root, "Retry", "Retry", new Vector2(0.3f, 0.77f), new Vector2(0.7f, 0.83f)));
 
-        SceneObject panel = Area(root, "SamplePanel", new Vector2(0f, 0.7f), new Vector2(1f, 0.9f)).SceneObject;
+        SceneObject panel = Area(root, "SamplePanel", new Vector2(0f, 0.76f), new Vector2(1f, 0.92f)).SceneObject;
         Sample.mainScreen = panel;
         (string name, string label)[] buttons =
         {
@@ -188,24 +189,24 @@ public sealed class ExampleScreen : Component
         Sample.showRateUs.SetTarget(made[6]);
         Sample.spendGlimmet.SetTarget(made[7]);
 
-        coinsText = Label(root, "Coins", new Vector2(0.04f, 0.64f), new Vector2(0.96f, 0.69f), 28f);
-        BuildZone(root, mine, "Mine", 0.44f);
-        BuildZone(root, forge, "Forge", 0.24f);
+        coinsText = Label(root, "Coins", new Vector2(0.04f, 0.715f), new Vector2(0.96f, 0.755f), 28f);
+        BuildZone(root, mine, "Mine", 0.535f);
+        BuildZone(root, forge, "Forge", 0.355f);
 
-        forgeLock = Area(root, "ForgeLock", new Vector2(0.02f, 0.24f), new Vector2(0.98f, 0.42f)).SceneObject;
+        forgeLock = Area(root, "ForgeLock", new Vector2(0.02f, 0.355f), new Vector2(0.98f, 0.525f)).SceneObject;
         forgeLock.AddComponent<Image>().Color = WaitingColor;
         forgeLockText = Label(forgeLock, "Status", new Vector2(0.04f, 0.55f), new Vector2(0.96f, 0.95f), 26f);
         ForgeUnlock = ButtonObject(forgeLock, "Unlock", "Unlock", new Vector2(0.04f, 0.1f), new Vector2(0.32f, 0.45f)).GetComponent<Button>()!;
         ForgeReduce = ButtonObject(forgeLock, "Reduce", "-10 s", new Vector2(0.36f, 0.1f), new Vector2(0.64f, 0.45f)).GetComponent<Button>()!;
         ForgeSkip = ButtonObject(forgeLock, "Skip", "Skip", new Vector2(0.68f, 0.1f), new Vector2(0.96f, 0.45f)).GetComponent<Button>()!;
 
-        RectTransform seasonBar = Area(root, "SeasonBar", new Vector2(0.04f, 0.185f), new Vector2(0.96f, 0.215f));
+        RectTransform seasonBar = Area(root, "SeasonBar", new Vector2(0.04f, 0.31f), new Vector2(0.96f, 0.34f));
         seasonBar.SceneObject.AddComponent<Image>().Color = SeasonEmptyColor;
         seasonFill = Area(seasonBar.SceneObject, "Fill", Vector2.Zero, new Vector2(0f, 1f));
         seasonFill.SceneObject.AddComponent<Image>().Color = SeasonFillColor;
-        seasonText = Label(root, "Season", new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.18f), 24f);
-        Claim = ButtonObject(root, "Claim", "Claim", new Vector2(0.04f, 0.09f), new Vector2(0.48f, 0.135f)).GetComponent<Button>()!;
-        BuyPass = ButtonObject(root, "Pass", "Pass: 100", new Vector2(0.52f, 0.09f), new Vector2(0.96f, 0.135f)).GetComponent<Button>()!;
+        seasonText = Label(root, "Season", new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.305f), 24f);
+        Claim = ButtonObject(root, "Claim", "Claim", new Vector2(0.04f, 0.215f), new Vector2(0.48f, 0.26f)).GetComponent<Button>()!;
+        BuyPass = ButtonObject(root, "Pass", "Pass: 100", new Vector2(0.52f, 0.215f), new Vector2(0.96f, 0.26f)).GetComponent<Button>()!;
         GameObjectButton prestige = PrestigeObject(root);
         PrestigeButton = prestige.Button;
         prestigeText = prestige.Label;
@@ -226,7 +227,7 @@ public sealed class ExampleScreen : Component
 
     private void BuildZone(SceneObject root, ZoneView view, string name, float bottom)
     {
-        SceneObject panel = Area(root, name, new Vector2(0.02f, bottom), new Vector2(0.98f, bottom + 0.18f)).SceneObject;
+        SceneObject panel = Area(root, name, new Vector2(0.02f, bottom), new Vector2(0.98f, bottom + 0.17f)).SceneObject;
         panel.AddComponent<Image>().Color = PanelColor;
         view.Title = Label(panel, "Title", new Vector2(0.3f, 0.7f), new Vector2(0.98f, 0.95f), 24f);
         view.Details = Label(panel, "Details", new Vector2(0.3f, 0.45f), new Vector2(0.98f, 0.7f), 20f);
@@ -355,7 +356,7 @@ public sealed class ExampleScreen : Component
 
     private static GameObjectButton PrestigeObject(SceneObject root)
     {
-        SceneObject button = ButtonObject(root, "Prestige", string.Empty, new Vector2(0.04f, 0.02f), new Vector2(0.96f, 0.075f), out Text label);
+        SceneObject button = ButtonObject(root, "Prestige", string.Empty, new Vector2(0.04f, 0.155f), new Vector2(0.96f, 0.205f), out Text label);
         return new GameObjectButton(button.GetComponent<Button>()!, label);
     }
 
