@@ -9,7 +9,7 @@ namespace Quarvane.Examples;
 /// <see cref="BuyFrame"/>), the supervisor's ability is fired (at <see cref="AbilityFrame"/>), a milestone is claimed and
 /// the pass bought; once the ability has ended the Forge's wait is cut short and skipped (at <see cref="SkipFrame"/>).
 /// A game that already has a supervisor in the Mine (a second start) is left as it is. Every
-/// <see cref="ReportEvery"/> frames and at the end it logs what the screen shows.
+/// <see cref="ReportEvery"/> frames it logs what the screen shows, starting at its first frame.
 /// </summary>
 public sealed class ExampleScript : Component
 {
@@ -28,6 +28,9 @@ public sealed class ExampleScript : Component
     /// <summary>The frame the Forge's wait is reduced and then skipped, once the ability has ended.</summary>
     public const int SkipFrame = AbilityFrame + (11 * 60);
 
+    /// <summary>The start of every line that reports the screen.</summary>
+    public const string ReportPrefix = "Example screen: ";
+
     /// <summary>How often the screen is reported.</summary>
     public const int ReportEvery = 120;
 
@@ -41,7 +44,7 @@ public sealed class ExampleScript : Component
         if (screen?.Game == null || screen.Mine.Card == null && frame < 0 && screen.Game.Mine.Manager.Current != null) return;
         if (frame < 0) playing = screen.Game.Mine.Manager.Current == null;
         frame++;
-        if (frame % ReportEvery == 0) Log.Info("Example screen: " + screen.Describe());
+        if (frame % ReportEvery == 0) Log.Info(ReportPrefix + screen.Describe());
         if (!playing) return;
         switch (frame)
         {
@@ -66,11 +69,5 @@ public sealed class ExampleScript : Component
                 screen.ForgeSkip.OnClick.Invoke();
                 break;
         }
-    }
-
-    /// <inheritdoc />
-    protected override void OnDestroy()
-    {
-        if (SceneObject.GetComponent<ExampleScreen>() is { Game: not null } screen) Log.Info("Example screen: " + screen.Describe());
     }
 }
