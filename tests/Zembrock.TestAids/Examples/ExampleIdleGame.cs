@@ -24,6 +24,8 @@ public sealed class ExampleIdleGame : Module, IIdleGameModule
     private SharedSupervisorsManagerState sharedState = null!;
     private PrestigeState prestigeState = null!;
     private IClock clock = null!;
+    private IFundsSource? coins;
+    private PerkLink perk = null!;
     private long lastTick;
     private BigInteger lastRate = BigInteger.MinusOne;
 
@@ -34,7 +36,7 @@ public sealed class ExampleIdleGame : Module, IIdleGameModule
     public ISharedSupervisorsManager SharedSupervisors => Shared;
 
     /// <inheritdoc />
-    public IFundsSource SoftFunds => ExampleGameData.Coins.Value ?? throw new InvalidOperationException("The example's coins are not loaded.");
+    public IFundsSource SoftFunds => coins ??= ExampleGameData.Coins.Value ?? throw new InvalidOperationException("The example's coins are not loaded.");
 
     /// <inheritdoc />
     public FracturedBigNumber ProductionSpeed => productionSpeed;
@@ -118,6 +120,7 @@ public sealed class ExampleIdleGame : Module, IIdleGameModule
         storage.RegisterState(ref sharedState, () => sharedState);
         storage.RegisterState(ref prestigeState, () => prestigeState);
         IncomeAbilityHandler.Reset();
+        perk = ExampleGameData.Perk;
         Shared = new SharedSupervisorsManager(sharedState, clock);
         Mine = new ExampleZone("Mine", "Zones/Example/Mine", ExampleGameData.Mine, Shared, storage, clock);
         Forge = new ExampleZone("Forge", "Zones/Example/Forge", ExampleGameData.Forge, Shared, storage, clock);
@@ -143,7 +146,7 @@ public sealed class ExampleIdleGame : Module, IIdleGameModule
     private BigInteger ZoneRate(ExampleZone zone)
     {
         BigInteger rate = zone.BaseIncome * zone.BoosterTotal * zone.AbilityPower;
-        if (zone.Manager.IsPerkActive(ExampleGameData.Perk, zone.Link) && ExampleGameData.Perk.Value is { } perk) rate = rate.MultiplyByFloat(perk.multiplier);
+        if (zone.Manager.IsPerkActive(perk, zone.Link) && perk.Value is { } inForce) rate = rate.MultiplyByFloat(inForce.multiplier);
         return rate;
     }
 

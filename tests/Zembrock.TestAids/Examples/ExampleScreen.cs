@@ -455,7 +455,7 @@ public sealed class ExampleScreen : Component
             long level = zone.Levels.State.level;
             long total = zone.BoosterTotal;
             long stock = zone.Boosters.GetBoosterAmountInInventory(zone.Booster);
-            long seconds = zone.Boosters.GetTotalSecondsLeft(ExampleGameData.IncomeTarget);
+            long seconds = zone.Boosters.GetTotalSecondsLeft(zone.IncomeTarget);
             if ((level, total, stock, seconds) == shown) return;
             shown = (level, total, stock, seconds);
             Title.Value = string.Create(CultureInfo.InvariantCulture, $"{zone.Name}  level {level + 1}");

@@ -35,6 +35,7 @@ public sealed class ExampleZone : ISubordinate
         Levels = new ExampleLevelController(data.Upgrade, level, income);
         Boosters = new BoosterManager(boosters, data.BoosterManager, clock);
         Booster = data.Booster;
+        IncomeTarget = ExampleGameData.IncomeTarget;
         if (fresh) Boosters.AddBoosterToInventory(Booster, ExampleGameData.BoostersInStock, Link);
         Manager = new SupervisorsManager(Link, shared, pool, assignment, this, clock);
         Levels.CheckUpgradeAvailability();
@@ -55,6 +56,9 @@ public sealed class ExampleZone : ISubordinate
     /// <summary>The booster the zone holds in stock.</summary>
     public BoosterConfigLink Booster { get; }
 
+    /// <summary>The booster target of the zone's income.</summary>
+    public BoosterTargetLink IncomeTarget { get; }
+
     /// <summary>The zone's supervisors.</summary>
     public SupervisorsManager Manager { get; }
 
@@ -71,7 +75,7 @@ public sealed class ExampleZone : ISubordinate
     public BigInteger BaseIncome => income.GetValue((int)Math.Min(level.level, int.MaxValue)).Value;
 
     /// <summary>The boosters' total on the zone's income.</summary>
-    public long BoosterTotal => Boosters.GetTotalMultiplier(ExampleGameData.IncomeTarget, Link);
+    public long BoosterTotal => Boosters.GetTotalMultiplier(IncomeTarget, Link);
 
     /// <inheritdoc />
     public SupervisorTemplateLink GetSupervisorTemplate() => template;
