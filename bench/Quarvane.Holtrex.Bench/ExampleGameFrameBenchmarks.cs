@@ -10,7 +10,7 @@ namespace Quarvane.Holtrex.Bench;
 
 /// <summary>
 /// The toolkit's example game on screen over its own backend, producing, with a booster running and the Mine
-/// supervisor's ability counting down: a steady frame (the device clock held, so no clock tick falls in it), and the
+/// supervisor's ability counting down: a steady frame (the device clock and game time held, so no clock tick falls in it), and the
 /// once-a-second frame in which the clock ticks, production is paid and the texts are rewritten; the reference is the
 /// main menu's steady frame, in the same run.
 /// </summary>
@@ -81,14 +81,22 @@ public class ExampleGameFrameBenchmarks
     [Benchmark(Baseline = true)]
     public void MainMenuSteadyFrame() => menu.SteadyFrame();
 
-    /// <summary>A steady frame of the example: the device clock is held, so the second does not turn.</summary>
+    /// <summary>
+    /// A steady frame of the example: the device clock is held, so the second does not turn, and game time is held as
+    /// the reference holds it, so no timer of the modules around the example falls in it.
+    /// </summary>
     [Benchmark]
-    public void SteadyFrame() => host!.Step(FrameTime);
+    public void SteadyFrame()
+    {
+        Time.TimeScale = 0f;
+        host!.Step(FrameTime);
+    }
 
     /// <summary>The once-a-second frame: the device clock moves a second, the clock ticks and production is paid.</summary>
     [Benchmark]
     public void TickFrame()
     {
+        Time.TimeScale = 0f;
         clock.Advance(TimeSpan.FromSeconds(1));
         host!.Step(FrameTime);
     }

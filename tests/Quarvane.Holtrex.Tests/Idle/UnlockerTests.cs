@@ -122,7 +122,9 @@ public sealed class UnlockerTests : IDisposable
 
         Restart(afterSeconds: 10);
         Assert.Equal(UnlockStatus.Unlocked, New().UnlockStatus.Value);
-        Assert.Contains("\"Quarvane.Core.Unlocker+State, Quarvane.Holtrex\"", FrameworkFixture.SavedJson());
+        string saved = FrameworkFixture.SavedJson();
+        Assert.Contains("\"Quarvane.Core.Unlocker+State, Quarvane.Holtrex\"", saved);
+        Assert.Matches("\"unlockStatus\":\\s*0", saved);
     }
 
     [Fact]

@@ -53,6 +53,26 @@ public sealed class ExampleScreen : Component
     private (int milestone, int collected, int target, bool premium) shownSeason = (-1, -1, -1, false);
     private int shownPrestige = -1;
     private (UnlockStatus status, long left) shownLock = ((UnlockStatus)(-1), -1);
+    private readonly ValueHandler<long> onTick;
+    private readonly ValueHandler<BigNumber> onAmount;
+    private readonly ValueHandler<UnlockStatus> onStatus;
+    private readonly ValueHandler<(int collected, int target)> onPoints;
+    private readonly ValueHandler<int> onMilestone;
+    private readonly ValueHandler<bool> onFlag;
+    private readonly Action onChanged;
+    private bool dirty = true;
+
+    /// <summary>Makes the screen; its change handlers are made once.</summary>
+    public ExampleScreen()
+    {
+        onTick = _ => dirty = true;
+        onAmount = _ => dirty = true;
+        onStatus = _ => dirty = true;
+        onPoints = _ => dirty = true;
+        onMilestone = _ => dirty = true;
+        onFlag = _ => dirty = true;
+        onChanged = () => dirty = true;
+    }
 
     /// <summary>The sample component.</summary>
     public ExampleGame Sample { get; private set; } = null!;
@@ -132,7 +152,7 @@ public sealed class ExampleScreen : Component
     {
         var card = new SceneObject("SupervisorCard");
         RectTransform.Of(card);
-        card.AddComponent<Image>().Color = ExampleGameData.CardColor;
+        Paint(card, ExampleGameData.CardColor);
         ExampleSupervisorView view = card.AddComponent<ExampleSupervisorView>();
         view.Label = Label(card, "Name", Vector2.Zero, new Vector2(1f, 0.3f), 18f);
         return card;
@@ -143,7 +163,8 @@ public sealed class ExampleScreen : Component
     {
         if (App.State != AppState.ModulesInitialized || App.Core == null) return;
         if (!ReferenceEquals(boundApp, App.Core)) Bind();
-        if (game == null) return;
+        if (game == null || !dirty) return;
+        dirty = false;
         Refresh();
     }
 
@@ -194,16 +215,16 @@ public sealed class ExampleScreen : Component
         BuildZone(root, forge, "Forge", 0.355f);
 
         forgeLock = Area(root, "ForgeLock", new Vector2(0.02f, 0.355f), new Vector2(0.98f, 0.525f)).SceneObject;
-        forgeLock.AddComponent<Image>().Color = WaitingColor;
+        Paint(forgeLock, WaitingColor);
         forgeLockText = Label(forgeLock, "Status", new Vector2(0.04f, 0.55f), new Vector2(0.96f, 0.95f), 26f);
         ForgeUnlock = ButtonObject(forgeLock, "Unlock", "Unlock", new Vector2(0.04f, 0.1f), new Vector2(0.32f, 0.45f)).GetComponent<Button>()!;
         ForgeReduce = ButtonObject(forgeLock, "Reduce", "-10 s", new Vector2(0.36f, 0.1f), new Vector2(0.64f, 0.45f)).GetComponent<Button>()!;
         ForgeSkip = ButtonObject(forgeLock, "Skip", "Skip", new Vector2(0.68f, 0.1f), new Vector2(0.96f, 0.45f)).GetComponent<Button>()!;
 
         RectTransform seasonBar = Area(root, "SeasonBar", new Vector2(0.04f, 0.31f), new Vector2(0.96f, 0.34f));
-        seasonBar.SceneObject.AddComponent<Image>().Color = SeasonEmptyColor;
+        Paint(seasonBar.SceneObject, SeasonEmptyColor);
         seasonFill = Area(seasonBar.SceneObject, "Fill", Vector2.Zero, new Vector2(0f, 1f));
-        seasonFill.SceneObject.AddComponent<Image>().Color = SeasonFillColor;
+        Paint(seasonFill.SceneObject, SeasonFillColor);
         seasonText = Label(root, "Season", new Vector2(0.04f, 0.27f), new Vector2(0.96f, 0.305f), 24f);
         Claim = ButtonObject(root, "Claim", "Claim", new Vector2(0.04f, 0.215f), new Vector2(0.48f, 0.26f)).GetComponent<Button>()!;
         BuyPass = ButtonObject(root, "Pass", "Pass: 100", new Vector2(0.52f, 0.215f), new Vector2(0.96f, 0.26f)).GetComponent<Button>()!;
@@ -228,7 +249,7 @@ public sealed class ExampleScreen : Component
     private void BuildZone(SceneObject root, ZoneView view, string name, float bottom)
     {
         SceneObject panel = Area(root, name, new Vector2(0.02f, bottom), new Vector2(0.98f, bottom + 0.17f)).SceneObject;
-        panel.AddComponent<Image>().Color = PanelColor;
+        Paint(panel, PanelColor);
         view.Title = Label(panel, "Title", new Vector2(0.3f, 0.7f), new Vector2(0.98f, 0.95f), 24f);
         view.Details = Label(panel, "Details", new Vector2(0.3f, 0.45f), new Vector2(0.98f, 0.7f), 20f);
         view.CardSpot = Area(panel, "CardSpot", new Vector2(0.02f, 0.08f), new Vector2(0.26f, 0.92f)).SceneObject;
@@ -260,6 +281,8 @@ public sealed class ExampleScreen : Component
         game = App.Core?.GetModule<IIdleGameModule>() as ExampleIdleGame;
         if (game == null) return;
         game.Unloading += Unbind;
+        Follow(game, subscribe: true);
+        dirty = true;
         mine.Bind(game.Mine);
         forge.Bind(game.Forge);
         shownCoins = shownRate = BigInteger.MinusOne;
@@ -271,9 +294,58 @@ public sealed class ExampleScreen : Component
     // The application is going: the supervisor cards go back to their pool and the controls wait for the next game.
     private void Unbind()
     {
+        if (game != null) Follow(game, subscribe: false);
         mine.Supervisor.Dispose();
         forge.Supervisor.Dispose();
         game = null;
+    }
+
+    // What the texts show changes with these: the clock's second, the coins, the Forge's status, the season, the
+    // prestige, the zones' levels and boosters, and the screen's own buttons.
+    private void Follow(ExampleIdleGame g, bool subscribe)
+    {
+        IClock? clock = App.Core?.Clock;
+        ISeasonPass? pass = App.Core?.GetModule<ISeasonPass>();
+        if (subscribe)
+        {
+            if (clock != null) clock.Now.OnValueChanged += onTick;
+            g.SoftFunds.Amount.OnValueChanged += onAmount;
+            g.ForgeUnlock.UnlockStatus.OnValueChanged += onStatus;
+            g.Prestige.OnPrestigeChanged += onChanged;
+            foreach (ExampleZone zone in new[] { g.Mine, g.Forge })
+            {
+                zone.Levels.OnLeveledUp += onChanged;
+                zone.Boosters.OnInventoryChanged += onChanged;
+                zone.Boosters.OnMultipliersUpdated += onChanged;
+            }
+
+            if (pass != null)
+            {
+                pass.Points.OnValueChanged += onPoints;
+                pass.CurrentMilestone.OnValueChanged += onMilestone;
+                pass.PremiumPassPurchased.OnValueChanged += onFlag;
+            }
+
+            return;
+        }
+
+        if (clock != null) clock.Now.OnValueChanged -= onTick;
+        g.SoftFunds.Amount.OnValueChanged -= onAmount;
+        g.ForgeUnlock.UnlockStatus.OnValueChanged -= onStatus;
+        g.Prestige.OnPrestigeChanged -= onChanged;
+        foreach (ExampleZone zone in new[] { g.Mine, g.Forge })
+        {
+            zone.Levels.OnLeveledUp -= onChanged;
+            zone.Boosters.OnInventoryChanged -= onChanged;
+            zone.Boosters.OnMultipliersUpdated -= onChanged;
+        }
+
+        if (pass != null)
+        {
+            pass.Points.OnValueChanged -= onPoints;
+            pass.CurrentMilestone.OnValueChanged -= onMilestone;
+            pass.PremiumPassPurchased.OnValueChanged -= onFlag;
+        }
     }
 
     private void Refresh()
@@ -337,6 +409,7 @@ public sealed class ExampleScreen : Component
 
     private void ClaimFirst()
     {
+        dirty = true;
         if (App.Core?.GetModule<ISeasonPass>() is not { } pass) return;
         for (int i = 0; i < pass.MilestonesCount; i++)
         {
@@ -351,6 +424,7 @@ public sealed class ExampleScreen : Component
 
     private void Run(Func<ExampleIdleGame, bool> action)
     {
+        dirty = true;
         if (game != null) action(game);
     }
 
@@ -372,6 +446,14 @@ public sealed class ExampleScreen : Component
         text = Label(button, "Label", Vector2.Zero, Vector2.One, 22f);
         text.Value = label;
         return button;
+    }
+
+    // A plain coloured area: it takes no taps, so the event system does not test it.
+    private static void Paint(SceneObject area, Color color)
+    {
+        Image image = area.AddComponent<Image>();
+        image.Color = color;
+        image.RaycastTarget = false;
     }
 
     private static Text Label(SceneObject parent, string name, Vector2 min, Vector2 max, float size) =>
