@@ -7,8 +7,10 @@ namespace Quarvane.Holtrex.Tests.Events;
 
 /// <summary>
 /// Every event the toolkit, the assemblies beside it and the game declare keeps its listeners on the engine's
-/// listener list: a listener that throws is logged and the one after it still hears the event.
+/// listener list: a listener that throws is logged and the one after it still hears the event. Static events are
+/// shared with every other test, so these run alone and take their listeners off again.
 /// </summary>
+[Collection(nameof(ThrowingSubscriberTests))]
 public sealed class ThrowingSubscriberTests
 {
     private static readonly Assembly[] Ours =
@@ -41,9 +43,9 @@ public sealed class ThrowingSubscriberTests
         Type handler = info.EventHandlerType!;
         var heard = new List<string>();
 
-        Delegate failing = Listener(handler, () => throw new InvalidOperationException("listener of " + name + " fails"));
+        Delegate throwing = Listener(handler, () => throw new InvalidOperationException("listener of " + name + " fails"));
         Delegate next = Listener(handler, () => heard.Add("next"));
-        info.AddEventHandler(owner, failing);
+        info.AddEventHandler(owner, throwing);
         info.AddEventHandler(owner, next);
         try
         {
@@ -51,8 +53,7 @@ public sealed class ThrowingSubscriberTests
         }
         finally
         {
-            // A static event outlives this test: the failing listener must not be heard by the tests after it.
-            info.RemoveEventHandler(owner, failing);
+            info.RemoveEventHandler(owner, throwing);
             info.RemoveEventHandler(owner, next);
         }
 
@@ -175,4 +176,10 @@ public sealed class ThrowingSubscriberTests
         Type invokeType = typeof(Action<,>).MakeGenericType(handler, typeof(object?[]));
         raise.Invoke(list, [arguments, Delegate.CreateDelegate(invokeType, invoke.Target, invoke.Method)]);
     }
+}
+
+/// <summary>Runs the throwing-listener table apart from every other test class.</summary>
+[CollectionDefinition(nameof(ThrowingSubscriberTests), DisableParallelization = true)]
+public sealed class ThrowingSubscriberCollection
+{
 }
