@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellamir.Core;
+using Platform;
 using Quarvane.Core.SharedData.Upgrades;
 
 namespace Quarvane.Core;
@@ -37,8 +38,10 @@ public abstract class UpgradeController<T, S> : IUpgradeController
         Funds.Amount.OnValueChanged += OnFundsChanged;
     }
 
+    private readonly ListenerList<Action> leveledUp = new();
+
     /// <summary>Raised after every applied level-up.</summary>
-    public virtual event Action OnLeveledUp = static () => { };
+    public event Action OnLeveledUp { add => leveledUp.AddListener(value); remove => leveledUp.Remove(value); }
 
     /// <summary>The thing's settings.</summary>
     public S Settings { get; }
@@ -239,7 +242,7 @@ public abstract class UpgradeController<T, S> : IUpgradeController
     {
         OnLevelUp(state, levels, false);
         CheckUpgradeAvailability();
-        OnLeveledUp();
+        leveledUp.Raise();
     }
 
     private void OnFundsChanged(BigNumber amount) => CheckUpgradeAvailability();
