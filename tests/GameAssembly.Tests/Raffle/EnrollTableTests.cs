@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Testing;
 using Platform;
 using Quarvane.LotterySDK.Models;
 using Zembrock.UI;
@@ -14,16 +15,16 @@ public sealed class EnrollTableTests
         using var ui = new RaffleUiFixture();
         ui.Start();
         FillTicketsWindow form = Filled(ui);
-        RaffleAds.Hold = true;
+        SimulatedAds.Hold = true;
 
         ui.Tap(form.EnrollButton);
 
-        Assert.Equal([("ticket", true)], RaffleAds.Shown);
+        Assert.Equal([("ticket", true)], SimulatedAds.Shown);
         Assert.True(form.AddingTicketMessage!.ActiveSelf);
         Assert.False(form.EnrollButton.SceneObject!.ActiveSelf);
         Assert.Equal(0, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
 
-        RaffleAds.Answer(true);
+        SimulatedAds.Answer(true);
         ui.Rest();
         ui.Rest();
         Assert.Equal(1, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
@@ -37,7 +38,7 @@ public sealed class EnrollTableTests
         using var ui = new RaffleUiFixture();
         ui.Start();
         FillTicketsWindow form = Filled(ui);
-        RaffleAds.Watched = false;
+        SimulatedAds.Watched = false;
 
         ui.Tap(form.EnrollButton);
         ui.Rest();
@@ -62,7 +63,7 @@ public sealed class EnrollTableTests
         ui.Rest();
 
         Assert.Equal("[ticket_enroll_ended]", ui.Notice());
-        Assert.Empty(RaffleAds.Shown);
+        Assert.Empty(SimulatedAds.Shown);
         Assert.Equal(0, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
         Assert.True(form.AddingTicketMessage!.ActiveSelf);
         Assert.False(form.EnrollButton.SceneObject!.ActiveSelf);

@@ -22,8 +22,8 @@ internal sealed class WalletScene : IDisposable
     {
         Login = new LoginFixture(BackendFaults.Parse(faults));
         // Without the start, the wallet loads only when the test asks: the start's create-after-load step leaves it too.
-        Login.Ui.Toolkit.Manifest<IWalletManager, WalletManager.WalletManager>(initializeOnLoad: walletAtStart).module.createAfterAppLoaded = false;
-        Login.Ui.Toolkit.Manifest<IRateUsManager, CountingRateUs>();
+        BackendUiFixture.Manifest<IWalletManager, WalletManager.WalletManager>(initializeOnLoad: walletAtStart).module.createAfterAppLoaded = false;
+        BackendUiFixture.Manifest<IRateUsManager, CountingRateUs>();
         Login.Backend!.Service.AddFunction(WalletManager.WalletManager.GetWalletFunction, call =>
         {
             Interlocked.Increment(ref requests);
@@ -40,7 +40,7 @@ internal sealed class WalletScene : IDisposable
 
     public IWalletManager Wallet => App.Core!.GetModule<IWalletManager>()!;
 
-    public Wallet? Saved => Login.Ui.Toolkit.Storage.Load<Wallet>();
+    public Wallet? Saved => Login.Ui.Storage.Load<Wallet>();
 
     public int Requests => Volatile.Read(ref requests);
 
@@ -58,7 +58,7 @@ internal sealed class WalletScene : IDisposable
     /// <summary>Writes the save, unloads the application and starts a new one on the same device.</summary>
     public void Restart()
     {
-        Login.Ui.Toolkit.Storage.WriteSaveToDisk();
+        Login.Ui.Storage.WriteSaveToDisk();
         App.Core?.Unload();
         Start();
     }

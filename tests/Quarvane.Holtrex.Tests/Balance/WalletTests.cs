@@ -44,7 +44,7 @@ public sealed class WalletTests
         {
             case Step.BadRequest:
                 scene.Service.DeleteAccount(scene.Player);
-                scene.Login.Ui.Toolkit.ExpectError("Cloud Script Call Error");
+                scene.Login.Ui.ExpectError("Cloud Script Call Error");
                 break;
             case Step.ForceRefresh:
                 scene.Wallet.ForceRefresh(50);
@@ -111,7 +111,7 @@ public sealed class WalletTests
     public void Every_resume_requests_the_record_and_a_resume_while_offline_changes_nothing(string faults, int credits)
     {
         using var scene = new WalletScene(faults);
-        if (faults.Length > 0) scene.Login.Ui.Toolkit.ExpectError("Cloud Script Call Error");
+        if (faults.Length > 0) scene.Login.Ui.ExpectError("Cloud Script Call Error");
         scene.Start();
         scene.Rest();
         scene.Wallet.ForceRefresh(70);
@@ -135,7 +135,7 @@ public sealed class WalletTests
         using var scene = new WalletScene("offline");
         scene.Start();
         scene.Rest();
-        Assert.Equal((0, 0, (string?)null, false), (scene.Wallet.Credits.Value, scene.Wallet.RobuxWithdrawn, scene.Wallet.Country, scene.Login.Ui.Toolkit.Storage.Exists<Wallet>()));
+        Assert.Equal((0, 0, (string?)null, false), (scene.Wallet.Credits.Value, scene.Wallet.RobuxWithdrawn, scene.Wallet.Country, scene.Login.Ui.Storage.Exists<Wallet>()));
 
         scene.Wallet.ForceRefresh(120);
         Wallet saved = scene.Saved!;

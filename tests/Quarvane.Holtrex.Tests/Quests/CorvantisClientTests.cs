@@ -27,7 +27,7 @@ public sealed class CorvantisClientTests
     public void Spending_asks_the_backend_with_the_amount_as_json_text_and_only_its_acceptance_sets_the_balance(SpendAnswer answer, bool spent, int balance)
     {
         using var scene = new QuestScene(faults: answer == SpendAnswer.NoInternet ? "lost-reply:1,functions:SpendGlimmets" : "");
-        if (answer == SpendAnswer.NoInternet) scene.Login.Ui.Toolkit.ExpectError("Cloud Script Call Error");
+        if (answer == SpendAnswer.NoInternet) scene.Login.Ui.ExpectError("Cloud Script Call Error");
         scene.Start();
         scene.Service.GrantGlimmets(scene.Player, 100);
         scene.Settle(scene.Wallet.Refresh());
@@ -55,7 +55,7 @@ public sealed class CorvantisClientTests
     {
         using var ui = new BackendUiFixture();
         ScriptedAuth.Register();
-        ScriptedClientModules.Register(ui.Toolkit);
+        ScriptedClientModules.Register();
         ui.Start();
         var auth = Assert.IsType<ScriptedAuth>(App.Core!.GetModule<ICloudAuthentication>());
         ICorvantisClient client = App.Core.GetModule<ICorvantisClient>()!;
@@ -70,7 +70,7 @@ public sealed class CorvantisClientTests
         auth.Logins[^1].Resolve(CloudActionResult.Success);
         Assert.Equal((PromiseState.Resolved, true), (second.CurrentState, client.Connected.Value));
 
-        ui.Toolkit.ExpectError("login broke");
+        ui.ExpectError("login broke");
         IPromise third = client.Reconnect();
         Exception? error = null;
         third.Catch(e => error = e);
@@ -83,7 +83,7 @@ public sealed class CorvantisClientTests
     {
         using var ui = new BackendUiFixture();
         ScriptedAuth.Register();
-        ScriptedClientModules.Register(ui.Toolkit, clientOnLoad: false);
+        ScriptedClientModules.Register(clientOnLoad: false);
         ui.Start();
         var client = new CorvantisClient();
         client.SetUp(App.Core!);
@@ -104,7 +104,7 @@ public sealed class CorvantisClientTests
     {
         using var ui = new BackendUiFixture();
         ScriptedAuth.Register();
-        ScriptedClientModules.Register(ui.Toolkit);
+        ScriptedClientModules.Register();
         Application.SleepTimeout = Application.SystemSleepSetting;
         Application.TargetFrameRate = -1;
         ui.Start();

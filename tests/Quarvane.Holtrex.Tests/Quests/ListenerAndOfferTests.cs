@@ -17,11 +17,11 @@ public sealed class ListenerAndOfferTests
     {
         using var ui = new BackendUiFixture();
         ScriptedAuth.Register();
-        ScriptedClientModules.Register(ui.Toolkit, withClient: false);
-        ui.Toolkit.Manifest<ICorvantisClient, HeldClient>(initializeOnLoad: false).module.createAfterAppLoaded = true;
+        ScriptedClientModules.Register(withClient: false);
+        BackendUiFixture.Manifest<ICorvantisClient, HeldClient>(initializeOnLoad: false).module.createAfterAppLoaded = true;
         HeldClient.Release = Promise.Create();
-        ui.Toolkit.Manifest<ISkinManager, ScriptedSkins>();
-        ui.Toolkit.Manifest<IHyperCasualGame, ScriptedGame>();
+        BackendUiFixture.Manifest<ISkinManager, ScriptedSkins>();
+        BackendUiFixture.Manifest<IHyperCasualGame, ScriptedGame>();
         ui.Start();
         var owner = Link.Create<SkinOwnerLink>("Skins/Owners/Hero");
         SkinUnlockAchievementHandler skins = ui.Engine.Spawn<SkinUnlockAchievementHandler>("Skins");
@@ -60,7 +60,7 @@ public sealed class ListenerAndOfferTests
     {
         using var ui = new BackendUiFixture();
         ScriptedAuth.Register();
-        ScriptedClientModules.Register(ui.Toolkit);
+        ScriptedClientModules.Register();
         DeviceInfo.AppInstalledOverride = _ => partner;
         try
         {
@@ -89,8 +89,8 @@ public sealed class ListenerAndOfferTests
     public void An_offer_row_shows_its_status_its_buttons_and_a_countdown_only_with_a_time_limit(OfferStatus status, int hours, string text, bool accept, bool claim, bool completed, string timer)
     {
         using var ui = new BackendUiFixture();
-        ui.Toolkit.Manifest<IClock, Clock>();
-        ui.Toolkit.Manifest<ICustomOfferWall, ScriptedOfferWall>();
+        BackendUiFixture.Manifest<IClock, Clock>();
+        BackendUiFixture.Manifest<ICustomOfferWall, ScriptedOfferWall>();
         ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
         ui.Start();
         var wall = Assert.IsType<ScriptedOfferWall>(App.Core!.GetModule<ICustomOfferWall>());

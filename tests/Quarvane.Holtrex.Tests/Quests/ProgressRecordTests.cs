@@ -115,7 +115,7 @@ public sealed class ProgressRecordTests
     private static ToolkitFixture StartedWithClock()
     {
         var toolkit = new ToolkitFixture();
-        toolkit.Manifest<IClock, Clock>();
+        ToolkitFixture.Manifest<IClock, Clock>();
         toolkit.Start();
         return toolkit;
     }

@@ -137,8 +137,8 @@ public sealed class ProgressSyncTests
         // Offline, the title data cannot be had and the tracker keeps its own definitions.
         using (var first = new QuestScene(faults: "offline", local: c => c.quests = [.. c.quests, new QuestConfig { id = "collect", targetAmount = 99 }]))
         {
-            first.Login.Ui.Toolkit.ExpectError("PROGRESS TRACKER: Multiple quests with same id: collect");
-            first.Login.Ui.Toolkit.ExpectError("PLAYFAB");
+            first.Login.Ui.ExpectError("PROGRESS TRACKER: Multiple quests with same id: collect");
+            first.Login.Ui.ExpectError("PLAYFAB");
             first.Start();
             Assert.Equal(10, first.Tracker.GetQuestConfig("collect")!.targetAmount);
             Assert.Equal(3, first.Tracker.LocalData.quests.Count);
@@ -192,7 +192,7 @@ public sealed class ProgressSyncTests
         scene.Settle(scene.Tracker.CheckVersion());
         Assert.True(scene.Tracker.IsAppLive.Value);
         scene.Service.WrapFunction("GetVersion", (_, _) => throw new InvalidOperationException("down"));
-        scene.Login.Ui.Toolkit.ExpectError("Cloud Script Call Error");
+        scene.Login.Ui.ExpectError("Cloud Script Call Error");
         scene.Settle(scene.Tracker.CheckVersion());
         Assert.False(scene.Tracker.IsAppLive.Value);
     }

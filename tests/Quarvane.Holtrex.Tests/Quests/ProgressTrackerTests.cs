@@ -33,7 +33,7 @@ public sealed class ProgressTrackerTests
     public void A_quest_increment_is_capped_and_refused_with_a_prefixed_line_once_completed_and_a_missing_record_rejects()
     {
         using var scene = new QuestScene();
-        scene.Login.Ui.Toolkit.ExpectError("PROGRESS TRACKER: ");
+        scene.Login.Ui.ExpectError("PROGRESS TRACKER: ");
         scene.Start();
         var heard = new List<QuestData>();
         scene.Tracker.OnQuestUpdated += heard.Add;
@@ -88,7 +88,7 @@ public sealed class ProgressTrackerTests
     public void A_refused_claim_raises_the_error_once_then_rejects_and_changes_nothing(string answer, string message)
     {
         using var scene = new QuestScene(faults: answer == "lost" ? "lost-reply:1,functions:ClaimQuestReward" : "");
-        scene.Login.Ui.Toolkit.ExpectError("Cloud Script Call Error");
+        scene.Login.Ui.ExpectError("Cloud Script Call Error");
         scene.Start();
         scene.Settle(scene.Tracker.IncrementQuest("collect", 10));
         if (answer != "lost")
@@ -154,7 +154,7 @@ public sealed class ProgressTrackerTests
     public void A_pause_leaves_one_reminder_for_the_last_quest_cooling_down_longer_than_the_minimum(int first, int second, int reminders)
     {
         using var scene = new QuestScene();
-        RecordingNotifications.Register(scene.Login.Ui.Toolkit);
+        RecordingNotifications.Register();
         scene.Start();
         scene.Tracker.FindQuestData("multiply_funds")!.unlockTimestamp = App.Now + first;
         if (second > 0) scene.Tracker.FindQuestData("collect")!.unlockTimestamp = App.Now + second;
@@ -170,7 +170,7 @@ public sealed class ProgressTrackerTests
     public void A_claimed_repeatable_quest_gets_no_reminder()
     {
         using var scene = new QuestScene();
-        RecordingNotifications.Register(scene.Login.Ui.Toolkit);
+        RecordingNotifications.Register();
         scene.Start();
         QuestData quest = scene.Tracker.FindQuestData("multiply_funds")!;
         quest.unlockTimestamp = App.Now + 1000;

@@ -25,22 +25,21 @@ internal sealed class QuestScene : IDisposable
     public QuestScene(ProgressTrackerConfig? definitions = null, string faults = "", bool debugLog = true, bool withClient = true, Action<ProgressTrackerConfig>? local = null, bool restoring = false)
     {
         Login = new LoginFixture(BackendFaults.Parse(faults));
-        ToolkitFixture toolkit = Login.Ui.Toolkit;
         ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
         ProgressTracker.UI.NotificationWindowTemplate.Register();
         Definitions = definitions ?? Defaults();
-        toolkit.Manifest<IClock, Clock>();
-        toolkit.Manifest<IWalletManager, WalletManager.WalletManager>();
-        toolkit.Manifest<IRateUsManager, CountingRateUs>();
-        toolkit.Manifest<ICloudConfigManager, PlayfabConfigManager>();
+        ToolkitFixture.Manifest<IClock, Clock>();
+        ToolkitFixture.Manifest<IWalletManager, WalletManager.WalletManager>();
+        ToolkitFixture.Manifest<IRateUsManager, CountingRateUs>();
+        ToolkitFixture.Manifest<ICloudConfigManager, PlayfabConfigManager>();
         var config = DataAsset.CreateInstance<ProgressTrackerConfig>();
         Platform.RecordJson.FromJsonOverwrite(Platform.RecordJson.ToJson(Definitions), config);
         config.enableDebugLog = debugLog;
         local?.Invoke(config);
         ToolkitFixture.Register(ConfigAddress, config);
-        if (restoring) toolkit.Manifest<IProgressTracker, RestoringTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
-        else toolkit.Manifest<IProgressTracker, ProgressTracker.ProgressTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
-        if (withClient) toolkit.Manifest<ICorvantisClient, CorvantisClient>();
+        if (restoring) ToolkitFixture.Manifest<IProgressTracker, RestoringTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
+        else ToolkitFixture.Manifest<IProgressTracker, ProgressTracker.ProgressTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
+        if (withClient) ToolkitFixture.Manifest<ICorvantisClient, CorvantisClient>();
         Service.SetTitleData("ProgressTrackerConfig", TitleData(Definitions));
         Service.SetLiveVersion(Application.Identifier, "1.0");
         Application.Version = "1.0";
@@ -64,7 +63,7 @@ internal sealed class QuestScene : IDisposable
 
     public IWalletManager Wallet => App.Core!.GetModule<IWalletManager>()!;
 
-    public ISaveStorage Storage => Login.Ui.Toolkit.Storage;
+    public ISaveStorage Storage => Login.Ui.Storage;
 
     public string Player => Login.Auth.Profile!.Id!;
 

@@ -8,7 +8,7 @@ internal sealed class RecordingNotifications : Module, INotificationsManager
 {
     public Dictionary<string, (string Title, string Message, long Delay)> Pending { get; } = new(StringComparer.Ordinal);
 
-    public static void Register(ToolkitFixture toolkit) => toolkit.Manifest<INotificationsManager, RecordingNotifications>();
+    public static void Register() => ToolkitFixture.Manifest<INotificationsManager, RecordingNotifications>();
 
     public bool Enabled { get; set; } = true;
 

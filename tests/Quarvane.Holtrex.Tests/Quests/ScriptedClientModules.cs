@@ -8,13 +8,13 @@ namespace Quarvane.Holtrex.Tests.Quests;
 /// <summary>The client's neighbours as scripts: a tracker that records what it is asked, a silent gateway, the wallet and a counting rate-us module.</summary>
 internal static class ScriptedClientModules
 {
-    public static void Register(ToolkitFixture toolkit, bool clientOnLoad = true, bool withClient = true)
+    public static void Register(bool clientOnLoad = true, bool withClient = true)
     {
-        toolkit.Manifest<IProgressTracker, RecordingTracker>();
-        toolkit.Manifest<IRateUsManager, CountingRateUs>();
-        toolkit.Manifest<ICloudScriptManager, SilentGateway>();
-        toolkit.Manifest<IWalletManager, WalletManager.WalletManager>();
-        if (withClient) toolkit.Manifest<ICorvantisClient, CorvantisClient>(initializeOnLoad: clientOnLoad);
+        ToolkitFixture.Manifest<IProgressTracker, RecordingTracker>();
+        ToolkitFixture.Manifest<IRateUsManager, CountingRateUs>();
+        ToolkitFixture.Manifest<ICloudScriptManager, SilentGateway>();
+        ToolkitFixture.Manifest<IWalletManager, WalletManager.WalletManager>();
+        if (withClient) ToolkitFixture.Manifest<ICorvantisClient, CorvantisClient>(initializeOnLoad: clientOnLoad);
     }
 }
 

@@ -17,9 +17,9 @@ public sealed class AchievementConfig
     [JsonProperty("descriptionKey")]
     public string? DescriptionKey { get; set; }
 
-    /// <summary>The icon.</summary>
+    /// <summary>The icon: a link to a sprite, as the game writes it in the same configuration.</summary>
     [JsonProperty("icon")]
-    public string? Icon { get; set; }
+    public AssetLink? Icon { get; set; }
 
     /// <summary>The ladder, lowest first.</summary>
     [JsonProperty("steps")]

@@ -1,15 +1,16 @@
 using Platform.GameBackend;
 
-namespace Zembrock.Launcher.Tests.Raffle;
+namespace Platform.Testing;
 
 /// <summary>
 /// The in-process transport behind two switches a test flips at any frame: offline (no call reaches the service) and
 /// lost replies of one function (the service runs the call, its answer is lost on the way back).
 /// </summary>
-internal sealed class SwitchableTransport : IBackendTransport
+public sealed class SwitchableTransport : IBackendTransport
 {
     private readonly IBackendTransport inner;
 
+    /// <summary>Puts the switches in front of <paramref name="inner"/>, both off.</summary>
     public SwitchableTransport(IBackendTransport inner) => this.inner = inner;
 
     /// <summary>Whether every call is a lost connection.</summary>
@@ -21,6 +22,7 @@ internal sealed class SwitchableTransport : IBackendTransport
     /// <summary>The function whose answers <see cref="RepliesToLose"/> counts.</summary>
     public string? LoseFunction = null;
 
+    /// <summary>Sends the call through, unless a switch loses it or its answer.</summary>
     public async Task<string> SendAsync(string call, string? ticket, string body, CancellationToken cancellation)
     {
         if (Offline) throw new BackendUnreachableException("Offline (test switch).");
@@ -33,5 +35,6 @@ internal sealed class SwitchableTransport : IBackendTransport
         return reply;
     }
 
+    /// <summary>Closes the transport behind the switches.</summary>
     public void Dispose() => inner.Dispose();
 }
