@@ -58,7 +58,7 @@ public sealed class InstantSoftCurrencyRewardTests : IDisposable
     {
         EconomyAssets.Coins(coins);
         ScriptedLocalization.Register();
-        if (withIdleGame) fixture.Manifest<IIdleGameModule, StandInIdleGame>();
+        if (withIdleGame) ToolkitFixture.Manifest<IIdleGameModule, StandInIdleGame>();
         fixture.Start();
         StandInIdleGame.Speed.Set(speed, speed);
         var reward = DataAsset.CreateInstance<InstantSoftCurrencyReward>();
