@@ -2,7 +2,7 @@ using Pellamir.Core;
 using Platform;
 using Quarvane.Core;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 /// <summary>A restore handler that adds 1 to the counter at each call and notes what it was given.</summary>
 internal sealed class ChainingRestore : Component, IProgressRestoreHandler
@@ -19,7 +19,7 @@ internal sealed class ChainingRestore : Component, IProgressRestoreHandler
 }
 
 /// <summary>The tracker with the chaining restore handler on its object.</summary>
-internal sealed class RestoringTracker : ProgressTracker.ProgressTracker
+internal sealed class RestoringTracker : Quarvane.ProgressTracker.ProgressTracker
 {
     protected override IPromise GetInitPromise()
     {

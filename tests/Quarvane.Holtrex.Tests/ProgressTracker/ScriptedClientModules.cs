@@ -1,9 +1,9 @@
 using Pellamir.Core;
 using Quarvane.Core;
 using Quarvane.Core.SharedData;
-using Quarvane.Holtrex.Tests.Balance;
+using Quarvane.Holtrex.Tests.Wallet;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 /// <summary>The client's neighbours as scripts: a tracker that records what it is asked, a silent gateway, the wallet and a counting rate-us module.</summary>
 internal static class ScriptedClientModules

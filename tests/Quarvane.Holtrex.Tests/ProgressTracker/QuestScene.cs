@@ -5,11 +5,11 @@ using Platform.Testing;
 using Quarvane.Core;
 using Quarvane.Core.SharedData;
 using Quarvane.Holtrex.Tests.Backend;
-using Quarvane.Holtrex.Tests.Balance;
+using Quarvane.Holtrex.Tests.Wallet;
 using Quarvane.Playfab;
 using Quarvane.ProgressTracker;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 /// <summary>
 /// The progress tracker and the reward-service client over the in-process backend, whose "ProgressTrackerConfig" title
@@ -25,8 +25,8 @@ internal sealed class QuestScene : IDisposable
     public QuestScene(ProgressTrackerConfig? definitions = null, string faults = "", bool debugLog = true, bool withClient = true, Action<ProgressTrackerConfig>? local = null, bool restoring = false)
     {
         Login = new LoginFixture(BackendFaults.Parse(faults));
-        ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
-        ProgressTracker.UI.NotificationWindowTemplate.Register();
+        Quarvane.ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
+        Quarvane.ProgressTracker.UI.NotificationWindowTemplate.Register();
         Definitions = definitions ?? Defaults();
         ToolkitFixture.Manifest<IClock, Clock>();
         ToolkitFixture.Manifest<IWalletManager, WalletManager.WalletManager>();
@@ -38,7 +38,7 @@ internal sealed class QuestScene : IDisposable
         local?.Invoke(config);
         ToolkitFixture.Register(ConfigAddress, config);
         if (restoring) ToolkitFixture.Manifest<IProgressTracker, RestoringTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
-        else ToolkitFixture.Manifest<IProgressTracker, ProgressTracker.ProgressTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
+        else ToolkitFixture.Manifest<IProgressTracker, Quarvane.ProgressTracker.ProgressTracker>(Link.Create<ModuleConfigLink>(ConfigAddress));
         if (withClient) ToolkitFixture.Manifest<ICorvantisClient, CorvantisClient>();
         Service.SetTitleData("ProgressTrackerConfig", TitleData(Definitions));
         Service.SetLiveVersion(Application.Identifier, "1.0");
@@ -57,7 +57,7 @@ internal sealed class QuestScene : IDisposable
 
     public Platform.GameBackend.Server.BackendService Service => Login.Backend!.Service;
 
-    public ProgressTracker.ProgressTracker Tracker => Assert.IsAssignableFrom<ProgressTracker.ProgressTracker>(App.Core!.GetModule<IProgressTracker>());
+    public Quarvane.ProgressTracker.ProgressTracker Tracker => Assert.IsAssignableFrom<Quarvane.ProgressTracker.ProgressTracker>(App.Core!.GetModule<IProgressTracker>());
 
     public ICorvantisClient Client => App.Core!.GetModule<ICorvantisClient>()!;
 
@@ -128,18 +128,18 @@ internal sealed class QuestScene : IDisposable
     public void Rest() => Engine.StepFrames(30);
 
     /// <summary>Shows the tracker window and lets its animation end.</summary>
-    public ProgressTracker.UI.ProgressTrackerWindow ShowWindow()
+    public Quarvane.ProgressTracker.UI.ProgressTrackerWindow ShowWindow()
     {
-        App.Core!.Windows!.Show<ProgressTracker.UI.ProgressTrackerWindow, IProgressTracker>(Tracker);
+        App.Core!.Windows!.Show<Quarvane.ProgressTracker.UI.ProgressTrackerWindow, IProgressTracker>(Tracker);
         Login.Ui.Rest();
-        return Login.Ui.Window<ProgressTracker.UI.ProgressTrackerWindow>()!;
+        return Login.Ui.Window<Quarvane.ProgressTracker.UI.ProgressTrackerWindow>()!;
     }
 
     /// <summary>Runs real time past the data sync's 3 s guard.</summary>
-    public void PassSyncGuard() => Engine.StepSeconds(ProgressTracker.ProgressTracker.MinSyncInterval + 0.1);
+    public void PassSyncGuard() => Engine.StepSeconds(Quarvane.ProgressTracker.ProgressTracker.MinSyncInterval + 0.1);
 
     /// <summary>The records as the save blob holds them after a write.</summary>
-    public ProgressTracker.ProgressTracker.ProgressData? SavedRecords() => Storage.Load<ProgressTracker.ProgressTracker.ProgressData>();
+    public Quarvane.ProgressTracker.ProgressTracker.ProgressData? SavedRecords() => Storage.Load<Quarvane.ProgressTracker.ProgressTracker.ProgressData>();
 
     /// <summary>Wraps the backend function so each call is counted, then runs the original.</summary>
     public void Count(string function)

@@ -1,7 +1,7 @@
 using Pellamir.Core;
 using Quarvane.Core;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 /// <summary>A notifications module that keeps what is pending by id (title key + message key + extra id); a new one with an id replaces the old.</summary>
 internal sealed class RecordingNotifications : Module, INotificationsManager

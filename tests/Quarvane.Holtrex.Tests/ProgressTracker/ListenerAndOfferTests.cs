@@ -8,7 +8,7 @@ using Quarvane.Holtrex.Tests.Backend;
 using Quarvane.SharedData;
 using Quarvane.SharedData.Skins;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 public sealed class ListenerAndOfferTests
 {
@@ -91,13 +91,13 @@ public sealed class ListenerAndOfferTests
         using var ui = new BackendUiFixture();
         BackendUiFixture.Manifest<IClock, Clock>();
         BackendUiFixture.Manifest<ICustomOfferWall, ScriptedOfferWall>();
-        ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
+        Quarvane.ProgressTracker.UI.ProgressTrackerWindowTemplate.Register();
         ui.Start();
         var wall = Assert.IsType<ScriptedOfferWall>(App.Core!.GetModule<ICustomOfferWall>());
         wall.Status = status;
-        IPromise<ProgressTracker.UI.ProgressTrackerWindow> made = App.Core.Windows!.GetWindow<ProgressTracker.UI.ProgressTrackerWindow>();
+        IPromise<Quarvane.ProgressTracker.UI.ProgressTrackerWindow> made = App.Core.Windows!.GetWindow<Quarvane.ProgressTracker.UI.ProgressTrackerWindow>();
         ui.Engine.StepUntil(() => made.CurrentState != PromiseState.Pending, maxFrames: 30);
-        ProgressTracker.UI.ProgressTrackerWindow window = null!;
+        Quarvane.ProgressTracker.UI.ProgressTrackerWindow window = null!;
         made.Done(w => window = w);
         OfferView row = (OfferView)window.offerWallPanel!.ElementSet!.Template!;
         row.SceneObject.SetActive(true);

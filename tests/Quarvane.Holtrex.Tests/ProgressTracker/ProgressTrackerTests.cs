@@ -4,7 +4,7 @@ using Platform;
 using Quarvane.Core;
 using Quarvane.Core.SharedData;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 public sealed class ProgressTrackerTests
 {
@@ -200,7 +200,7 @@ public sealed class ProgressTrackerTests
         Assert.Equal((1, 2), (fresh.Tracker.FindQuestData("multiply_funds")!.progress, fresh.Tracker.FindQuestData("collect")!.progress));
     }
 
-    private static void ProgressTrackerConfigWith(out ProgressTracker.ProgressTrackerConfig definitions, Action<ProgressTracker.ProgressTrackerConfig> change)
+    private static void ProgressTrackerConfigWith(out Quarvane.ProgressTracker.ProgressTrackerConfig definitions, Action<Quarvane.ProgressTracker.ProgressTrackerConfig> change)
     {
         definitions = QuestScene.Defaults();
         change(definitions);

@@ -1,4 +1,4 @@
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 /// <summary>The repository's designer-data folder, found above the test's output folder.</summary>
 internal static class ShippedAssets

@@ -2,7 +2,7 @@ using Pellamir.Core;
 using Quarvane.Core;
 using Quarvane.Core.SharedData;
 
-namespace Quarvane.Holtrex.Tests.Balance;
+namespace Quarvane.Holtrex.Tests.Wallet;
 
 public sealed class WalletTests
 {
@@ -38,7 +38,7 @@ public sealed class WalletTests
         Assert.Equal("10", text.Text);
         var heard = new List<int>();
         scene.Wallet.Credits.OnValueChanged += heard.Add;
-        Wallet before = scene.Saved!;
+        Quarvane.Core.SharedData.Wallet before = scene.Saved!;
 
         switch (step)
         {
@@ -57,7 +57,7 @@ public sealed class WalletTests
                 scene.Service.GrantGlimmets(scene.Player, 12335);
                 break;
             case Step.WithdrawnSmaller:
-                scene.Service.AddFunction(WalletManager.WalletManager.GetWalletFunction, _ => new Wallet { zarnCredits = 12345, robuxWithdrawn = 100, country = "DE" }, books: false);
+                scene.Service.AddFunction(WalletManager.WalletManager.GetWalletFunction, _ => new Quarvane.Core.SharedData.Wallet { zarnCredits = 12345, robuxWithdrawn = 100, country = "DE" }, books: false);
                 break;
         }
 
@@ -68,7 +68,7 @@ public sealed class WalletTests
         Assert.Equal(Enumerable.Repeat(credits, notifications), heard);
         Assert.Equal(credits.ToString(System.Globalization.CultureInfo.InvariantCulture), text.Text);
         Assert.Equal((credits, withdrawn, "DE"), (scene.Wallet.Credits.Value, scene.Wallet.RobuxWithdrawn, scene.Wallet.Country));
-        Wallet saved = scene.Saved!;
+        Quarvane.Core.SharedData.Wallet saved = scene.Saved!;
         Assert.Equal((credits, withdrawn, "DE"), (saved.zarnCredits, saved.robuxWithdrawn, saved.country));
         if (step == Step.BadRequest) Assert.Same(before, saved);
         Assert.Equal(ratingTries, CountingRateUs.Tries);
@@ -135,10 +135,10 @@ public sealed class WalletTests
         using var scene = new WalletScene("offline");
         scene.Start();
         scene.Rest();
-        Assert.Equal((0, 0, (string?)null, false), (scene.Wallet.Credits.Value, scene.Wallet.RobuxWithdrawn, scene.Wallet.Country, scene.Login.Ui.Storage.Exists<Wallet>()));
+        Assert.Equal((0, 0, (string?)null, false), (scene.Wallet.Credits.Value, scene.Wallet.RobuxWithdrawn, scene.Wallet.Country, scene.Login.Ui.Storage.Exists<Quarvane.Core.SharedData.Wallet>()));
 
         scene.Wallet.ForceRefresh(120);
-        Wallet saved = scene.Saved!;
+        Quarvane.Core.SharedData.Wallet saved = scene.Saved!;
         Assert.Equal((120, 0, (string?)null), (saved.zarnCredits, saved.robuxWithdrawn, saved.country));
 
         scene.Restart();

@@ -3,7 +3,7 @@ using Quarvane.Core.SharedData;
 using Quarvane.ProgressTracker;
 using Data = Quarvane.ProgressTracker.ProgressTracker.ProgressData;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 public sealed class ProgressRecordTests
 {
@@ -88,7 +88,7 @@ public sealed class ProgressRecordTests
             ["квест \"1\""] = new QuestConfig { id = "квест \"1\"", targetAmount = 10 },
         };
 
-        Assert.Equal((md5, total), (ProgressTracker.ProgressTracker.CalculateChecksum(data), ProgressTracker.ProgressTracker.TotalProgress(data, definitions)));
+        Assert.Equal((md5, total), (Quarvane.ProgressTracker.ProgressTracker.CalculateChecksum(data), Quarvane.ProgressTracker.ProgressTracker.TotalProgress(data, definitions)));
     }
 
     [Theory]
@@ -101,10 +101,10 @@ public sealed class ProgressRecordTests
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
         {
-            Assert.True(ProgressTracker.ProgressTracker.TryParseVersion(app, out decimal a));
-            Assert.True(ProgressTracker.ProgressTracker.TryParseVersion(live, out decimal l));
+            Assert.True(Quarvane.ProgressTracker.ProgressTracker.TryParseVersion(app, out decimal a));
+            Assert.True(Quarvane.ProgressTracker.ProgressTracker.TryParseVersion(live, out decimal l));
             Assert.Equal(isLive, a <= l);
-            Assert.False(ProgressTracker.ProgressTracker.TryParseVersion("1.0.0", out _));
+            Assert.False(Quarvane.ProgressTracker.ProgressTracker.TryParseVersion("1.0.0", out _));
         }
         finally
         {

@@ -7,7 +7,7 @@ using Quarvane.Core.SharedData;
 using Quarvane.Holtrex.Tests.Backend;
 using Quarvane.Utils.UI;
 
-namespace Quarvane.Holtrex.Tests.Balance;
+namespace Quarvane.Holtrex.Tests.Wallet;
 
 /// <summary>
 /// The wallet module over the in-process backend (its "GetWallet" counted), started with the application or only on
@@ -40,7 +40,7 @@ internal sealed class WalletScene : IDisposable
 
     public IWalletManager Wallet => App.Core!.GetModule<IWalletManager>()!;
 
-    public Wallet? Saved => Login.Ui.Storage.Load<Wallet>();
+    public Quarvane.Core.SharedData.Wallet? Saved => Login.Ui.Storage.Load<Quarvane.Core.SharedData.Wallet>();
 
     public int Requests => Volatile.Read(ref requests);
 

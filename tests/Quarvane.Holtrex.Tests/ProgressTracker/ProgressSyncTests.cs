@@ -3,7 +3,7 @@ using Pellamir.Core;
 using Platform;
 using Quarvane.Core.SharedData;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 public sealed class ProgressSyncTests
 {
@@ -31,7 +31,7 @@ public sealed class ProgressSyncTests
         scene.Start();
         scene.Tracker.IncrementQuest("collect", 1);
         scene.Rest();
-        string localMd5 = ProgressTracker.ProgressTracker.CalculateChecksum(scene.Tracker.LocalData);
+        string localMd5 = Quarvane.ProgressTracker.ProgressTracker.CalculateChecksum(scene.Tracker.LocalData);
         int summaries = scene.Calls("GetProgressSummary");
         int uploadsBefore = scene.Calls("UploadProgress");
         (int total, string md5) = cloud switch
@@ -118,7 +118,7 @@ public sealed class ProgressSyncTests
     [InlineData(-5, false)]
     public void The_periodic_pass_repeats_after_the_frequency_and_not_at_all_at_zero_or_below(int frequency, bool repeats)
     {
-        ProgressTracker.ProgressTrackerConfig definitions = QuestScene.Defaults();
+        Quarvane.ProgressTracker.ProgressTrackerConfig definitions = QuestScene.Defaults();
         definitions.configSyncFrequencySeconds = frequency;
         using var scene = new QuestScene(definitions);
         scene.Start();
@@ -144,7 +144,7 @@ public sealed class ProgressSyncTests
             Assert.Equal(3, first.Tracker.LocalData.quests.Count);
         }
 
-        ProgressTracker.ProgressTrackerConfig later = QuestScene.Defaults();
+        Quarvane.ProgressTracker.ProgressTrackerConfig later = QuestScene.Defaults();
         later.quests = [.. later.quests, new QuestConfig { id = "manual", targetAmount = 1, autoStart = false }, new QuestConfig { id = "auto", targetAmount = 1, autoStart = true }];
         using var scene = new QuestScene(QuestScene.Defaults());
         scene.Start();
@@ -176,7 +176,7 @@ public sealed class ProgressSyncTests
         string blob = Pellamir.Testing.FrameworkFixture.SavedJson();
         Assert.Contains("\"id\":\"collect\",\"rewardClaimed\":false,\"progress\":6", blob.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Contains("Quarvane.ProgressTracker.ProgressTracker+ProgressChecksum", blob, StringComparison.Ordinal);
-        Assert.Contains(ProgressTracker.ProgressTracker.CalculateChecksum(scene.Tracker.LocalData), blob, StringComparison.Ordinal);
+        Assert.Contains(Quarvane.ProgressTracker.ProgressTracker.CalculateChecksum(scene.Tracker.LocalData), blob, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -3,7 +3,7 @@ using Platform;
 using Quarvane.Core;
 using Quarvane.ProgressTracker.UI;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 public sealed class ProgressToastTests
 {

@@ -5,9 +5,10 @@ using Platform.GameBackend;
 using Platform.Testing;
 using Quarvane.Core;
 using Quarvane.Holtrex.Tests.Backend;
+using Quarvane.Holtrex.Tests.ProgressTracker;
 using Quarvane.Privacy;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.Corvantis;
 
 public sealed class CorvantisClientTests
 {

@@ -7,7 +7,7 @@ using Quarvane.Core.SharedData;
 using Quarvane.ProgressTracker.UI;
 using Quarvane.Utils.UI;
 
-namespace Quarvane.Holtrex.Tests.Quests;
+namespace Quarvane.Holtrex.Tests.ProgressTracker;
 
 public sealed class ProgressWindowTests
 {
