@@ -117,6 +117,21 @@ public sealed class AbilityManagerTests : IDisposable
         Assert.False(second.IsAbilityActive(owner, ability, out _));
     }
 
+    [Fact]
+    public void Without_an_application_clock_the_ability_timer_shows_nothing()
+    {
+        Start();
+        var timer = new Platform.SceneObject("Timer").AddComponent<Quarvane.Core.Supervisors.AbilityTimer>();
+        (TestText text, timer.timer) = TestText.Make();
+        text.Text = "untouched";
+
+        timer.Init(new AbilityState { ability = ability, endTime = T + 45, refreshTime = T + 105 }, () => { });
+        fixture.Engine.Step();
+
+        Assert.Null(App.Core!.Clock);
+        Assert.Equal(string.Empty, text.Text);
+    }
+
     private AbilityManager Start(bool checkOwner = false, Func<Link?>? ownerHandler = null, AbilityManagerState? state = null)
     {
         ability = AbilityAssets.Ability("Rush", duration: 30, cooldown: 60);

@@ -4,9 +4,12 @@ using Quarvane.Core.Supervisors;
 
 namespace Quarvane.Holtrex.Tests.Idle;
 
-/// <summary>A supervisor view that writes every call into its journal.</summary>
+/// <summary>A supervisor view that writes every call into its journal, and its pool moves into one shared list.</summary>
 internal sealed class JournalSupervisorView : View, ISupervisorView
 {
+    /// <summary>"taken" and "returned" with the object's name, for every view, in order; the scene clears it.</summary>
+    public static List<string> Pooling { get; } = new();
+
     public List<string> Journal { get; } = new();
 
     public void Init(Supervisor supervisor) => Journal.Add("init " + supervisor.nameKey);
@@ -15,8 +18,15 @@ internal sealed class JournalSupervisorView : View, ISupervisorView
 
     public void OnAbilityDeactivated() => Journal.Add("deactivated");
 
+    public override void TakeFromPool()
+    {
+        Pooling.Add("taken " + Name);
+        base.TakeFromPool();
+    }
+
     public override void ReturnToPool()
     {
+        if (Active) Pooling.Add("returned " + Name);
         if (Active && Journal.Count > 0) Journal.Add("returned");
         base.ReturnToPool();
     }

@@ -132,6 +132,23 @@ public sealed class SupervisorButtonTests : IDisposable
         Assert.Equal(new[] { "deactivated" }, View.Journal);
     }
 
+    [Fact]
+    public void A_view_that_arrives_after_its_supervisor_is_gone_goes_back_to_its_pool()
+    {
+        scene.SharedManager.Acquire(scene.Farmer);
+        Zone.Assign(scene.Farmer);
+        button.Init(scene.MineA);
+        Assert.Null(button.View);
+
+        Zone.Unassign();
+        Assert.True(scene.Fixture.Engine.StepUntil(() => JournalSupervisorView.Pooling.Contains("taken SlowSupervisorView"), maxFrames: 30));
+
+        Assert.Equal("returned SlowSupervisorView", JournalSupervisorView.Pooling[^1]);
+        Assert.Null(button.View);
+        Assert.Null(button.CurrentSupervisor);
+        Assert.Null(App.Core!.Views!.FindView<JournalSupervisorView>(Link.Create<ViewLink>(SupervisorScene.SlowViewAddress)));
+    }
+
     // The run ends at T + 45 and the cooldown at T + 105, unless a longer run is asked for.
     [Theory]
     [InlineData(45, 0, "00:45", "green")]

@@ -25,6 +25,7 @@ internal sealed class SupervisorScene : IDisposable
     {
         if (views)
         {
+            JournalSupervisorView.Pooling.Clear();
             // The button and the timer run on the application's own clock and view factory.
             Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IClock), typeof(SceneClock));
             Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IViewFactory), typeof(ViewFactory));
@@ -38,6 +39,16 @@ internal sealed class SupervisorScene : IDisposable
                     return root;
                 },
                 AddrLabels.Prewarm);
+
+            // A view that is not preloaded arrives a few frames after it was asked for.
+            AssetCatalog.RegisterTemplate(
+                SlowViewAddress,
+                () =>
+                {
+                    var root = new SceneObject("SlowSupervisorView");
+                    root.AddComponent<JournalSupervisorView>();
+                    return root;
+                });
         }
 
         EconomyAssets.Coins(coins);
@@ -65,11 +76,15 @@ internal sealed class SupervisorScene : IDisposable
         ToolkitFixture.Register("Configs/Supervisors/Templates/Mine", template);
         Template = Link.Create<SupervisorTemplateLink>("Configs/Supervisors/Templates/Mine");
 
+        var slowSkin = DataAsset.CreateInstance<SupervisorSkin>();
+        slowSkin.view = Link.Create<ViewLink>(SlowViewAddress);
+        ToolkitFixture.Register("Configs/Supervisors/Skins/Slow", slowSkin);
         Boss = Shared("Boss", Miners, Fast);
-        Farmer = Shared("Farmer", Farmers, null);
+        Farmer = Shared("Farmer", Farmers, null, Link.Create<SupervisorSkinLink>("Configs/Supervisors/Skins/Slow"));
     }
 
     public const string SupervisorViewAddress = "Views/Supervisor";
+    public const string SlowViewAddress = "Views/SlowSupervisor";
 
     public ToolkitFixture Fixture { get; } = new();
 
@@ -141,7 +156,7 @@ internal sealed class SupervisorScene : IDisposable
         return Link.Create<TLink>(address);
     }
 
-    private SupervisorLink Shared(string name, SupervisorFamilyLink family, PerkLink? perk)
+    private SupervisorLink Shared(string name, SupervisorFamilyLink family, PerkLink? perk, SupervisorSkinLink? skin = null)
     {
         var supervisor = DataAsset.CreateInstance<Supervisor>();
         supervisor.isShared = true;
@@ -150,7 +165,7 @@ internal sealed class SupervisorScene : IDisposable
         supervisor.family = family;
         supervisor.perk = perk ?? Link.CreateNull<PerkLink>();
         supervisor.ability = Dig;
-        supervisor.skin = Skin;
+        supervisor.skin = skin ?? Skin;
         supervisor.price = Price(CoinPriceAddress, 50);
         string address = "Configs/Supervisors/" + name;
         ToolkitFixture.Register(address, supervisor);

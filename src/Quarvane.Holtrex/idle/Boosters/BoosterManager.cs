@@ -92,6 +92,7 @@ public class BoosterManager : IBoosterManager
     /// <inheritdoc />
     public virtual long GetTotalMultiplier(BoosterTargetLink target, Link? context)
     {
+        long now = Now;
         long total = 1;
         List<Booster> boosters = Boosters;
         for (int i = 0; i < boosters.Count; i++)
@@ -99,7 +100,7 @@ public class BoosterManager : IBoosterManager
             Booster booster = boosters[i];
             if (IsPresent(booster.context) && !SameContext(booster.context, context)) continue;
             BoosterConfig? config = TryGetConfig(booster.link);
-            if (config == null || IsExpired(config) || config.target != target) continue;
+            if (config == null || IsExpired(booster, config, now) || config.target != target) continue;
             switch (config.operation)
             {
                 case BoosterOperation.Multiplication:
@@ -166,7 +167,7 @@ public class BoosterManager : IBoosterManager
         for (int i = 0; i < boosters.Count; i++)
         {
             BoosterConfig? config = TryGetConfig(boosters[i].link);
-            if (config == null || IsExpired(config) || config.target != target) continue;
+            if (config == null || IsExpired(boosters[i], config, now) || config.target != target) continue;
             total += boosters[i].expirationTime - now;
         }
 
@@ -382,6 +383,11 @@ public class BoosterManager : IBoosterManager
         return (long)value;
     }
 
+    // The same answer as IsExpired(config), found without walking the list while the record itself has time left: the
+    // record belongs to its config's tag group, so that group has time left too.
+    private bool IsExpired(Booster booster, BoosterConfig config, long now) =>
+        config.durationSeconds > 0 && booster.expirationTime <= now && IsExpired(config);
+
     private static bool IsPresent(Link? link) => link is not null && link.HasValue;
 
     private static bool SameContext(Link? left, Link? right)
@@ -455,7 +461,7 @@ public class BoosterManager : IBoosterManager
         {
             Booster booster = boosters[i];
             BoosterConfig? config = TryGetConfig(booster.link);
-            if (config == null || IsExpired(config) || config.type != type) continue;
+            if (config == null || IsExpired(booster, config, Now) || config.type != type) continue;
             if (target is not null && target.HasValue && config.target != target) continue;
             if (operation.HasValue && config.operation != operation.Value) continue;
             yield return booster;
