@@ -40,7 +40,12 @@ public sealed class ExampleGameTests
         switch (button)
         {
             case "quest":
+                // The increment settles inside the tap (the tracker applies it locally); while it is in flight the
+                // button takes no second tap.
+                var interactableInFlight = new List<bool>();
+                game.Client.OnAchievementOrQuestUpdated += () => interactableInFlight.Add(game.Sample.incrementQuestButton.Interactable);
                 game.Tap(game.Sample.incrementQuestButton);
+                Assert.Equal(new[] { false }, interactableInFlight);
                 game.Await(() => game.Logged("Quest incremented!") == 1, "the quest was not incremented: " + game.Logged("Quest incremented!") + " " + game.Client.GetQuestProgress("test_quest"));
                 Assert.Equal(1, game.Client.GetQuestProgress("test_quest").Progress);
                 Assert.True(game.Sample.incrementQuestButton.Interactable);
