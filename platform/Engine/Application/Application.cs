@@ -40,13 +40,6 @@ public static class Application
     /// <summary>Whether the game runs on a phone.</summary>
     public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
 
-    /// <summary>
-    /// Whether the game is loading (its boot, until its modules are up): the hosts then start each frame as soon as
-    /// the one before ends instead of at its paced time (see <see cref="EngineHost.NextFrameUnpaced"/>); the frames
-    /// still run and draw, the loading screen with them.
-    /// </summary>
-    public static bool LoadingInProgress { get; set; }
-
     /// <summary>Frames per second the host aims for; -1 means the host's default.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
@@ -140,7 +133,6 @@ public static class Application
     internal static void Reset()
     {
         IsQuitting = false;
-        LoadingInProgress = false;
         TargetFrameRate = -1;
         SleepTimeout = SystemSleepSetting;
         FatalErrorText = null;

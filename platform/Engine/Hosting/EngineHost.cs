@@ -60,28 +60,26 @@ public abstract class EngineHost : IDisposable
         hooks.Run(StartupMoment.AfterFirstSceneLoad);
     }
 
-    /// <summary>The most frames in a row that run without pacing; past it a load that goes on is paced again.</summary>
-    public const int MaxUnpacedFrames = 120;
+    /// <summary>The most frames in a row that run without pacing while loading steps follow one another.</summary>
+    public const int MaxUnpacedFrames = 60;
 
     private int unpacedFrames;
 
     /// <summary>
-    /// Whether the frame after the one just run may start at once instead of at its paced time: the game is loading
-    /// (<see cref="Application.LoadingInProgress"/>) or an asset operation completes in it, so it is one more
-    /// loading step, and waiting would only delay the start. At most <see cref="MaxUnpacedFrames"/> frames in a row
-    /// run so (a load stalled behind a window is paced as usual); the frames still run and draw, only sooner.
+    /// Whether the frame after the one just run may start at once instead of at its paced time: an asset operation
+    /// completes in it, so it is one more loading step (such as the boot's), and waiting would only delay the start.
+    /// At most <see cref="MaxUnpacedFrames"/> frames in a row run so; the frames still run and draw, only sooner.
     /// </summary>
     protected bool NextFrameUnpaced()
     {
-        if (!Application.LoadingInProgress && !AssetLoader.HasOperationDueNextFrame)
+        if (AssetLoader.HasOperationDueNextFrame && unpacedFrames < MaxUnpacedFrames)
         {
-            unpacedFrames = 0;
-            return false;
+            unpacedFrames++;
+            return true;
         }
 
-        if (unpacedFrames >= MaxUnpacedFrames) return false;
-        unpacedFrames++;
-        return true;
+        unpacedFrames = 0;
+        return false;
     }
 
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
