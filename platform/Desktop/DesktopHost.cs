@@ -160,8 +160,6 @@ public sealed class DesktopHost : EngineHost
         CopyToWindow();
         if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
 
-        // The window waits for the paced time at the end of drawing, unless a loading step follows.
-        SetFrameRate(NextFrameUnpaced() ? 0 : WantedFrameRate);
         Raylib.EndDrawing();
     }
 
@@ -282,13 +280,9 @@ public sealed class DesktopHost : EngineHost
         || Raylib.WindowShouldClose()
         || (options.Frames > 0 && Time.FrameCount >= options.Frames);
 
-    private static int WantedFrameRate => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
-
-    private void ApplyFrameRate() => SetFrameRate(WantedFrameRate);
-
-    // 0 lets the frame end without waiting.
-    private void SetFrameRate(int wanted)
+    private void ApplyFrameRate()
     {
+        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);

@@ -60,28 +60,6 @@ public abstract class EngineHost : IDisposable
         hooks.Run(StartupMoment.AfterFirstSceneLoad);
     }
 
-    /// <summary>The most frames in a row that run without pacing while loading steps follow one another.</summary>
-    public const int MaxUnpacedFrames = 60;
-
-    private int unpacedFrames;
-
-    /// <summary>
-    /// Whether the frame after the one just run may start at once instead of at its paced time: an asset operation
-    /// completes in it, so it is one more loading step (such as the boot's), and waiting would only delay the start.
-    /// At most <see cref="MaxUnpacedFrames"/> frames in a row run so; the frames still run and draw, only sooner.
-    /// </summary>
-    protected bool NextFrameUnpaced()
-    {
-        if (AssetLoader.HasOperationDueNextFrame && unpacedFrames < MaxUnpacedFrames)
-        {
-            unpacedFrames++;
-            return true;
-        }
-
-        unpacedFrames = 0;
-        return false;
-    }
-
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void RunFrame(float unscaledDeltaTime)
     {

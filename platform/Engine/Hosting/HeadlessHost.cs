@@ -28,7 +28,7 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>
     /// Boots, then runs frames at <see cref="RunFrameRate"/> in real time, each lasting the real time since the one
-    /// before (a frame in which a loading step completes comes at once, see <see cref="EngineHost.NextFrameUnpaced"/>), until the game quits, a close is requested (SIGINT, SIGTERM and SIGHUP request one) or
+    /// before, until the game quits, a close is requested (SIGINT, SIGTERM and SIGHUP request one) or
     /// <paramref name="frames"/> frames have run (0 for no limit); then shuts down through the quit path.
     /// </summary>
     public RunResult Run(HostOptions boot, int frames = 0)
@@ -50,7 +50,6 @@ public sealed class HeadlessHost : EngineHost
             TimeSpan now = clock.Elapsed;
             Step((float)(now - previous).TotalSeconds);
             previous = now;
-            if (NextFrameUnpaced()) next = clock.Elapsed;
         }
 
         ShutDown();
