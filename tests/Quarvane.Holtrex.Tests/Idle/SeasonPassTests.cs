@@ -77,6 +77,17 @@ public sealed class SeasonPassTests
     }
 
     [Fact]
+    public void A_season_without_milestones_shows_an_empty_bar_and_takes_no_points()
+    {
+        using var scene = new SeasonScene(Array.Empty<int>());
+        scene.Begin();
+
+        scene.SeasonPass.AddPoints(5);
+
+        Assert.Equal((true, 0, 1, (0, 0)), (scene.SeasonPass.IsAvailable.Value, scene.SeasonPass.MilestonesCount, scene.SeasonPass.CurrentMilestone.Value, scene.SeasonPass.Points.Value));
+    }
+
+    [Fact]
     public void A_saved_milestone_past_the_last_shows_a_full_bar()
     {
         using var scene = new SeasonScene(Targets);
@@ -86,6 +97,8 @@ public sealed class SeasonPassTests
 
         scene.Restart();
 
+        Assert.Equal((5, (30, 30)), (scene.SeasonPass.CurrentMilestone.Value, scene.SeasonPass.Points.Value));
+        scene.SeasonPass.AddPoints(10);
         Assert.Equal((5, (30, 30)), (scene.SeasonPass.CurrentMilestone.Value, scene.SeasonPass.Points.Value));
     }
 

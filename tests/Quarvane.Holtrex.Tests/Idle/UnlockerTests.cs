@@ -104,6 +104,14 @@ public sealed class UnlockerTests : IDisposable
     }
 
     [Fact]
+    public void A_thing_without_a_wait_skips_for_nothing()
+    {
+        Unlocker unlocker = Start(coins: 0, duration: 0);
+
+        Assert.Equal((1f, 0f), (unlocker.GetSkipUnlockDiscount(), unlocker.UnlockTimeTotal));
+    }
+
+    [Fact]
     public void A_wait_that_ran_out_while_closed_opens_at_the_first_tick_and_an_open_thing_stays_open_until_completed()
     {
         Unlocker unlocker = Start(coins: 1000);
@@ -122,7 +130,9 @@ public sealed class UnlockerTests : IDisposable
 
         Restart(afterSeconds: 10);
         Assert.Equal(UnlockStatus.Unlocked, New().UnlockStatus.Value);
-        Assert.Contains("\"Quarvane.Core.Unlocker+State, Quarvane.Holtrex\"", FrameworkFixture.SavedJson());
+        string saved = FrameworkFixture.SavedJson();
+        Assert.Contains("\"Quarvane.Core.Unlocker+State, Quarvane.Holtrex\"", saved);
+        Assert.Matches("\"unlockStatus\":\\s*0", saved);
     }
 
     [Fact]

@@ -145,7 +145,9 @@ public partial class SeasonPassManager : Module, ISeasonPass
                 continue;
             }
 
-            milestone = Math.Min(milestone + 1, count);
+            // Past the last milestone, but never below where the player stands: a season without milestones, or a
+            // saved milestone past a shortened list, keeps its milestone.
+            milestone = Math.Max(currentMilestone.Value, Math.Min(milestone + 1, count));
             total = target;
             break;
         }
