@@ -12,6 +12,7 @@ namespace Quarvane.HyperCasual;
 /// phase changes. A refusal is a rejected promise and changes nothing; a failed load or a rejecting level hook never
 /// leaves the loop stuck in <see cref="HyperCasualGamePhase.InTransition"/>. Main thread only.
 /// </summary>
+[Configurable(typeof(HyperCasualConfig))]
 public partial class HyperCasualGame : BehaviourModule, IHyperCasualGame
 {
     /// <summary>The error of a configuration without levels.</summary>

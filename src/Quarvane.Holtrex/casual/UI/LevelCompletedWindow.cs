@@ -15,10 +15,28 @@ public class LevelCompletedWindow : Window
     [SerializeField]
     public bool showInterstitialAfterContinue = true;
 
+    [SerializeField]
+    private GenericText coinsText = new();
+
     private IHyperCasualGame? game;
 
     /// <summary>The next button.</summary>
     public GenericButton NextLevelButton => nextLevelButton;
+
+    /// <summary>The coins line: what the level's collection holds, when the game collects funds; optional.</summary>
+    public GenericText CoinsText => coinsText;
+
+    /// <summary>Writes the coins line, then the base hook.</summary>
+    public override void OnStartShowing()
+    {
+        if (coinsText.HasValue && coinsText.Value is { } text)
+        {
+            IFundsCollector? collector = Pellamir.Core.App.Core?.GetModule<IFundsCollector>();
+            text.Text = collector == null ? string.Empty : "+" + collector.CollectedFunds.Value.ToString();
+        }
+
+        base.OnStartShowing();
+    }
 
     /// <summary>Takes the loop and wires the next button.</summary>
     public override void WarmUp()
