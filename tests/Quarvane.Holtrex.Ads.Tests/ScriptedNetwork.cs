@@ -10,7 +10,7 @@ namespace Quarvane.Holtrex.Ads.Tests;
 /// loading window unless <see cref="DirectLoadingAnswer"/> is set; its interstitial resolves or rejects by
 /// <see cref="InterstitialShows"/>.
 /// </summary>
-internal abstract class ScriptedNetwork : Module, IAdsManager
+internal abstract class ScriptedNetwork : AdsModule, IAdsManager
 {
     public static List<ScriptedNetwork> Made { get; } = new();
 
@@ -33,24 +33,6 @@ internal abstract class ScriptedNetwork : Module, IAdsManager
     public List<Promise> HeldInterstitials { get; } = new();
 
     public List<(string Call, string? Placement, double At)> Calls { get; } = new();
-
-    public event Action<string> OnRewardedShowStarted = delegate { };
-
-    public event Action OnRewardedAdLoaded = delegate { };
-
-    public event Action<string> OnRewardedSuccessfully = delegate { };
-
-    public event Action<string> OnRewardedClosed = delegate { };
-
-    public event Action<string> OnRewardedAttemptToShow = delegate { };
-
-    public event Action OnRewardedAdRequested = delegate { };
-
-    public event Action OnRewardedAdLoadingFailed = delegate { };
-
-    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
-
-    public event Action OnInterstitialWatched = delegate { };
 
     public IStatefulEvent<bool> BannerShown => bannerShown;
 
@@ -91,13 +73,13 @@ internal abstract class ScriptedNetwork : Module, IAdsManager
         return InterstitialShows ? Promise.Resolved() : Promise.Rejected(new InvalidOperationException("Interstitial not ready"));
     }
 
-    public void RaiseError(RewardedAdErrorArgs error) => OnRewardedError(error);
+    public void RaiseError(RewardedAdErrorArgs error) => RaiseRewardedError(error);
 
-    public void RaiseRequested() => OnRewardedAdRequested();
+    public void RaiseRequested() => RaiseRewardedAdRequested();
 
-    public void RaiseLoaded() => OnRewardedAdLoaded();
+    public void RaiseLoaded() => RaiseRewardedAdLoaded();
 
-    public void RaiseLoadingFailed() => OnRewardedAdLoadingFailed();
+    public void RaiseLoadingFailed() => RaiseRewardedAdLoadingFailed();
 
     public int Count(string call) => Calls.Count(c => c.Call == call);
 }

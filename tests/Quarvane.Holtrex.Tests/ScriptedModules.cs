@@ -69,26 +69,8 @@ internal sealed class ScriptedAdsWrapper : Module, IAdsWrapper
 }
 
 /// <summary>An ads manager that reports the script's readiness.</summary>
-internal sealed class ScriptedAdsManager : Module, IAdsManager
+internal sealed class ScriptedAdsManager : AdsModule, IAdsManager
 {
-    public event Action<string> OnRewardedSuccessfully = delegate { };
-
-    public event Action OnInterstitialWatched = delegate { };
-
-    public event Action<string> OnRewardedShowStarted = delegate { };
-
-    public event Action OnRewardedAdLoaded = delegate { };
-
-    public event Action<string> OnRewardedClosed = delegate { };
-
-    public event Action<string> OnRewardedAttemptToShow = delegate { };
-
-    public event Action OnRewardedAdRequested = delegate { };
-
-    public event Action OnRewardedAdLoadingFailed = delegate { };
-
-    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
-
     public IStatefulEvent<bool> BannerShown { get; } = new StatefulEvent<bool>(false);
 
     public bool IsBannerEnabled => false;
@@ -108,11 +90,11 @@ internal sealed class ScriptedAdsManager : Module, IAdsManager
 
     public void RaiseWatched(string placement)
     {
-        OnRewardedSuccessfully(placement);
-        OnInterstitialWatched();
+        RaiseRewardedSuccessfully(placement);
+        RaiseInterstitialWatched();
     }
 
-    public void RaiseInterstitialWatched() => OnInterstitialWatched();
+    public new void RaiseInterstitialWatched() => base.RaiseInterstitialWatched();
 }
 
 /// <summary>A localization module that answers "key|arg,arg" ("[key]" without arguments) and records each request.</summary>

@@ -11,7 +11,7 @@ public sealed class ShippedManifestTests
 {
     [Theory]
     [InlineData("Modules/FundsCollector", typeof(IFundsCollector), typeof(FundsCollector.FundsCollector), typeof(FundsCollectorConfig))]
-    [InlineData("Modules/HyperCasualGame", typeof(IHyperCasualGame), typeof(HyperCasual.HyperCasualGame), typeof(HyperCasual.HyperCasualConfig))]
+    [InlineData("Modules/HyperCasualGameModule", typeof(IHyperCasualGame), typeof(HyperCasual.HyperCasualGame), typeof(HyperCasual.HyperCasualConfig))]
     [InlineData("Modules/ShopManager", typeof(IShopManager), typeof(ShopManager.ShopManager), typeof(ShopConfig))]
     [InlineData("Modules/PlayfabFacebookManager", typeof(IFacebookCloudAuthentication), typeof(Playfab.PlayfabFacebookManager), typeof(Playfab.PlayfabConfig))]
     [InlineData("Modules/PlayfabLeaderboardManager", typeof(ICloudLeaderboards), typeof(Playfab.PlayfabLeaderboardManager), typeof(Playfab.LeaderboardsConfig))]

@@ -96,7 +96,7 @@ public partial class HyperCasualGame
             {
                 loadedLevel = level;
                 state.lastPlayedLevelIndex = index;
-                OnLevelLoaded();
+                levelLoaded.Raise();
                 SetPhase(HyperCasualGamePhase.ReadyToBegin);
                 promise.Resolve();
             })

@@ -37,7 +37,7 @@ public partial class HyperCasualGame
         return RunPhase(from, loadedLevel.Complete, CompleteChains, () =>
         {
             config?.completeLevelEvent.Invoke();
-            OnLevelCompleted();
+            levelCompleted.Raise();
             SetPhase(HyperCasualGamePhase.LevelCompleted);
         });
     }

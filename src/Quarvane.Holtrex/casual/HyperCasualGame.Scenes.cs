@@ -29,7 +29,7 @@ public partial class HyperCasualGame
                 ActiveSceneLink = sceneLink;
                 state.activeScene = sceneLink;
                 loadedScene = scene;
-                OnSceneLoaded(sceneLink);
+                sceneLoaded.Raise(sceneLink);
                 promise.Resolve();
             })
             .Catch(error => promise.Reject(error));

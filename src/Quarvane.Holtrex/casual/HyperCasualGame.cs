@@ -46,14 +46,18 @@ public partial class HyperCasualGame : BehaviourModule, IHyperCasualGame
     private bool isRestarting;
     private bool isSkippingLevel;
 
-    /// <inheritdoc />
-    public event Action OnLevelLoaded = delegate { };
+    private readonly ListenerList<Action> levelLoaded = new();
+    private readonly ListenerList<Action> levelCompleted = new();
+    private readonly ListenerList<Action<ViewLink>> sceneLoaded = new();
 
     /// <inheritdoc />
-    public event Action OnLevelCompleted = delegate { };
+    public event Action OnLevelLoaded { add => levelLoaded.AddListener(value); remove => levelLoaded.Remove(value); }
 
     /// <inheritdoc />
-    public event Action<ViewLink> OnSceneLoaded = delegate { };
+    public event Action OnLevelCompleted { add => levelCompleted.AddListener(value); remove => levelCompleted.Remove(value); }
+
+    /// <inheritdoc />
+    public event Action<ViewLink> OnSceneLoaded { add => sceneLoaded.AddListener(value); remove => sceneLoaded.Remove(value); }
 
     /// <summary>The reference to the level transition (designer data).</summary>
     public LevelTransition LevelTransition

@@ -1,5 +1,6 @@
 using Microsoft.CodeAnalysis;
 using Microsoft.CodeAnalysis.CSharp;
+using Pellamir.Testing.Layers;
 
 namespace Pellamir.Core.Tests.Layers;
 
@@ -10,11 +11,13 @@ public sealed class LayeringTests
     {
     };
 
+    private static readonly LayerCheck Framework = new("Pellamir.Core", new LayerRule("kernel", "Pellamir.Core/services", "Pellamir.Core/ui"));
+
     [Fact]
     public void Kernel_files_name_nothing_of_services_or_ui_beyond_the_allow_list()
     {
-        CSharpCompilation framework = LayerCheck.Framework;
-        string[] uses = LayerCheck.Uses(framework, framework.SyntaxTrees);
+        CSharpCompilation framework = Framework.Sources;
+        string[] uses = Framework.Uses(framework, framework.SyntaxTrees);
 
         Assert.Empty(LayerCheck.Errors(framework));
         Assert.Empty(uses.Except(Allowed));
@@ -32,10 +35,10 @@ public sealed class LayeringTests
     [InlineData("ui/Probe.cs", "static class Probe { static readonly Type T = typeof(Windows.WindowsManager); }")]
     public void The_check_names_what_a_kernel_file_uses_of_the_layers_above(string file, string text, params string[] expected)
     {
-        SyntaxTree probe = LayerCheck.Parse(file, "namespace Pellamir.Core;\n" + text);
-        CSharpCompilation compilation = LayerCheck.Framework.AddSyntaxTrees(probe);
+        SyntaxTree probe = Framework.Parse(file, "namespace Pellamir.Core;\n" + text);
+        CSharpCompilation compilation = Framework.Sources.AddSyntaxTrees(probe);
 
         Assert.Empty(LayerCheck.Errors(compilation, probe));
-        Assert.Equal(expected.Select(symbol => file + ": " + symbol), LayerCheck.Uses(compilation, [probe]));
+        Assert.Equal(expected.Select(symbol => file + ": " + symbol), Framework.Uses(compilation, [probe]));
     }
 }

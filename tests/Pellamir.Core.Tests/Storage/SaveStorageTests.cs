@@ -41,10 +41,35 @@ public sealed class SaveStorageTests
         fixture.Boot.Focus(true);
         Assert.Null(StorageFixture.Stored());
         fixture.Boot.Focus(false);
+        fixture.Engine.Step();
         fixture.Boot.Pause();
 
         Assert.Equal(new[] { "focus lost", "before save", "before save" }, calls);
         Assert.Equal(2, Json.Deserialize<SaveItemsContainer>(Json.Decompress(StorageFixture.Stored()!)).version);
+    }
+
+    [Fact]
+    public void A_minimise_that_loses_the_focus_and_pauses_in_one_frame_writes_the_save_once()
+    {
+        using var fixture = new StorageFixture();
+        SaveStorageManager storage = fixture.Start();
+        var calls = new List<string>();
+        storage.OnBeforeSaveOnPause += () => calls.Add("focus lost");
+        storage.OnBeforeSave += () => calls.Add("before save");
+        int Writes() => Json.Deserialize<SaveItemsContainer>(Json.Decompress(StorageFixture.Stored()!)).version;
+
+        fixture.Boot.Focus(false);
+        fixture.Boot.Pause();
+        int afterMinimise = Writes();
+        fixture.Boot.Pause();
+        int afterSecondPause = Writes();
+        fixture.Engine.Step();
+        fixture.Boot.Pause();
+
+        Assert.Equal(1, afterMinimise);
+        Assert.Equal(1, afterSecondPause);
+        Assert.Equal(2, Writes());
+        Assert.Equal(new[] { "focus lost", "before save", "before save" }, calls);
     }
 
     [Fact]

@@ -102,26 +102,8 @@ internal sealed class JournalService : AnalyticsService
 }
 
 /// <summary>An ad manager whose events the test raises; its rewarded show raises them in the network's order around its result.</summary>
-internal sealed class RaisingAdsManager : Module, IAdsManager
+internal sealed class RaisingAdsManager : AdsModule, IAdsManager
 {
-    public event Action<string> OnRewardedSuccessfully = delegate { };
-
-    public event Action OnInterstitialWatched = delegate { };
-
-    public event Action<string> OnRewardedShowStarted = delegate { };
-
-    public event Action OnRewardedAdLoaded = delegate { };
-
-    public event Action<string> OnRewardedClosed = delegate { };
-
-    public event Action<string> OnRewardedAttemptToShow = delegate { };
-
-    public event Action OnRewardedAdRequested = delegate { };
-
-    public event Action OnRewardedAdLoadingFailed = delegate { };
-
-    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
-
     public IStatefulEvent<bool> BannerShown { get; } = new StatefulEvent<bool>(false);
 
     public bool IsBannerEnabled => false;
@@ -135,12 +117,12 @@ internal sealed class RaisingAdsManager : Module, IAdsManager
     /// <summary>Attempt, show started, the result settled, closed, then the reward.</summary>
     public IPromise<RewardedShowResult> ShowRewarded(string placementId)
     {
-        OnRewardedAttemptToShow(placementId);
-        OnRewardedShowStarted(placementId);
+        RaiseRewardedAttemptToShow(placementId);
+        RaiseRewardedShowStarted(placementId);
         Promise<RewardedShowResult> result = Promise<RewardedShowResult>.Create();
         result.Resolve(RewardedShowResult.Success);
-        OnRewardedClosed(placementId);
-        OnRewardedSuccessfully(placementId);
+        RaiseRewardedClosed(placementId);
+        RaiseRewardedSuccessfully(placementId);
         return result;
     }
 
@@ -150,9 +132,9 @@ internal sealed class RaisingAdsManager : Module, IAdsManager
 
     public bool IsInterstitialReady() => true;
 
-    public void RaiseSuccess(string placement) => OnRewardedSuccessfully(placement);
+    public void RaiseSuccess(string placement) => RaiseRewardedSuccessfully(placement);
 
-    public void RaiseInterstitial() => OnInterstitialWatched();
+    public void RaiseInterstitial() => RaiseInterstitialWatched();
 
-    public void RaiseError(RewardedAdErrorArgs args) => OnRewardedError(args);
+    public void RaiseError(RewardedAdErrorArgs args) => RaiseRewardedError(args);
 }

@@ -40,7 +40,7 @@ public partial class SaveStorageManager
         string json = Json.Decompress(rawCompressedSave);
         if (Json.Deserialize<SaveItemsContainer>(json) is not { } loaded) return;
         Use(loaded);
-        OnRawSaveLoaded();
+        rawSaveLoaded.Raise();
     }
 
     private static long UnixNow() => Time.DeviceClock.UtcNow.ToUnixTimeSeconds();
@@ -184,7 +184,7 @@ public partial class SaveStorageManager
 
         notLinkedItems = EnsureNotLinked(map);
         linkedItems = map;
-        OnAfterLoad();
+        afterLoad.Raise();
     }
 
     /// <summary>
@@ -220,7 +220,6 @@ public partial class SaveStorageManager
     private void WriteSave()
     {
         container.id = saveId;
-        container.timestamp = UnixNow();
         container.version++;
         var items = new List<LinkedItem>();
         foreach (KeyValuePair<string, Dictionary<string, object?>> bucket in linkedItems)

@@ -38,6 +38,16 @@ public partial class SaveStorageManager : Module, ISaveStorage
     private SaveItemsContainer container = new();
     private IBoot? boot;
 
+    // The frame of the last focus loss's save, so that the pause a minimise brings in the same frame writes nothing more.
+    private int focusLossSaveFrame = -1;
+
+    // Raised through the lists' guarded walk: a handler that throws is logged and the others still store their
+    // objects, so one failing state cannot keep everything else from being saved.
+    private readonly ListenerList<Action> beforeSaveOnPause = new();
+    private readonly ListenerList<Action> beforeSave = new();
+    private readonly ListenerList<Action> afterLoad = new();
+    private readonly ListenerList<Action> rawSaveLoaded = new();
+
     /// <summary>Makes an empty storage holding just the bucket of objects saved without a link.</summary>
     public SaveStorageManager()
     {
@@ -45,16 +55,16 @@ public partial class SaveStorageManager : Module, ISaveStorage
     }
 
     /// <summary>Raised on focus loss, before the save of that save point.</summary>
-    public event Action OnBeforeSaveOnPause = static () => { };
+    public event Action OnBeforeSaveOnPause { add => beforeSaveOnPause.AddListener(value); remove => beforeSaveOnPause.Remove(value); }
 
     /// <inheritdoc />
-    public event Action OnBeforeSave = static () => { };
+    public event Action OnBeforeSave { add => beforeSave.AddListener(value); remove => beforeSave.Remove(value); }
 
     /// <inheritdoc />
-    public event Action OnAfterLoad = static () => { };
+    public event Action OnAfterLoad { add => afterLoad.AddListener(value); remove => afterLoad.Remove(value); }
 
     /// <inheritdoc />
-    public event Action OnRawSaveLoaded = static () => { };
+    public event Action OnRawSaveLoaded { add => rawSaveLoaded.AddListener(value); remove => rawSaveLoaded.Remove(value); }
 
     /// <inheritdoc />
     public long SaveTimestamp => container.timestamp;
@@ -77,7 +87,7 @@ public partial class SaveStorageManager : Module, ISaveStorage
     /// <inheritdoc />
     public virtual void WriteSaveToDisk()
     {
-        RaiseBeforeSave(OnBeforeSave);
+        beforeSave.Raise();
         WriteSave();
     }
 
@@ -90,8 +100,8 @@ public partial class SaveStorageManager : Module, ISaveStorage
 
         // The cleared bucket goes back into the map the writer walks, so objects saved later without a link are written.
         linkedItems[NOT_LINKED] = notLinkedItems;
-        OnBeforeSave = static () => { };
-        OnAfterLoad = static () => { };
+        beforeSave.Clear();
+        afterLoad.Clear();
         WriteSave();
     }
 
@@ -123,25 +133,6 @@ public partial class SaveStorageManager : Module, ISaveStorage
         return Promise.Resolved();
     }
 
-    /// <summary>
-    /// Runs the handlers of a before-save event one by one: a handler that throws is logged and the others still
-    /// store their objects, so one failing state cannot keep everything else from being saved.
-    /// </summary>
-    private static void RaiseBeforeSave(Action handlers)
-    {
-        foreach (Delegate handler in handlers.GetInvocationList())
-        {
-            try
-            {
-                ((Action)handler)();
-            }
-            catch (Exception exception)
-            {
-                Platform.Log.Exception(exception);
-            }
-        }
-    }
-
     private static Dictionary<string, object?> EnsureNotLinked(Dictionary<string, Dictionary<string, object?>> map)
     {
         if (!map.TryGetValue(NOT_LINKED, out Dictionary<string, object?>? bucket))
@@ -153,17 +144,20 @@ public partial class SaveStorageManager : Module, ISaveStorage
         return bucket;
     }
 
-    // The boot raises its pause event also when the application quits.
+    // The boot raises its pause event also when the application quits. A minimise loses the focus and then pauses
+    // in one frame: the focus loss has just saved, so that pause writes the same save again only in a later frame.
     private void BootOnOnPaused()
     {
-        RaiseBeforeSave(OnBeforeSave);
+        if (focusLossSaveFrame == Time.FrameCount) return;
+        beforeSave.Raise();
         WriteSave();
     }
 
     private void OnFocusChanged(bool focus)
     {
         if (focus) return;
-        RaiseBeforeSave(OnBeforeSaveOnPause);
+        beforeSaveOnPause.Raise();
         WriteSaveToDisk();
+        focusLossSaveFrame = Time.FrameCount;
     }
 }

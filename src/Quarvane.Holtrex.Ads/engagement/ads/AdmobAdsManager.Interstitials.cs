@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Platform;
 using Platform.AdNetwork;
 
 namespace Quarvane.Ads;
@@ -92,7 +93,7 @@ public partial class AdmobAdsManager
         Promise? shown = interstitialPromise;
         interstitialPromise = null;
         shown?.Resolve();
-        OnInterstitialWatched();
+        RaiseInterstitialWatched();
         FillInterstitial();
     });
 
@@ -117,11 +118,11 @@ public partial class AdmobAdsManager
         view.OnAdFailedToLoad += _ => OnMain(() => After(BannerRetryDelay, CreateBanner));
         view.OnAdOpening += () => OnMain(() =>
         {
-            OnBannerStateChanged();
+            bannerStateChanged.Raise();
             if (bannerShown.Value) SetBannerShown(true);
         });
         view.LoadAd();
         if (!bannerShown.Value) view.Hide();
-        OnBannerStateChanged();
+        bannerStateChanged.Raise();
     }
 }

@@ -8,13 +8,13 @@ namespace Quarvane.Ads;
 public partial class AdmobAdsManager
 {
     /// <summary>
-    /// Shows one rewarded ad: <see cref="OnRewardedAttemptToShow"/> first; with nothing ready the caches are filled and
-    /// <see cref="RewardedShowResult.NotReady"/> answers at once; else <see cref="OnRewardedShowStarted"/>, and the ad
+    /// Shows one rewarded ad: <see cref="IAdsManager.OnRewardedAttemptToShow"/> first; with nothing ready the caches are filled and
+    /// <see cref="RewardedShowResult.NotReady"/> answers at once; else <see cref="IAdsManager.OnRewardedShowStarted"/>, and the ad
     /// (a rewarded interstitial for the listed countries) goes on screen.
     /// </summary>
     public IPromise<RewardedShowResult> ShowRewarded(string placementId)
     {
-        OnRewardedAttemptToShow(placementId);
+        RaiseRewardedAttemptToShow(placementId);
         if (!IsRewardedReady())
         {
             FillRewardedInterstitial();
@@ -27,7 +27,7 @@ public partial class AdmobAdsManager
         rewardedShowPromise = shown;
         shown.Done(result => Log("Rewarded ad resolved. Reward earned: " + result));
         rewardEarned = false;
-        OnRewardedShowStarted(currentPlacementId);
+        RaiseRewardedShowStarted(currentPlacementId);
         if (UsesRewardedInterstitials && loadedRewardedInterstitialAds.Count > 0)
         {
             ShowRewardedInterstitial();
@@ -75,7 +75,7 @@ public partial class AdmobAdsManager
         });
         ad.OnAdClosed += () => OnMain(OnRewardedAdClosed);
         ad.LoadAd();
-        OnRewardedAdRequested();
+        RaiseRewardedAdRequested();
         Log("Adding rewarded ad to the cache... Current ready ads amount: " + readyRewardedAds.Count);
     }
 
@@ -89,7 +89,7 @@ public partial class AdmobAdsManager
         }
 
         FillRewarded();
-        OnRewardedAdLoaded();
+        RaiseRewardedAdLoaded();
     }
 
     private void OnRewardedFailedToLoad(string message)
@@ -97,15 +97,15 @@ public partial class AdmobAdsManager
         After(config.loadDelayAfterLoadingFailure, FillRewarded);
         Log("Admob Ads Manager: Rewarded ad failed to load: " + message);
         loadingRewardedAd = null;
-        OnRewardedError(new RewardedAdErrorArgs(currentPlacementId, RewardedAdErrorArgs.FailedToLoad, message));
-        OnRewardedAdLoadingFailed();
+        RaiseRewardedError(new RewardedAdErrorArgs(currentPlacementId, RewardedAdErrorArgs.FailedToLoad, message));
+        RaiseRewardedAdLoadingFailed();
     }
 
     private void OnRewardedFailedToShow(string message)
     {
         Log("Rewarded ad failed to show! " + message);
         Settle(RewardedShowResult.Error);
-        OnRewardedError(new RewardedAdErrorArgs(currentPlacementId, RewardedAdErrorArgs.FailedShowing, message));
+        RaiseRewardedError(new RewardedAdErrorArgs(currentPlacementId, RewardedAdErrorArgs.FailedShowing, message));
     }
 
     // A reward that comes in the frame after the close still counts: the close waits a frame before settling.
@@ -133,10 +133,10 @@ public partial class AdmobAdsManager
         string placement = currentPlacementId ?? string.Empty;
         rewardedShowPromise = null;
         shown.Resolve(earned ? RewardedShowResult.Success : result);
-        OnRewardedClosed(placement);
+        RaiseRewardedClosed(placement);
         FillRewarded();
         FillInterstitial();
-        if (earned) OnRewardedSuccessfully(placement);
+        if (earned) RaiseRewardedSuccessfully(placement);
     });
 
     private void FillRewardedInterstitial()

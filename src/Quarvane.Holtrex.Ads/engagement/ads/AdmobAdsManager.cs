@@ -17,7 +17,7 @@ namespace Quarvane.Ads;
 /// </summary>
 [Configurable(typeof(AdmobConfig))]
 [DependsOnModules(typeof(Pellamir.Core.ITimer))]
-public partial class AdmobAdsManager : Module, IAdsManager
+public partial class AdmobAdsManager : AdsModule, IAdsManager
 {
     /// <summary>What a failed interstitial asked for answers.</summary>
     public const string InterstitialNotReady = "Interstitial not ready";
@@ -48,35 +48,10 @@ public partial class AdmobAdsManager : Module, IAdsManager
     /// <summary>Makes the manager configured by the asset behind <paramref name="configLink"/>.</summary>
     public AdmobAdsManager(ModuleConfigLink configLink) => SetConfig(configLink);
 
-    /// <inheritdoc />
-    public event Action<string> OnRewardedShowStarted = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdLoaded = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedSuccessfully = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedClosed = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedAttemptToShow = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdRequested = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdLoadingFailed = delegate { };
-
-    /// <inheritdoc />
-    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnInterstitialWatched = delegate { };
+    private readonly ListenerList<Action> bannerStateChanged = new();
 
     /// <summary>Raised when a banner view is made and when the banner reports that it is opening.</summary>
-    public event Action OnBannerStateChanged = delegate { };
+    public event Action OnBannerStateChanged { add => bannerStateChanged.AddListener(value); remove => bannerStateChanged.Remove(value); }
 
     /// <summary>The built-in test ad units for Android: the network's published test units, banner at the bottom.</summary>
     public AdmobConfig.AdsConfig AndroidTestConfig { get; } = new()

@@ -11,7 +11,7 @@ namespace Quarvane.Ads;
 /// first has answered. Main thread only.
 /// </summary>
 [Configurable(typeof(AdsMediatorConfig))]
-public class AdsMediator : Module, IAdsManager
+public class AdsMediator : AdsModule, IAdsManager
 {
     /// <summary>The message of the interstitial refusal when no manager is ready.</summary>
     public const string NotReadyMessage = "Not ready";
@@ -27,33 +27,6 @@ public class AdsMediator : Module, IAdsManager
 
     /// <summary>Makes the module configured by the asset behind <paramref name="configLink"/>.</summary>
     public AdsMediator(ModuleConfigLink configLink) => SetConfig(configLink);
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedShowStarted = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdLoaded = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedSuccessfully = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedClosed = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedAttemptToShow = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdRequested = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdLoadingFailed = delegate { };
-
-    /// <inheritdoc />
-    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnInterstitialWatched = delegate { };
 
     /// <summary>Follows the most recent change any manager reported of its own banner flag.</summary>
     public IStatefulEvent<bool> BannerShown => bannerShown;
@@ -127,15 +100,15 @@ public class AdsMediator : Module, IAdsManager
     private void Add(IAdsManager manager)
     {
         manager.BannerShown.OnValueChanged += bannerShown.SetValue;
-        manager.OnRewardedAdLoaded += () => OnRewardedAdLoaded();
-        manager.OnRewardedAdRequested += () => OnRewardedAdRequested();
-        manager.OnRewardedAdLoadingFailed += () => OnRewardedAdLoadingFailed();
-        manager.OnRewardedAttemptToShow += placement => OnRewardedAttemptToShow(placement);
-        manager.OnRewardedClosed += placement => OnRewardedClosed(placement);
-        manager.OnRewardedError += error => OnRewardedError(error);
-        manager.OnRewardedShowStarted += placement => OnRewardedShowStarted(placement);
-        manager.OnRewardedSuccessfully += placement => OnRewardedSuccessfully(placement);
-        manager.OnInterstitialWatched += () => OnInterstitialWatched();
+        manager.OnRewardedAdLoaded += () => RaiseRewardedAdLoaded();
+        manager.OnRewardedAdRequested += () => RaiseRewardedAdRequested();
+        manager.OnRewardedAdLoadingFailed += () => RaiseRewardedAdLoadingFailed();
+        manager.OnRewardedAttemptToShow += placement => RaiseRewardedAttemptToShow(placement);
+        manager.OnRewardedClosed += placement => RaiseRewardedClosed(placement);
+        manager.OnRewardedError += error => RaiseRewardedError(error);
+        manager.OnRewardedShowStarted += placement => RaiseRewardedShowStarted(placement);
+        manager.OnRewardedSuccessfully += placement => RaiseRewardedSuccessfully(placement);
+        manager.OnInterstitialWatched += () => RaiseInterstitialWatched();
         managers.Add(manager);
     }
 

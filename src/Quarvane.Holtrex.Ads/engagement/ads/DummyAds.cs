@@ -8,39 +8,12 @@ namespace Quarvane.Ads;
 /// <see cref="RewardedShowResult.Success"/> 0.2 s of game time after it was asked for, an interstitial at once. Its
 /// loading-window show goes through the ad loading window like a real network's.
 /// </summary>
-public class DummyAds : Module, IAdsManager
+public class DummyAds : AdsModule, IAdsManager
 {
     /// <summary>Seconds of game time before a rewarded ad answers.</summary>
     public const float RewardedDelay = 0.2f;
 
     private readonly StatefulEvent<bool> bannerShown = new(false);
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedShowStarted = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdLoaded = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedSuccessfully = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedClosed = delegate { };
-
-    /// <inheritdoc />
-    public event Action<string> OnRewardedAttemptToShow = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdRequested = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnRewardedAdLoadingFailed = delegate { };
-
-    /// <inheritdoc />
-    public event Action<RewardedAdErrorArgs> OnRewardedError = delegate { };
-
-    /// <inheritdoc />
-    public event Action OnInterstitialWatched = delegate { };
 
     /// <summary>The banner flag; nothing is ever drawn.</summary>
     public IStatefulEvent<bool> BannerShown => bannerShown;

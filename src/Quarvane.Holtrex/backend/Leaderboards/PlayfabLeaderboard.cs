@@ -45,8 +45,10 @@ public class PlayfabLeaderboard : ILeaderboard
         updateRequest = new UpdatePlayerStatisticsRequest { Statistics = [update] };
     }
 
+    private readonly ListenerList<Action> playerEntryUpdated = new();
+
     /// <summary>Raised after the player's own row was refreshed.</summary>
-    public event Action OnPlayerEntryUpdated = static () => { };
+    public event Action OnPlayerEntryUpdated { add => playerEntryUpdated.AddListener(value); remove => playerEntryUpdated.Remove(value); }
 
     /// <summary>True after a list fetch arrived, false again after an own-row fetch arrived.</summary>
     public bool EntriesInSync => entriesInSync;
@@ -164,7 +166,7 @@ public class PlayfabLeaderboard : ILeaderboard
                 FillEntry(playerEntry, rows[0], ref warned);
                 promise.Resolve(playerEntry);
                 entriesInSync = false;
-                OnPlayerEntryUpdated();
+                playerEntryUpdated.Raise();
             },
             onError), onError);
         return promise;

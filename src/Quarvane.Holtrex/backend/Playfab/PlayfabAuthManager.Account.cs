@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Platform;
 using Platform.GameBackend;
 using Quarvane.Core;
 
@@ -34,7 +35,7 @@ public partial class PlayfabAuthManager
                     if (profile != null)
                     {
                         profile.SetName(result.DisplayName ?? name);
-                        OnProfileChanged(profile);
+                        profileChanged.Raise(profile);
                     }
 
                     promise.Resolve(SetDisplayNameResult.Success);
@@ -63,6 +64,6 @@ public partial class PlayfabAuthManager
         GameBackendClient.Current?.ForgetAllCredentials();
         profile = null;
         App.Storage?.Delete<PlayfabProfile>();
-        OnLogout();
+        logout.Raise();
     }
 }

@@ -53,6 +53,6 @@ public partial class PlayfabAuthManager
         (string address, string logged) = WebInterfaceAddress();
         Write("Opening the web interface: " + logged);
         Application.OpenUrl(address);
-        OnUserOpenedWebInterface();
+        userOpenedWebInterface.Raise();
     }
 }

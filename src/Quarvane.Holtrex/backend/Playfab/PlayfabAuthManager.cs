@@ -39,20 +39,30 @@ public partial class PlayfabAuthManager : Module, ICloudAuthentication
     /// <summary>Makes the module with its configuration link.</summary>
     public PlayfabAuthManager(ModuleConfigLink configLink) => SetConfig(configLink);
 
+    private readonly ListenerList<Action> login = new();
+
     /// <summary>Raised on every successful login, before <see cref="Connected"/> turns true.</summary>
-    public event Action OnLogin = static () => { };
+    public event Action OnLogin { add => login.AddListener(value); remove => login.Remove(value); }
+
+    private readonly ListenerList<Action> loginAttempt = new();
 
     /// <summary>Raised when a login starts.</summary>
-    public event Action OnLoginAttempt = static () => { };
+    public event Action OnLoginAttempt { add => loginAttempt.AddListener(value); remove => loginAttempt.Remove(value); }
+
+    private readonly ListenerList<Action> logout = new();
 
     /// <summary>Raised after a logout.</summary>
-    public event Action OnLogout = static () => { };
+    public event Action OnLogout { add => logout.AddListener(value); remove => logout.Remove(value); }
+
+    private readonly ListenerList<Action> userOpenedWebInterface = new();
 
     /// <summary>Raised when the player opened the web interface.</summary>
-    public event Action OnUserOpenedWebInterface = static () => { };
+    public event Action OnUserOpenedWebInterface { add => userOpenedWebInterface.AddListener(value); remove => userOpenedWebInterface.Remove(value); }
+
+    private readonly ListenerList<Action<ICloudProfile>> profileChanged = new();
 
     /// <summary>Raised with the profile when it changed.</summary>
-    public event Action<ICloudProfile> OnProfileChanged = static _ => { };
+    public event Action<ICloudProfile> OnProfileChanged { add => profileChanged.AddListener(value); remove => profileChanged.Remove(value); }
 
     /// <summary>The root address of the reward service's web site, from the configuration.</summary>
     public string Host { get; private set; } = PlayfabConfig.DefaultHost;
@@ -216,7 +226,7 @@ public partial class PlayfabAuthManager : Module, ICloudAuthentication
 
     private IPromise<CloudActionResult> LoginWithCustomId(string id, bool createAccount)
     {
-        OnLoginAttempt();
+        loginAttempt.Raise();
         Write($"Trying to log into playfab with id '{Mask(id)}'...Create account: {(createAccount ? "True" : "False")}");
         Promise<CloudActionResult> login = Promise<CloudActionResult>.Create();
         GameBackendClient? client = GameBackendClient.Current;
@@ -262,7 +272,7 @@ public partial class PlayfabAuthManager : Module, ICloudAuthentication
         }
 
         profile = new PlayfabProfile(PlayfabPlayerInfo.From(payload), App.Net);
-        OnLogin();
+        login.Raise();
         App.Storage?.Save(profile);
         SetConnected(true);
         promise.Resolve(CloudActionResult.Success, waitForMainThread: true);

@@ -1,5 +1,6 @@
 using Pellamir.Core;
 using Platform;
+using Quarvane.Core;
 
 namespace Quarvane.Playfab;
 
@@ -16,7 +17,7 @@ public class PlayfabConfig : ModuleConfig
     public string partnerAppPackageId = DefaultPartnerAppPackageId;
 
     /// <summary>The partner app's package id unless the designer sets another.</summary>
-    public const string DefaultPartnerAppPackageId = "com.corvantis.partner";
+    public const string DefaultPartnerAppPackageId = PartnerApp.DefaultPackageId;
 
     /// <summary>An identifier to log in with inside a development editor (this engine has none, so it is never used).</summary>
     public string debugEditorDeviceId = string.Empty;

@@ -20,8 +20,10 @@ public class DeviceFacebookProfile : Module, IFacebookProfile
     /// <summary>A folder that replaces the shipped directory's; none reads the shipped one.</summary>
     public static string? DirectoryOverride { get; set; }
 
+    private readonly ListenerList<Action<FacebookProfile>> loggedIn = new();
+
     /// <summary>Raised with the profile after each login on the device.</summary>
-    public event Action<FacebookProfile> OnLogin = static _ => { };
+    public event Action<FacebookProfile> OnLogin { add => loggedIn.AddListener(value); remove => loggedIn.Remove(value); }
 
     /// <summary>The current profile; none while logged out.</summary>
     public FacebookProfile? Profile { get; private set; }
@@ -49,7 +51,7 @@ public class DeviceFacebookProfile : Module, IFacebookProfile
             FacebookProfile profile = ProfileOf(account);
             Profile = profile;
             Log("Logged in to the social network as " + account.Id);
-            OnLogin(profile);
+            loggedIn.Raise(profile);
             promise.Resolve(new FacebookAuthResult { Success = true, Profile = profile });
         });
         return promise;

@@ -44,8 +44,10 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
     /// <summary>Makes the module with the account manager's configuration link.</summary>
     public PlayfabFacebookManager(ModuleConfigLink configLink) => SetConfig(configLink);
 
+    private readonly ListenerList<Action> login = new();
+
     /// <summary>Raised after a successful backend login with the social account.</summary>
-    public event Action OnLogin = static () => { };
+    public event Action OnLogin { add => login.AddListener(value); remove => login.Remove(value); }
 
     /// <summary>The social profile of the held account; none while no profile is held.</summary>
     public FacebookProfile? Profile => auth?.Profile?.FacebookProfile;
@@ -176,7 +178,7 @@ public class PlayfabFacebookManager : Module, IFacebookCloudAuthentication
                     }
 
                     auth.ProcessExternalLogin(result.InfoResultPayload!, promise);
-                    OnLogin();
+                    login.Raise();
                     LinkDevice();
                 },
                 onError),

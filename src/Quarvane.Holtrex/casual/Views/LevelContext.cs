@@ -26,20 +26,30 @@ public abstract class LevelContext<TConfig> : Component, ILevelContext<TConfig>,
     {
     }
 
-    /// <inheritdoc />
-    public event Action OnFailed = delegate { };
+    private readonly ListenerList<Action> failed = new();
 
     /// <inheritdoc />
-    public event Action OnCompleted = delegate { };
+    public event Action OnFailed { add => failed.AddListener(value); remove => failed.Remove(value); }
+
+    private readonly ListenerList<Action> completed = new();
 
     /// <inheritdoc />
-    public event Action OnBegun = delegate { };
+    public event Action OnCompleted { add => completed.AddListener(value); remove => completed.Remove(value); }
+
+    private readonly ListenerList<Action> begun = new();
 
     /// <inheritdoc />
-    public event Action OnLoaded = delegate { };
+    public event Action OnBegun { add => begun.AddListener(value); remove => begun.Remove(value); }
+
+    private readonly ListenerList<Action> loaded = new();
 
     /// <inheritdoc />
-    public event Action OnBeforeDispose = delegate { };
+    public event Action OnLoaded { add => loaded.AddListener(value); remove => loaded.Remove(value); }
+
+    private readonly ListenerList<Action> beforeDispose = new();
+
+    /// <inheritdoc />
+    public event Action OnBeforeDispose { add => beforeDispose.AddListener(value); remove => beforeDispose.Remove(value); }
 
     /// <inheritdoc />
     public virtual TConfig? Config { get; private set; }
@@ -72,7 +82,7 @@ public abstract class LevelContext<TConfig> : Component, ILevelContext<TConfig>,
                 .Done(() =>
                 {
                     InitListeners();
-                    OnLoaded();
+                    loaded.Raise();
                     promise.Resolve();
                 })
                 .Catch(error => promise.Reject(error));
@@ -81,18 +91,18 @@ public abstract class LevelContext<TConfig> : Component, ILevelContext<TConfig>,
     }
 
     /// <inheritdoc />
-    public virtual IPromise Begin() => RunHook(HandleBegin, () => OnBegun());
+    public virtual IPromise Begin() => RunHook(HandleBegin, begun);
 
     /// <inheritdoc />
-    public virtual IPromise Fail() => RunHook(HandleFailed, () => OnFailed());
+    public virtual IPromise Fail() => RunHook(HandleFailed, failed);
 
     /// <inheritdoc />
-    public virtual IPromise Complete() => RunHook(HandleCompleted, () => OnCompleted());
+    public virtual IPromise Complete() => RunHook(HandleCompleted, completed);
 
     /// <inheritdoc />
     public virtual IPromise Dispose()
     {
-        OnBeforeDispose();
+        beforeDispose.Raise();
         HandleDisposed();
         for (int i = 0; i < children.Count; i++)
         {
@@ -221,7 +231,7 @@ public abstract class LevelContext<TConfig> : Component, ILevelContext<TConfig>,
     private void LogSpawnFailure(ViewLink link) => Log.Error("Cannot Spawn Child on " + SceneObject.Name + ": invalid link: " + link.Path);
 
     // A hook's own outcome: the event runs after it resolved; a rejection (or a throw) rejects without the event.
-    private static IPromise RunHook(Func<IPromise> hook, Action raise)
+    private static IPromise RunHook(Func<IPromise> hook, ListenerList<Action> raised)
     {
         Promise promise = Promise.Create();
         IPromise step;
@@ -236,7 +246,7 @@ public abstract class LevelContext<TConfig> : Component, ILevelContext<TConfig>,
 
         step.Done(() =>
             {
-                raise();
+                raised.Raise();
                 promise.Resolve();
             })
             .Catch(error => promise.Reject(error));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellamir.Core;
+using Platform;
 using Quarvane.Core;
 using Quarvane.Utils.UI;
 
@@ -41,11 +42,15 @@ public class FundsCollector : Module, IFundsCollector
     /// <summary>A collector configured by the asset of <paramref name="configLink"/>.</summary>
     public FundsCollector(ModuleConfigLink configLink) => SetConfig(configLink);
 
+    private readonly ListenerList<Action> startedCollecting = new();
+
     /// <summary>Raised when a collection started.</summary>
-    public event Action OnStartedCollecting = delegate { };
+    public event Action OnStartedCollecting { add => startedCollecting.AddListener(value); remove => startedCollecting.Remove(value); }
+
+    private readonly ListenerList<Action> fundsMultiplied = new();
 
     /// <summary>Raised when the collection's funds were multiplied.</summary>
-    public event Action OnFundsMultiplied = delegate { };
+    public event Action OnFundsMultiplied { add => fundsMultiplied.AddListener(value); remove => fundsMultiplied.Remove(value); }
 
     /// <summary>The currency collected, read synchronously.</summary>
     public virtual IFundsSource? FundsSource => config?.funds.Value;
@@ -74,7 +79,7 @@ public class FundsCollector : Module, IFundsCollector
         added = false;
         state.counter++;
         collectedFunds.SetValue(0);
-        OnStartedCollecting();
+        startedCollecting.Raise();
     }
 
     /// <summary>Adds <paramref name="amount"/> to the running amount (always notifying); a negative amount is logged and counts 0.</summary>
@@ -122,7 +127,7 @@ public class FundsCollector : Module, IFundsCollector
             }
 
             promise.Resolve(true);
-            OnFundsMultiplied();
+            fundsMultiplied.Raise();
         });
         return promise;
     }

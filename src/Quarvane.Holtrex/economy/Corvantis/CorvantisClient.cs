@@ -45,8 +45,8 @@ public class CorvantisClient : Module, ICorvantisClient
     /// <summary>Makes the client, not connected.</summary>
     public CorvantisClient()
     {
-        onAchievementUpdated = _ => OnAchievementOrQuestUpdated();
-        onQuestUpdated = _ => OnAchievementOrQuestUpdated();
+        onAchievementUpdated = _ => achievementOrQuestUpdated.Raise();
+        onQuestUpdated = _ => achievementOrQuestUpdated.Raise();
         onConnectedChanged = value => connected.SetValue(value);
     }
 
@@ -57,8 +57,10 @@ public class CorvantisClient : Module, ICorvantisClient
         if (configLink != null) SetConfig(configLink);
     }
 
+    private readonly ListenerList<Action> achievementOrQuestUpdated = new();
+
     /// <inheritdoc />
-    public event Action OnAchievementOrQuestUpdated = delegate { };
+    public event Action OnAchievementOrQuestUpdated { add => achievementOrQuestUpdated.AddListener(value); remove => achievementOrQuestUpdated.Remove(value); }
 
     /// <inheritdoc />
     public IStatefulEvent<bool> Connected => connected;
@@ -107,7 +109,7 @@ public class CorvantisClient : Module, ICorvantisClient
     }
 
     /// <inheritdoc />
-    public void OpenWebsite() => (Auth as Playfab.PlayfabAuthManager)?.OpenWebInterface();
+    public void OpenWebsite() => Auth?.OpenWebInterface();
 
     /// <summary>
     /// Sends the amount as the JSON text <c>{"amount":N}</c>; an OK answer with code 200 sets the reply's balance and
@@ -180,7 +182,7 @@ public class CorvantisClient : Module, ICorvantisClient
     public void RefreshGlimmetsAmount() => Wallet?.Refresh();
 
     /// <summary>Whether the partner app's package (a setting) is installed; a failing query counts as not installed.</summary>
-    public bool IsRobloxInstalled() => AndroidUtils.IsAppInstalled(GetModuleConfig<CorvantisClientConfig>()?.partnerAppPackageId ?? Playfab.PlayfabConfig.DefaultPartnerAppPackageId);
+    public bool IsRobloxInstalled() => AndroidUtils.IsAppInstalled(GetModuleConfig<CorvantisClientConfig>()?.partnerAppPackageId ?? PartnerApp.DefaultPackageId);
 
     /// <summary>Stops following the tracker and the account manager.</summary>
     public override void Unload()

@@ -1,5 +1,5 @@
 using Pellamir.Core;
-using Quarvane.Playfab;
+using Quarvane.Core;
 
 namespace Quarvane;
 
@@ -7,5 +7,5 @@ namespace Quarvane;
 public class CorvantisClientConfig : ModuleConfig
 {
     /// <summary>The package id of the outside game platform's app whose presence the client checks.</summary>
-    public string partnerAppPackageId = PlayfabConfig.DefaultPartnerAppPackageId;
+    public string partnerAppPackageId = PartnerApp.DefaultPackageId;
 }

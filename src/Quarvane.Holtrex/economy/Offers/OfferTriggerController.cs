@@ -29,11 +29,15 @@ public class OfferTriggerController : IOfferTriggerController
         App.WaitForState(AppState.ModulesInitialized, Start);
     }
 
-    /// <inheritdoc />
-    public event Action<(OfferTriggerLink Trigger, long ExpireTimestamp)> OnOfferTriggered = delegate { };
+    private readonly ListenerList<Action<(OfferTriggerLink Trigger, long ExpireTimestamp)>> offerTriggered = new();
 
     /// <inheritdoc />
-    public event Action<OfferTriggerLink> OnOfferExpired = delegate { };
+    public event Action<(OfferTriggerLink Trigger, long ExpireTimestamp)> OnOfferTriggered { add => offerTriggered.AddListener(value); remove => offerTriggered.Remove(value); }
+
+    private readonly ListenerList<Action<OfferTriggerLink>> offerExpired = new();
+
+    /// <inheritdoc />
+    public event Action<OfferTriggerLink> OnOfferExpired { add => offerExpired.AddListener(value); remove => offerExpired.Remove(value); }
 
     /// <summary>The saved state in use.</summary>
     public OffersState State => state;
@@ -125,7 +129,7 @@ public class OfferTriggerController : IOfferTriggerController
             state.activeTriggers.Add(new OffersState.OfferTriggerState { trigger = link, timestamp = expiry });
         }
 
-        OnOfferTriggered((link, expiry));
+        offerTriggered.Raise((link, expiry));
         Log.Info($"{link} triggered");
         if (trigger.showOfferWindowOnTrigger) awaitingWindow.Add(link);
         return true;
@@ -160,7 +164,7 @@ public class OfferTriggerController : IOfferTriggerController
     private void End(OfferTriggerLink link)
     {
         state.activeTriggers.RemoveAll(entry => entry.trigger.Equals(link));
-        OnOfferExpired(link);
+        offerExpired.Raise(link);
     }
 
     private void Retire(OfferTriggerLink link)

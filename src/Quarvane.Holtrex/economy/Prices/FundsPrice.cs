@@ -12,8 +12,10 @@ public class FundsPrice : BasePrice, IPrice
     /// <summary>The currency paid with.</summary>
     public FundsSourceLink source = new();
 
+    private readonly ListenerList<Action> availabilityChanged = new();
+
     /// <summary>Raised at every change of the currency's amount, also when it did not change its value.</summary>
-    public event Action OnAvailabilityChanged = delegate { };
+    public event Action OnAvailabilityChanged { add => availabilityChanged.AddListener(value); remove => availabilityChanged.Remove(value); }
 
     /// <summary>The amount less the discount: the cut is rounded up below 10000 and truncated at 1/1000 above.</summary>
     public static BigNumber GetFinalPrice(BigNumber amount, float discount) => amount.Value - amount.Value.MultiplyByFloat(discount, 1000);
@@ -75,5 +77,5 @@ public class FundsPrice : BasePrice, IPrice
         funds.Amount.OnValueChanged += OnSourceChanged;
     }
 
-    private void OnSourceChanged(BigNumber amount) => OnAvailabilityChanged();
+    private void OnSourceChanged(BigNumber amount) => availabilityChanged.Raise();
 }

@@ -39,7 +39,7 @@ public partial class ProgressTracker
                 {
                     localData.quests[index] = reply.quest;
                     revision++;
-                    OnQuestUpdated(reply.quest);
+                    questUpdated.Raise(reply.quest);
                 }
             }
 
@@ -72,7 +72,7 @@ public partial class ProgressTracker
                     reply.achievement.steps ??= [];
                     localData.achievements[index] = reply.achievement;
                     revision++;
-                    OnAchievementUpdated(reply.achievement);
+                    achievementUpdated.Raise(reply.achievement);
                 }
             }
 
@@ -100,7 +100,7 @@ public partial class ProgressTracker
 
     private void Fail(Promise claim, Exception error)
     {
-        OnClaimError(error);
+        claimError.Raise(error);
         claim.Reject(error);
     }
 

@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Platform;
 using Quarvane.Core.SharedData;
 
 namespace Quarvane.ProgressTracker;
@@ -158,7 +159,7 @@ public partial class ProgressTracker
 
         quest.progress = Math.Min(quest.progress + amount, definition.targetAmount);
         revision++;
-        OnQuestUpdated(quest);
+        questUpdated.Raise(quest);
     }
 
     // Climbs the ladder with the amount (carrying a surplus upward only with overshoot), then raises the update event.
@@ -183,7 +184,7 @@ public partial class ProgressTracker
         }
 
         revision++;
-        OnAchievementUpdated(achievement);
+        achievementUpdated.Raise(achievement);
         return true;
     }
 

@@ -47,14 +47,20 @@ public partial class ProgressTracker : BehaviourModule, IProgressTracker
         onBeforeSave = StoreRecords;
     }
 
-    /// <inheritdoc />
-    public event Action<Exception> OnClaimError = delegate { };
+    private readonly ListenerList<Action<Exception>> claimError = new();
 
     /// <inheritdoc />
-    public event Action<AchievementData> OnAchievementUpdated = delegate { };
+    public event Action<Exception> OnClaimError { add => claimError.AddListener(value); remove => claimError.Remove(value); }
+
+    private readonly ListenerList<Action<AchievementData>> achievementUpdated = new();
 
     /// <inheritdoc />
-    public event Action<QuestData> OnQuestUpdated = delegate { };
+    public event Action<AchievementData> OnAchievementUpdated { add => achievementUpdated.AddListener(value); remove => achievementUpdated.Remove(value); }
+
+    private readonly ListenerList<Action<QuestData>> questUpdated = new();
+
+    /// <inheritdoc />
+    public event Action<QuestData> OnQuestUpdated { add => questUpdated.AddListener(value); remove => questUpdated.Remove(value); }
 
     /// <inheritdoc />
     public IStatefulEvent<bool> IsAppLive => isLive;

@@ -24,8 +24,10 @@ public class RateUsWindow : Window
     [SerializeField]
     private GenericButton notDecidedButton = new();
 
+    private readonly ListenerList<Action> gameRated = new();
+
     /// <summary>Raised when the player presses any star, before the window hides.</summary>
-    public event Action OnGameRated = delegate { };
+    public event Action OnGameRated { add => gameRated.AddListener(value); remove => gameRated.Remove(value); }
 
     /// <summary>Stars that count as a rating without opening the store (designer data).</summary>
     public GenericButton[] NonRatingStars
@@ -55,13 +57,13 @@ public class RateUsWindow : Window
 
     private void OnNonRatingStar()
     {
-        OnGameRated();
+        gameRated.Raise();
         Hide();
     }
 
     private void OnRatingStar()
     {
-        OnGameRated();
+        gameRated.Raise();
         if (Application.Platform == RuntimePlatform.Android) Application.OpenUrl(RateUsManager.GetStorePageUrl());
         else Log.Error(PlatformNotSupported);
         Hide();

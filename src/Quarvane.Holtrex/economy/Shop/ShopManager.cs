@@ -33,8 +33,10 @@ public class ShopManager : Module, IShopManager
     /// <summary>A shop configured by the asset of <paramref name="configLink"/>.</summary>
     public ShopManager(ModuleConfigLink configLink) => SetConfig(configLink);
 
+    private readonly ListenerList<Action<ShopItemLink, TransactionResult>> transactionCompleted = new();
+
     /// <summary>Raised after every resolved purchase attempt, right after its promise resolved.</summary>
-    public event Action<ShopItemLink, TransactionResult> OnTransactionCompleted = delegate { };
+    public event Action<ShopItemLink, TransactionResult> OnTransactionCompleted { add => transactionCompleted.AddListener(value); remove => transactionCompleted.Remove(value); }
 
     /// <summary>The offer-trigger controller, made at initialisation.</summary>
     public IOfferTriggerController OfferTriggers => offerTriggers ?? throw new InvalidOperationException("The shop is not initialised.");
@@ -140,7 +142,7 @@ public class ShopManager : Module, IShopManager
     private void Complete(Promise<TransactionResult> promise, ShopItemLink item, TransactionResult result)
     {
         promise.Resolve(result);
-        OnTransactionCompleted(item, result);
+        transactionCompleted.Raise((item, result), static (listener, args) => listener(args.Item1, args.Item2));
     }
 
     private void CompletePurchase(ShopItemLink link, ShopItem item)

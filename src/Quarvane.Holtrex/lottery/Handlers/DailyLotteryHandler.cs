@@ -37,8 +37,10 @@ public partial class DailyLotteryHandler : LotteryHandler
     {
     }
 
+    private readonly ListenerList<Action> dataUpdated = new();
+
     /// <summary>Raised when a new state has arrived by a registration or a claim.</summary>
-    public event Action OnDataUpdated = delegate { };
+    public event Action OnDataUpdated { add => dataUpdated.AddListener(value); remove => dataUpdated.Remove(value); }
 
     /// <summary>The backend's time in unix seconds; the device clock before the first state.</summary>
     public long Now => data == null ? App.Now : data.now + (long)(Time.UnscaledTimeSinceStart - secondsSinceLastServerTimeReceived);
@@ -128,7 +130,7 @@ public partial class DailyLotteryHandler : LotteryHandler
             }
 
             Take(reply.data!);
-            OnDataUpdated();
+            dataUpdated.Raise();
             result.Resolve(CloudScriptResponseCode.OK);
         });
         return result;
@@ -175,7 +177,7 @@ public partial class DailyLotteryHandler : LotteryHandler
                 UnixTimestamp = reply.raffle.timestamp,
             };
             Take(reply.data!);
-            OnDataUpdated();
+            dataUpdated.Raise();
             result.Resolve(raffleResult);
             StartRefetchTimer();
         });

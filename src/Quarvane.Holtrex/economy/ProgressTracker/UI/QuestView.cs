@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Platform;
 using Quarvane.Core.SharedData;
 
 namespace Quarvane.ProgressTracker.UI;
@@ -19,8 +20,10 @@ public class QuestView : BaseProgressView<QuestConfig, QuestData>
     /// <summary>Makes the row.</summary>
     public QuestView() => onClockTick = OnClockTick;
 
+    private readonly ListenerList<Action<QuestData>> questSetup = new();
+
     /// <summary>Raised with the record after each set-up from a list (not after the redraw at the cooldown's end).</summary>
-    public event Action<QuestData> OnQuestSetup = delegate { };
+    public event Action<QuestData> OnQuestSetup { add => questSetup.AddListener(value); remove => questSetup.Remove(value); }
 
     /// <summary>The record drawn, or none.</summary>
     public QuestData? Record => Value.Data;
@@ -45,7 +48,7 @@ public class QuestView : BaseProgressView<QuestConfig, QuestData>
         base.OnSetUp(value);
         if (SceneObject.ActiveInHierarchy) Follow(true);
         if (Status == ProgressItemStatus.OnCooldown) OnClockTick(Pellamir.Core.App.Now);
-        OnQuestSetup(value.Data);
+        questSetup.Raise(value.Data);
     }
 
     private void Follow(bool on)
