@@ -9,6 +9,7 @@ namespace Quarvane.HyperCasual.UI;
 /// The heads-up over a level: the begin button while the level waits, the restart button while it is played, the skip
 /// button a while after each begin, the level number, and a tutorial hint on the first level.
 /// </summary>
+[AddrSingleton("Windows")]
 public class GameHud : Window
 {
     /// <summary>The localization key of the level text; {0} is the level number.</summary>

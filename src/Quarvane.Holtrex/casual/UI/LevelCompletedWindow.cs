@@ -6,6 +6,7 @@ using Quarvane.Core;
 namespace Quarvane.HyperCasual.UI;
 
 /// <summary>The window of a completed level: its next button moves the progress on and loads the next level.</summary>
+[AddrSingleton("Windows")]
 public class LevelCompletedWindow : Window
 {
     [SerializeField]

@@ -6,6 +6,7 @@ using Quarvane.Core;
 namespace Quarvane.HyperCasual.UI;
 
 /// <summary>The window of a failed level: restart it, or skip it for a rewarded ad.</summary>
+[AddrSingleton("Windows")]
 public class LevelFailedWindow : Window
 {
     [SerializeField]
