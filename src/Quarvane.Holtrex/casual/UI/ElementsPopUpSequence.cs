@@ -70,7 +70,7 @@ public class ElementsPopUpSequence : Component, IGenericAnimation
         handlers.Clear();
         if (findElementsInChildren)
         {
-            SceneObject.GetComponentsInChildren(handlers, includeInactive: false);
+            Collect(SceneObject);
         }
         else
         {
@@ -103,6 +103,17 @@ public class ElementsPopUpSequence : Component, IGenericAnimation
 
     /// <summary>The engine stops the routines of a disabled object; the sequence forgets its own.</summary>
     protected override void OnDisable() => currentRoutine = null;
+
+    // The object itself first, then depth first through the children that are switched on; read from the objects'
+    // own flags, so an enable that runs while the hierarchy is still being switched on finds the same elements.
+    private void Collect(SceneObject target)
+    {
+        target.GetComponents(handlers);
+        foreach (SceneObject child in target.Children)
+        {
+            if (child.ActiveSelf) Collect(child);
+        }
+    }
 
     private void Restart(IEnumerator routine)
     {
