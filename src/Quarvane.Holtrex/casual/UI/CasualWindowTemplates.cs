@@ -82,6 +82,9 @@ public static class CasualWindowTemplates
         Localize(skipLabel, SkipKey);
         hud.SkipButton.SetTarget(skip.SceneObject);
 
+        // Hidden until a level has been played for a while.
+        skip.SceneObject.SetActive(false);
+
         (Button begin, SceneObject beginLabel) = StockLook.Button(root, "Begin", WideButton, new Vector2(0f, 260f), StockLook.Positive, string.Empty, 48f);
         Localize(beginLabel, BeginKey);
         hud.BeginButton.SetTarget(begin.SceneObject);
