@@ -10,7 +10,7 @@ namespace Zembrock.TestAids.Casual;
 /// Plays the casual sample by a fixed script, a fixed number of frames after each step, so a <c>--frames</c> run lands
 /// on the same picture every time. "play": begin the first level at frame <see cref="FirstBeginFrame"/> and each later one <see cref="BeginDelay"/> frames after it is ready, take a
 /// disc every <see cref="TapEvery"/> frames, and go on <see cref="NextDelay"/> frames after the completed window has
-/// come; level 3 is left waiting to begin. "wait": begin level 1 and take nothing, so the level times out.
+/// come; level 3 is begun and left to run. "wait": begin level 1 and take nothing, so the level times out.
 /// </summary>
 public sealed class CasualSampleScript : Component
 {
@@ -46,7 +46,7 @@ public sealed class CasualSampleScript : Component
         switch (phase)
         {
             case HyperCasualGamePhase.ReadyToBegin when game.CurrentLevel != null && wait < 0:
-                if (Script == "play" && game.CurrentLevelNumber >= 3) return;
+                if (Script == "play" && levelsBegun >= 3) return;
                 if (Script == "wait" && levelsBegun > 0) return;
                 wait = levelsBegun == 0 ? Math.Max(0, FirstBeginFrame - Time.FrameCount) : BeginDelay;
                 break;
@@ -55,7 +55,7 @@ public sealed class CasualSampleScript : Component
                 levelsBegun++;
                 Click(App.Core.Windows?.GetTopWindow(CanvasType.HUD) as GameHud, static hud => hud.BeginButton);
                 break;
-            case HyperCasualGamePhase.IsPlaying when Script == "play":
+            case HyperCasualGamePhase.IsPlaying when Script == "play" && game.CurrentLevelNumber < 3:
                 wait = -1;
                 if (game.CurrentLevel is SampleLevel level)
                 {

@@ -85,11 +85,11 @@ public static class CasualWindowTemplates
         // Hidden until a level has been played for a while.
         skip.SceneObject.SetActive(false);
 
-        (Button begin, SceneObject beginLabel) = StockLook.Button(root, "Begin", WideButton, new Vector2(0f, 260f), StockLook.Positive, string.Empty, 48f);
+        (Button begin, SceneObject beginLabel) = StockLook.Button(root, "Begin", WideButton, new Vector2(0f, 400f), StockLook.Positive, string.Empty, 48f);
         Localize(beginLabel, BeginKey);
         hud.BeginButton.SetTarget(begin.SceneObject);
 
-        SceneObject tutorial = StockLook.Child(root, "Tutorial", new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.27f));
+        SceneObject tutorial = StockLook.Child(root, "Tutorial", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.36f));
         StockLook.Paint(tutorial, StockLook.Toast, 30f, raycastTarget: false);
         SceneObject hint = StockLook.Label(tutorial, "Hint", Vector2.Zero, Vector2.One, 40f, StockLook.Body);
         Localize(hint, TutorialKey);
