@@ -52,6 +52,8 @@ public class CasualFrameBenchmarks
     {
         Boot();
         Game.CompleteLevel();
+        Run(60);
+        App.Core!.Windows!.Show<LevelCompletedWindow>();
         Run(300);
         if (App.Core!.Windows!.GetTopWindow() is not LevelCompletedWindow { IsShown: true }) throw new InvalidOperationException("The completed window did not come up.");
     }
@@ -86,11 +88,29 @@ public class CasualFrameBenchmarks
     [Benchmark]
     public void CompletedWindowFrame() => host.Step(FrameTime);
 
+    /// <summary>The bytes <paramref name="frames"/> steady frames of each casual row allocate, one line a row.</summary>
+    public static IEnumerable<string> MeasureSteadyFrames(int frames)
+    {
+        foreach ((string name, Action<CasualFrameBenchmarks> setup) in new (string, Action<CasualFrameBenchmarks>)[]
+        {
+            (nameof(PlayFrame), static b => b.SetupPlay()), (nameof(FadeFrame), static b => b.SetupFade()), (nameof(CompletedWindowFrame), static b => b.SetupCompleted()),
+        })
+        {
+            var bench = new CasualFrameBenchmarks();
+            setup(bench);
+            bench.Run(10);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bench.Run(frames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bench.Cleanup();
+            yield return $"{name}: {frames} steady frames allocated {bytes} B.";
+        }
+    }
+
     private static IHyperCasualGame Game => App.Core!.GetModule<IHyperCasualGame>()!;
 
     private void Boot()
     {
-        Log.ConsoleEnabled = false;
         host = new HeadlessHost();
         host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
         AssetCatalog.AllowAssembly(typeof(CasualFrameBenchmarks).Assembly);
@@ -148,7 +168,7 @@ public class CasualFrameBenchmarks
     private static void Manifest(ModuleLink link)
     {
         var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = "Bench" + link.ImplementationType!.Name;
+        manifest.name = "BenchCasual" + link.ImplementationType!.Name + "Module";
         manifest.module = link;
         AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
