@@ -8,8 +8,9 @@ namespace Quarvane.Holtrex.Bench;
 
 /// <summary>
 /// A cloud-script call through the gateway beside the same call made bare on the client library, both against a
-/// transport that answers a fixed envelope at once, each until its answer is delivered. The gateway's extra work is
-/// its promise and one read of the result into the reply record.
+/// transport that answers a fixed envelope at once, each until its answer is delivered. Both parse the reply once;
+/// the gateway's extra work is its promise and one read of the parsed result into the reply record (at most 1.1 times
+/// the bare call's bytes).
 /// </summary>
 [MemoryDiagnoser]
 public class GatewayCallBenchmarks

@@ -196,7 +196,7 @@ public sealed class GameBackendClient : IDisposable
             Deadline = now + TimeoutSeconds,
             DueAt = now + delay,
             LoseReply = lose,
-            ReadResult = data => BackendJson.Deserialize<TResult>(data),
+            ReadResult = static data => BackendJson.ToObject<TResult>(data),
             OnResult = result => onResult((TResult)result!),
             OnError = onError,
         };
@@ -250,9 +250,10 @@ public sealed class GameBackendClient : IDisposable
         {
             try
             {
+                // The reply is parsed once: the result is read from the envelope's data as parsed, never written out again.
                 BackendEnvelope envelope = BackendJson.Deserialize<BackendEnvelope>(reply) ?? throw new JsonReaderException("An empty envelope.");
                 pending.Error = envelope.ToError();
-                if (pending.Error == null) pending.Result = pending.ReadResult(envelope.Data?.ToString(Formatting.None) ?? "{}") ?? pending.ReadResult("{}");
+                if (pending.Error == null) pending.Result = (envelope.Data is { } data ? pending.ReadResult(data) : null) ?? pending.ReadResult(new JObject());
             }
             catch (Exception e) when (e is JsonException or InvalidCastException or ArgumentException)
             {

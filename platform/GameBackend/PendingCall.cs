@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace Platform.GameBackend;
 
 /// <summary>One call in flight: when it was sent, when it may be answered, and how its answer is delivered.</summary>
@@ -9,8 +11,8 @@ internal sealed class PendingCall
 
     public required bool LoseReply { get; init; }
 
-    /// <summary>Reads the reply envelope's data (on the worker) into the call's result object.</summary>
-    public required Func<string, object?> ReadResult { get; init; }
+    /// <summary>Reads the reply envelope's data, as parsed with the envelope (on the worker), into the call's result object.</summary>
+    public required Func<JToken, object?> ReadResult { get; init; }
 
     /// <summary>Hands the result to the caller's callback (on the main thread).</summary>
     public required Action<object?> OnResult { get; init; }

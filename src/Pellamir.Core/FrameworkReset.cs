@@ -8,7 +8,7 @@ namespace Pellamir.Core;
 /// Puts every class-wide part of the framework back as a fresh process has it, so one run in a process cannot leak
 /// into the next: the application (unloaded first when one runs), the main-thread dispatcher, the pool registry, the
 /// asset cache, the JSON converters and admitted assemblies, the shared random generator, where number texts and
-/// generated links find their modules, and the user-interface event-system hook. Main thread only; the test
+/// generated links find their modules, the user-interface event-system hook and the look's palette. Main thread only; the test
 /// fixtures call it on set-up and teardown.
 /// </summary>
 internal static class FrameworkReset
@@ -26,5 +26,6 @@ internal static class FrameworkReset
         LocalizationAccess.Current = LocalizationAccess.Default;
         GeneratedObjects.Storage = static () => null;
         MobileUtils.EventSystem = UIHitTestPointerQuery.Instance;
+        Pellamir.Utils.UI.StockLook.Palette = Pellamir.Utils.UI.Palette.Stock;
     }
 }

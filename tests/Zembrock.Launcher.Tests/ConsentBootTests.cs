@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pellamir.Core;
 using Pellamir.Testing;
 using Platform;
@@ -19,33 +18,12 @@ namespace Zembrock.Launcher.Tests;
 [CollectionDefinition(nameof(ConsentBootTests), DisableParallelization = true)]
 public sealed class ConsentBootTests : IDisposable
 {
-    private readonly FrameworkFixture framework = new(
-        BootScene.Name,
-        () => BootScene.Register(),
-        typeof(Promise).Assembly,
-        typeof(Quarvane.HoltrexModuleTypes).Assembly,
-        typeof(GameModuleTypes).Assembly);
+    // The second start's referrer answer also reaches the first start's request, which is settled already.
+    private readonly GameHost game = ShippedGame.Host().Backend().ExpectError("Trying to reject promise with state").Build();
 
-    private readonly BackendFixture backend;
+    private EngineFixture Engine => game.Engine;
 
-    public ConsentBootTests()
-    {
-        backend = new BackendFixture(framework.Engine);
-
-        // The desktop has no install referrer unless one is set: each login's request is refused and logged, and the
-        // second start's answer also reaches the first start's request, which is settled already.
-        framework.ExpectError("Deferred Deep Link Error!");
-        framework.ExpectError("Empty referrer");
-        framework.ExpectError("Trying to reject promise with state");
-    }
-
-    private EngineFixture Engine => framework.Engine;
-
-    public void Dispose()
-    {
-        framework.Dispose();
-        backend.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void A_first_start_waits_behind_the_consent_window_and_accepting_it_logs_in_and_shows_the_first_window()
@@ -54,41 +32,38 @@ public sealed class ConsentBootTests : IDisposable
         Assert.True(Engine.StepUntil(() => (window = ShownConsent()) != null, maxFrames: 600), "the consent window did not show");
         Engine.StepFrames(120);
         Assert.False(FirstWindowIsUp());
-        Assert.Equal(0, backend.Service.CallsReceived);
+        Assert.Equal(0, game.Backend!.Service.CallsReceived);
         Assert.NotEqual(AppState.ModulesInitialized, App.State);
 
-        Tap(window!.AcceptButton!.SceneObject);
+        // The agreement starts unticked: accepting takes an act of consent.
+        Assert.False(window!.AgreementToggle!.IsOn);
+        game.Tap(window.AcceptButton!.SceneObject);
+        Engine.StepFrames(30);
+        Assert.True(window.IsShown);
+        Assert.Equal(0, game.Backend!.Service.CallsReceived);
+
+        game.Tap(window.AgreementToggle.SceneObject);
+        game.Tap(window.AcceptButton.SceneObject);
 
         Assert.True(Engine.StepUntil(FirstWindowIsUp, maxFrames: 900), "the start did not go on to the first window");
         Assert.True(App.Core!.GetModule<ICloudAuthentication>()!.Connected.Value);
         Assert.Equal(1, PreferenceStore.GetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 0));
 
         // The next start on this device finds the acceptance and asks nothing.
-        framework.Logs.Clear();
-        framework.EndApplication();
+        game.Framework.Logs.Clear();
+        game.Framework.EndApplication();
         SceneManager.TryLoad(BootScene.Name, LoadSceneMode.Single, out _);
         Assert.True(Engine.StepUntil(FirstWindowIsUp, maxFrames: 900), "the second start did not reach the first window");
         Assert.False(App.Core!.GetModule<ICloudAuthentication>() is null);
         Assert.Null(ShownConsent());
     }
 
-    private bool FirstWindowIsUp() => framework.Logs.Contains(LogLevel.Info, "The first window is up");
+    private bool FirstWindowIsUp() => game.Framework.Logs.Contains(LogLevel.Info, "The first window is up");
 
     private static PrivacyPolicyWindow? ShownConsent()
     {
         var windows = new List<PrivacyPolicyWindow>();
         Objects.FindActiveComponents(windows);
         return windows.FirstOrDefault(static w => w.IsShown);
-    }
-
-    private void Tap(SceneObject target)
-    {
-        Canvas.ForceUpdateCanvases();
-        Vector2 centre = RectTransform.Of(target).GetScreenRect().Center;
-        Input.SetPointerPosition(new Vector2(centre.X, Screen.Height - centre.Y));
-        Input.PressPointer();
-        Engine.Step();
-        Input.ReleasePointer();
-        Engine.Step();
     }
 }

@@ -17,37 +17,18 @@ namespace Zembrock.Launcher.Tests;
 [Collection(nameof(ConsentBootTests))]
 public sealed class MainMenuBootTests : IDisposable
 {
-    private readonly FrameworkFixture framework = new(
-        BootScene.Name,
-        () => BootScene.Register(),
-        typeof(Promise).Assembly,
-        typeof(Quarvane.HoltrexModuleTypes).Assembly,
-        typeof(GameModuleTypes).Assembly);
+    private readonly GameHost game = ShippedGame.Host().Backend().Build();
 
-    private readonly BackendFixture backend;
+    public MainMenuBootTests() => PreferenceStore.SetInt(Quarvane.Privacy.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
 
-    public MainMenuBootTests()
-    {
-        backend = new BackendFixture(framework.Engine);
-        PreferenceStore.SetInt(Quarvane.Privacy.PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
-
-        // The desktop has no install referrer unless one is set: the login's report is refused and logged.
-        framework.ExpectError("Deferred Deep Link Error!");
-        framework.ExpectError("Empty referrer");
-    }
-
-    public void Dispose()
-    {
-        framework.Dispose();
-        backend.Dispose();
-    }
+    public void Dispose() => game.Dispose();
 
     [Fact]
     public void The_boot_shows_the_main_menu_once_the_reward_service_client_is_up_with_the_countdown_on_camera_canvases()
     {
         bool clientBeforeMenu = true;
         MainWindow? menu = null;
-        Assert.True(framework.Engine.StepUntil(
+        Assert.True(game.Engine.StepUntil(
             () =>
             {
                 menu = App.Core?.Windows?.GetWindowStack().OfType<MainWindow>().FirstOrDefault(w => w.IsShown);
@@ -61,7 +42,7 @@ public sealed class MainMenuBootTests : IDisposable
 
         // The main scene, with the main camera, loads once the loading screen's bar is full; the canvases then take the camera.
         Canvas canvas = menu.SceneObject.GetComponentInParent<Canvas>()!;
-        Assert.True(framework.Engine.StepUntil(() => Camera.Main != null && canvas.WorldCamera != null, maxFrames: 600), "the menu's canvas never took the main camera");
+        Assert.True(game.Engine.StepUntil(() => Camera.Main != null && canvas.WorldCamera != null, maxFrames: 600), "the menu's canvas never took the main camera");
         Assert.Same(Camera.Main, canvas.WorldCamera);
         Assert.Equal((RenderMode.ScreenSpaceCamera, 10f), (canvas.RenderMode, canvas.PlaneDistance));
     }

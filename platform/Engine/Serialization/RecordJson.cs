@@ -49,22 +49,19 @@ public static class RecordJson
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
-        JObject root = ParseObject(json, nameof(json));
-        if (type.IsValueType)
-        {
-            try
-            {
-                return root.ToObject(type, Strict)!;
-            }
-            catch (JsonException exception)
-            {
-                throw Refused(exception, nameof(json));
-            }
-        }
+        return Read(ParseObject(json, nameof(json)), type, nameof(json));
+    }
 
-        object target = CreateRecord(type);
-        Populate(root, target, Strict, nameof(json));
-        return target;
+    /// <summary>A new T read from a JSON object already parsed, so a reply read once is not written out and read again.</summary>
+    public static T FromToken<T>(JToken token) => (T)FromToken(token, typeof(T));
+
+    /// <summary>A new object of <paramref name="type"/> read from a JSON object already parsed; refused as <see cref="FromJson(string, Type)"/> refuses.</summary>
+    public static object FromToken(JToken token, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(token);
+        ArgumentNullException.ThrowIfNull(type);
+        JObject root = token as JObject ?? throw new ArgumentException($"The JSON root is {token.Type}, not an object.", nameof(token));
+        return Read(root, type, nameof(token));
     }
 
     /// <summary>Reads the JSON object into <paramref name="target"/>: named members are set, the others keep their values.</summary>
@@ -147,6 +144,25 @@ public static class RecordJson
         }
 
         return token as JObject ?? throw new ArgumentException($"The JSON root is {token.Type}, not an object.", parameter);
+    }
+
+    private static object Read(JObject root, Type type, string parameter)
+    {
+        if (type.IsValueType)
+        {
+            try
+            {
+                return root.ToObject(type, Strict)!;
+            }
+            catch (JsonException exception)
+            {
+                throw Refused(exception, parameter);
+            }
+        }
+
+        object target = CreateRecord(type);
+        Populate(root, target, Strict, parameter);
+        return target;
     }
 
     private static void Populate(JObject source, object target, JsonSerializer serializer, string parameter)

@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Testing;
 using Platform;
 using Quarvane.LotterySDK.Models;
 using Zembrock.UI;
@@ -14,16 +15,16 @@ public sealed class EnrollTableTests
         using var ui = new RaffleUiFixture();
         ui.Start();
         FillTicketsWindow form = Filled(ui);
-        RaffleAds.Hold = true;
+        SimulatedAds.Hold = true;
 
         ui.Tap(form.EnrollButton);
 
-        Assert.Equal([("ticket", true)], RaffleAds.Shown);
+        Assert.Equal([("ticket", true)], SimulatedAds.Shown);
         Assert.True(form.AddingTicketMessage!.ActiveSelf);
         Assert.False(form.EnrollButton.SceneObject!.ActiveSelf);
         Assert.Equal(0, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
 
-        RaffleAds.Answer(true);
+        SimulatedAds.Answer(true);
         ui.Rest();
         ui.Rest();
         Assert.Equal(1, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
@@ -37,7 +38,7 @@ public sealed class EnrollTableTests
         using var ui = new RaffleUiFixture();
         ui.Start();
         FillTicketsWindow form = Filled(ui);
-        RaffleAds.Watched = false;
+        SimulatedAds.Watched = false;
 
         ui.Tap(form.EnrollButton);
         ui.Rest();
@@ -62,7 +63,7 @@ public sealed class EnrollTableTests
         ui.Rest();
 
         Assert.Equal("[ticket_enroll_ended]", ui.Notice());
-        Assert.Empty(RaffleAds.Shown);
+        Assert.Empty(SimulatedAds.Shown);
         Assert.Equal(0, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
         Assert.True(form.AddingTicketMessage!.ActiveSelf);
         Assert.False(form.EnrollButton.SceneObject!.ActiveSelf);
@@ -73,6 +74,48 @@ public sealed class EnrollTableTests
         form = ui.Show<FillTicketsWindow>();
         Assert.False(form.AddingTicketMessage!.ActiveSelf);
         Assert.True(form.EnrollButton.SceneObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Entry_closing_while_the_ad_plays_says_so_and_sends_nothing()
+    {
+        using var ui = new RaffleUiFixture(RaffleUiFixture.Canned(0, drawIn: 62));
+        ui.Start();
+        FillTicketsWindow form = Filled(ui);
+        SimulatedAds.Hold = true;
+        ui.Tap(form.EnrollButton);
+        Assert.Equal([("ticket", true)], SimulatedAds.Shown);
+
+        ui.Engine.StepSeconds(3);
+        SimulatedAds.Answer(true);
+        ui.Rest();
+
+        Assert.Equal("[ticket_enroll_ended]", ui.Notice());
+        Assert.Null(ui.Toast());
+        Assert.Equal(0, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
+        Assert.True(form.AddingTicketMessage!.ActiveSelf);
+        Assert.False(form.EnrollButton.SceneObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Entries for this draw are closed.", "[ticket_enroll_ended]", null)]
+    [InlineData("No more tickets can be added to this draw.", null, "[something_went_wrong]")]
+    public void A_refusal_for_a_closed_entry_says_entry_has_ended_and_any_other_says_something_went_wrong(string refusal, string? notice, string? toast)
+    {
+        using var ui = new RaffleUiFixture();
+        ui.Framework.ExpectError(refusal);
+        ui.Start();
+        FillTicketsWindow form = Filled(ui);
+        CannedRaffleGateway.RegisterRefusal = refusal;
+
+        ui.Tap(form.EnrollButton);
+        Assert.True(ui.Engine.StepUntil(() => !ui.IsShown<FillTicketsWindow>() && (ui.Notice() != null || ui.Toast() is { } t && t != "[sending_ticket]"), maxFrames: 240), "nothing was said");
+
+        Assert.Equal(1, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
+        Assert.False(ui.IsShown<FillTicketsWindow>());
+        Assert.Equal(notice, ui.Notice());
+        Assert.Equal(toast, ui.Toast());
+        Assert.Empty(ui.Daily.GetCurrentTickets());
     }
 
     [Fact]

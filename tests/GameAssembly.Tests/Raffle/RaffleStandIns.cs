@@ -30,59 +30,6 @@ internal sealed class RaffleLocalization : Module, ILocalizationManager
     public Sprite? GetLanguageIcon(SystemLanguage language) => null;
 }
 
-/// <summary>An ads wrapper whose rewarded ads answer <see cref="Watched"/> at once, recording each placement.</summary>
-internal sealed class RaffleAds : Module, IAdsWrapper
-{
-    /// <summary>The answer of every rewarded ad.</summary>
-    public static bool Watched { get; set; } = true;
-
-    /// <summary>Each rewarded ad asked for: its placement and whether an interstitial may follow.</summary>
-    public static List<(string? Placement, bool InterstitialAfter)> Shown { get; } = new();
-
-    /// <summary>Whether ads stay on screen until the test answers them with <see cref="Answer"/>.</summary>
-    public static bool Hold { get; set; }
-
-    private static Promise<bool>? held;
-
-    public static void Reset()
-    {
-        Watched = true;
-        Hold = false;
-        held = null;
-        Shown.Clear();
-    }
-
-    /// <summary>Ends the ad on screen with <paramref name="watched"/>.</summary>
-    public static void Answer(bool watched)
-    {
-        Promise<bool> ad = held ?? throw new InvalidOperationException("No ad is on screen.");
-        held = null;
-        ad.Resolve(watched);
-    }
-
-    public IPromise<bool> ShowRewardedAd(string? placement = null, bool showInterstitialAfter = true)
-    {
-        Shown.Add((placement, showInterstitialAfter));
-        if (!Hold) return Promise<bool>.Resolved(Watched);
-        held = Promise<bool>.Create();
-        return held;
-    }
-
-    public void SetAdsRemoved(Func<bool>? adsAreRemoved)
-    {
-    }
-
-    public IPromise ShowInterstitial(string? placement = null) => Promise.Resolved();
-
-    public IPromise ShowInterstitialAfterRewardedAdRefused(string? placement = null) => Promise.Resolved();
-
-    public void SetBannerShown(bool shown)
-    {
-    }
-
-    public bool IsRewardedReady() => true;
-}
-
 /// <summary>
 /// A gateway that answers the three daily-raffle functions from canned records: the daily data, a register that adds
 /// the ticket (or answers <see cref="RegisterCode"/>), and a claim answering <see cref="Claim"/> or <see cref="ClaimCode"/>.
@@ -95,6 +42,9 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
 
     /// <summary>The transport code of a register; <see cref="CloudScriptResponseCode.OK"/> adds the ticket.</summary>
     public static CloudScriptResponseCode RegisterCode { get; set; } = CloudScriptResponseCode.OK;
+
+    /// <summary>When set, the backend refuses a register with this error text.</summary>
+    public static string? RegisterRefusal { get; set; }
 
     /// <summary>The claim's reply.</summary>
     public static DailyLotteryRewardResponse Claim { get; set; } = new() { code = 200 };
@@ -122,6 +72,7 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
     {
         Data = data;
         RegisterCode = CloudScriptResponseCode.OK;
+        RegisterRefusal = null;
         Claim = new DailyLotteryRewardResponse { code = 200 };
         ClaimCode = CloudScriptResponseCode.OK;
         HoldClaims = false;
@@ -146,6 +97,12 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
                 break;
             case "RegisterDailyLottery":
                 code = RegisterCode;
+                if (RegisterRefusal != null)
+                {
+                    reply = new DailyLotteryHandler.RegisterTicketResponse { code = 400, error = RegisterRefusal };
+                    break;
+                }
+
                 if (code == CloudScriptResponseCode.OK)
                 {
                     var ticket = (Ticket)args!;

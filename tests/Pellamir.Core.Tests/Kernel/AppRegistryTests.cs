@@ -71,7 +71,7 @@ public sealed class AppRegistryTests
 
         Assert.Equal("Cannot create module of type <b>NotAModule</b> that implements <b>IBeta</ b >.", error);
         Assert.Contains(error, app.Logs.Messages(LogLevel.Info));
-        Assert.Contains(app.Logs.Messages(LogLevel.Warning), m => m.Contains("NotAModule", StringComparison.Ordinal) && m.Contains("is not a module class", StringComparison.Ordinal));
+        Assert.Contains(app.Logs.Messages(LogLevel.Error), m => m.Contains("NotAModule", StringComparison.Ordinal) && m.Contains("is not a module class", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -102,6 +102,31 @@ public sealed class ModuleFactoryTests
     }
 
     [Fact]
+    public void A_refused_manifest_is_logged_once_as_an_error_naming_its_file_and_type_also_when_its_module_is_made()
+    {
+        using var framework = new FrameworkFixture();
+        framework.ExpectError("is refused its implementation");
+        EngineFixture engine = framework.Engine;
+        RuntimeModuleFactory.RegisterModuleTypes(typeof(WorkingPure));
+        const string implementation = "Pellamir.Core.Tests.Kernel.CountedPlainClass, Pellamir.Core.Tests";
+        string file = WriteCatalog(engine, $$"""
+            [ { "address": "Modules/Pure", "type": "Pellamir.Core.ModuleManifest", "labels": ["Module"],
+                "fields": { "module": { "implementationType": { "type": "{{implementation}}" },
+                                        "interfaceType": { "type": "{{typeof(IPure).AssemblyQualifiedName}}" } } } } ]
+            """);
+        var factory = new ModuleFactory();
+        IPromise init = factory.Init();
+        Assert.True(engine.StepUntil(() => init.CurrentState == PromiseState.Resolved, maxFrames: 20));
+
+        factory.CreateModule(Assert.Single(factory.GetDefinedModules(ModuleLoadType.OnInitialize)));
+
+        LogEntry refusal = Assert.Single(engine.Logs.Entries, entry => entry.Message.Contains("is refused its implementation", StringComparison.Ordinal));
+        Assert.Equal(LogLevel.Error, refusal.Level);
+        Assert.Contains(file, refusal.Message, StringComparison.Ordinal);
+        Assert.Contains(implementation, refusal.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void An_interface_only_link_gets_the_first_component_implementation_configured_through_SetConfig()
     {
         using var engine = new EngineFixture();

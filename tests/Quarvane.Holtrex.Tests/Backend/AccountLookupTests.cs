@@ -9,7 +9,7 @@ public sealed class AccountLookupTests
     public void Title_data_the_own_profile_and_a_linked_custom_id_are_answered_and_a_missing_title_key_rejects_with_its_text()
     {
         using var fixture = new LoginFixture();
-        fixture.Ui.Toolkit.ExpectError("Empty response. Cannot get title data: Nothing");
+        fixture.Ui.ExpectError("Empty response. Cannot get title data: Nothing");
         fixture.Start();
         fixture.Backend!.Service.SetTitleData("Greeting", "{\"text\":\"hi\"}");
 

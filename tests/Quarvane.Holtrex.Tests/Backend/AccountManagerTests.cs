@@ -38,7 +38,7 @@ public sealed class AccountManagerTests
     {
         using var fixture = new LoginFixture(consented: false);
         fixture.Begin();
-        fixture.Ui.Toolkit.Engine.StepFrames(30);
+        fixture.Ui.Engine.StepFrames(30);
         PrivacyPolicyWindow window = fixture.Ui.Window<PrivacyPolicyWindow>()!;
         Assert.True(window.IsShown);
         Assert.Equal(0, fixture.Backend!.Service.CallsReceived);
@@ -129,7 +129,7 @@ public sealed class AccountManagerTests
         App.Core!.Storage!.WriteSaveToDisk();
         fixture.Backend!.Dispose();
 
-        fixture.Ui.Toolkit.Restart();
+        fixture.Ui.Restart();
         PlayfabAuthManager auth = fixture.Auth;
         Assert.True(auth.LoggedIn);
         Assert.Equal(id, auth.Profile!.Id);
@@ -143,10 +143,10 @@ public sealed class AccountManagerTests
     public void A_missing_title_id_stops_the_start_without_a_login(string titleId, string logged)
     {
         using var fixture = new LoginFixture(auth: c => c.SetTitleId(titleId));
-        fixture.Ui.Toolkit.ExpectError(logged);
-        fixture.Ui.Toolkit.ExpectError("PlayfabAuthManager");
-        fixture.Ui.Toolkit.ExpectError("ICloudAuthentication");
-        fixture.Ui.Toolkit.ExpectError("ICloudScriptManager");
+        fixture.Ui.ExpectError(logged);
+        fixture.Ui.ExpectError("PlayfabAuthManager");
+        fixture.Ui.ExpectError("ICloudAuthentication");
+        fixture.Ui.ExpectError("ICloudScriptManager");
         fixture.Begin();
         fixture.Engine.StepFrames(30);
         Assert.Contains(fixture.Engine.Logs.Entries, e => e.Message.Contains(logged, StringComparison.Ordinal));
@@ -159,7 +159,7 @@ public sealed class AccountManagerTests
         using var fixture = new LoginFixture(withService: false);
         var transport = new CannedTransport((call, _) => CannedTransport.Login(withPayload: false));
         using GameBackendClient client = GameBackendClient.Install(transport, new GameBackendClientOptions { TitleId = "ZEMBROCK", SettleEachFrame = true });
-        fixture.Ui.Toolkit.ExpectError("PLAYFAB: Empty payload!");
+        fixture.Ui.ExpectError("PLAYFAB: Empty payload!");
         fixture.Start();
         Promise<int> caller = Promise<int>.Create();
         bool ran = false;

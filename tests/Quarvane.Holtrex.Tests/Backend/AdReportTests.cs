@@ -46,8 +46,8 @@ public sealed class AdReportTests
     public void An_interstitial_before_any_login_goes_to_the_gateway_with_empty_ids_and_is_answered_not_logged_in_unsent()
     {
         using var fixture = new LoginFixture(BackendFaults.Parse("offline"), withGateway: false);
-        fixture.Ui.Toolkit.ExpectError("needs a logged-in player");
-        fixture.Ui.Toolkit.Manifest<ICloudScriptManager, RecordingGateway>();
+        fixture.Ui.ExpectError("needs a logged-in player");
+        BackendUiFixture.Manifest<ICloudScriptManager, RecordingGateway>();
         ScriptedAds.Register();
         fixture.Start();
         var ads = Assert.IsType<ScriptedAdsManager>(App.Core!.GetModule<IAdsManager>());

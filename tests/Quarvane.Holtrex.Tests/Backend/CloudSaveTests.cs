@@ -39,10 +39,10 @@ public sealed class CloudSaveTests
     {
         bool dropped = device == Device.FreshConnectionDropped;
         using var fixture = new LoginFixture(dropped ? BackendFaults.Parse("lost-reply:1,functions:GetUserData") : null);
-        if (dropped) fixture.Ui.Toolkit.ExpectError("The backend could not be reached");
-        if (device == Device.FreshNoCloudCopy) fixture.Ui.Toolkit.ExpectError("Cannot get data with key save_data");
-        if (device == Device.FreshUnparsableCloudText) fixture.Ui.Toolkit.ExpectError("Cannot parse Playfab save data");
-        if (device == Device.FreshUnparsableCloudText) fixture.Ui.Toolkit.ExpectError("The JSON could not be read");
+        if (dropped) fixture.Ui.ExpectError("The backend could not be reached");
+        if (device == Device.FreshNoCloudCopy) fixture.Ui.ExpectError("Cannot get data with key save_data");
+        if (device == Device.FreshUnparsableCloudText) fixture.Ui.ExpectError("Cannot parse Playfab save data");
+        if (device == Device.FreshUnparsableCloudText) fixture.Ui.ExpectError("The JSON could not be read");
         fixture.Start();
         string? cloud = device switch
         {
@@ -51,7 +51,7 @@ public sealed class CloudSaveTests
             _ => "{\"coins\":40,\"savedAt\":9}",
         };
         if (cloud != null) fixture.Settle(fixture.Auth.UploadData(PlayfabAuthManager.SaveDataKey, cloud));
-        if (device == Device.LocalStatePresent) fixture.Ui.Toolkit.Storage.Save(new CoinsSave { coins = 5 });
+        if (device == Device.LocalStatePresent) fixture.Ui.Storage.Save(new CoinsSave { coins = 5 });
         int calls = fixture.Backend!.Service.CallsReceived;
 
         IPromise<CoinsSave> call = fixture.Auth.GetSaveData(() => new CoinsSave { coins = 5 });
@@ -80,8 +80,8 @@ public sealed class CloudSaveTests
     public void Cloud_save_calls_without_a_login_or_with_a_foreign_type_reject_with_their_texts()
     {
         using var fixture = new LoginFixture(BackendFaults.Parse("offline"));
-        fixture.Ui.Toolkit.ExpectError("PLAYFAB: Not logged in");
-        fixture.Ui.Toolkit.ExpectError("should implement IPlayfabCloudSave interface!");
+        fixture.Ui.ExpectError("PLAYFAB: Not logged in");
+        fixture.Ui.ExpectError("should implement IPlayfabCloudSave interface!");
         fixture.Start();
         fixture.Auth.Logout();
 
@@ -94,7 +94,7 @@ public sealed class CloudSaveTests
     public void An_empty_cloud_copy_rejects_the_download_with_its_own_text()
     {
         using var fixture = new LoginFixture();
-        fixture.Ui.Toolkit.ExpectError("PLAYFAB: parse Playfab save data");
+        fixture.Ui.ExpectError("PLAYFAB: parse Playfab save data");
         fixture.Start();
         IPromise emptied = fixture.Auth.UploadData(PlayfabAuthManager.SaveDataKey, string.Empty);
         fixture.Settle(emptied);

@@ -35,7 +35,7 @@ public sealed class DisplayNameAndLogoutTests
     public void A_display_name_while_disconnected_rejects_and_sends_nothing()
     {
         using var fixture = new LoginFixture(BackendFaults.Parse("offline"));
-        fixture.Ui.Toolkit.ExpectError(PlayfabAuthManager.NotConnectedMessage);
+        fixture.Ui.ExpectError(PlayfabAuthManager.NotConnectedMessage);
         fixture.Start();
         Assert.False(fixture.Auth.Connected.Value);
         int calls = fixture.Backend!.Service.CallsReceived;
@@ -59,7 +59,7 @@ public sealed class DisplayNameAndLogoutTests
 
         fixture.Auth.Logout();
 
-        Assert.Equal((false, false, 1, id), (fixture.Auth.LoggedIn, fixture.Ui.Toolkit.Storage.Exists<PlayfabProfile>(), logouts, fixture.Auth.LoggedInCustomId));
+        Assert.Equal((false, false, 1, id), (fixture.Auth.LoggedIn, fixture.Ui.Storage.Exists<PlayfabProfile>(), logouts, fixture.Auth.LoggedInCustomId));
         Assert.False(GameBackendClient.Current!.IsClientLoggedIn);
         Assert.NotNull(id);
     }

@@ -39,7 +39,7 @@ public sealed class GatewayTests
         fixture.Backend.Service.AddFunction("Nothing", _ => null);
         fixture.Backend.Service.AddFunction("List", _ => new[] { 1, 2 });
         fixture.Backend.Service.AddFunction("Number", _ => 5);
-        if (code == 501) fixture.Ui.Toolkit.ExpectError("JSON");
+        if (code == 501) fixture.Ui.ExpectError("JSON");
         fixture.Start();
         bool? connectedInCallback = null;
         IPromise<(Reply, CloudScriptResponseCode)> call = fixture.Gateway.ExecuteCloudScript<Reply>(function, new { amount = 1 });
@@ -59,7 +59,7 @@ public sealed class GatewayTests
         }
 
         Assert.Equal(code != 502, connectedInCallback);
-        if (code == 501) Assert.Contains(fixture.Ui.Toolkit.Logs.Entries, e => e.Level == LogLevel.Exception);
+        if (code == 501) Assert.Contains(fixture.Ui.Logs.Entries, e => e.Level == LogLevel.Exception);
     }
 
     [Theory]

@@ -21,15 +21,15 @@ internal sealed class LoginFixture : IDisposable
     {
         Ui = new BackendUiFixture();
         Dispatcher.Initialize();
-        Ui.Toolkit.Manifest<INetworkManager, NetworkManager>();
+        BackendUiFixture.Manifest<INetworkManager, NetworkManager>();
         var config = DataAsset.CreateInstance<PlayfabConfig>();
         config.SetTitleId("ZEMBROCK");
         config.useAdvertisementdIdForAuth = false;
         config.enableDebugLog = true;
         auth?.Invoke(config);
         ToolkitFixture.Register(AuthConfigAddress, config);
-        Ui.Toolkit.Manifest<ICloudAuthentication, PlayfabAuthManager>(Link.Create<ModuleConfigLink>(AuthConfigAddress));
-        if (withGateway) Ui.Toolkit.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
+        BackendUiFixture.Manifest<ICloudAuthentication, PlayfabAuthManager>(Link.Create<ModuleConfigLink>(AuthConfigAddress));
+        if (withGateway) BackendUiFixture.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
         if (consented) PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         if (withService) Backend = new BackendFixture(Ui.Engine, faults, backend);
     }

@@ -46,7 +46,7 @@ public sealed class ReconnectTests
         fixture.Start();
         var attempts = new Attempts();
         IPromise<int> wrapped = ReconnectWindow.WrapPromise<int, int>(attempts.Call, 7, Attempts.Accepted);
-        fixture.Toolkit.ExpectError("lost");
+        fixture.ExpectError("lost");
         if (firstRejects) attempts.Calls[0].Answer.Reject(new InvalidOperationException("lost"));
         else attempts.Calls[0].Answer.Resolve(1);
         fixture.Rest();
@@ -122,7 +122,7 @@ public sealed class ReconnectTests
                 return answer;
             },
             "spin");
-        fixture.Toolkit.ExpectError("lost");
+        fixture.ExpectError("lost");
         answers[0].Reject(new InvalidOperationException("lost"));
         fixture.Rest();
         ReconnectWindow window = fixture.Window<ReconnectWindow>()!;

@@ -15,8 +15,8 @@ public sealed class ReferrerReportTests
     {
         using var fixture = new LoginFixture();
         ScriptedReferrer.Answers = referrerAnswers;
-        if (!referrerAnswers) fixture.Ui.Toolkit.ExpectError("No referrer.");
-        fixture.Ui.Toolkit.Manifest<IInstallReferrerProvider, ScriptedReferrer>();
+        if (!referrerAnswers) fixture.Ui.ExpectError("No referrer.");
+        BackendUiFixture.Manifest<IInstallReferrerProvider, ScriptedReferrer>();
         var reports = new ConcurrentQueue<string>();
         fixture.Backend!.Service.AddFunction(PlayfabAuthManager.ReportInstallReferrerFunction, call =>
         {

@@ -43,7 +43,7 @@ public sealed class RemoteConfigTests
         App.Core.Storage.WriteSaveToDisk();
         fixture.Backend.Dispose();
         wheel.ticketPrice = 10;
-        fixture.Ui.Toolkit.Restart();
+        fixture.Ui.Restart();
         Assert.Equal(25, Loaded<WheelConfig>(WheelAddress).ticketPrice);
         Assert.Contains("Cannot login, using default config of type WheelConfig", fixture.Engine.Logs.Messages(LogLevel.Info));
     }
@@ -54,7 +54,7 @@ public sealed class RemoteConfigTests
     public void Passes_follow_one_another_after_the_pause_of_real_time(float frequency, int passesAfterPause)
     {
         using LoginFixture fixture = Fixture(frequency, WheelAddress, "Configs/Missing");
-        fixture.Ui.Toolkit.ExpectError("Configs/Missing");
+        fixture.Ui.ExpectError("Configs/Missing");
         fixture.Start();
         var manager = Assert.IsType<PlayfabConfigManager>(App.Core!.GetModule<Pellamir.Core.ICloudConfigManager>());
         Assert.Equal(1, manager.PassesFinished);
@@ -105,7 +105,7 @@ public sealed class RemoteConfigTests
         fixture.Backend.Dispose();
         var transport = new CannedTransport((_, _) => CannedTransport.Login(withPayload: false));
         using GameBackendClient client = GameBackendClient.Install(transport, new GameBackendClientOptions { TitleId = "ZEMBROCK", SettleEachFrame = true });
-        fixture.Ui.Toolkit.ExpectError("PLAYFAB: Empty payload!");
+        fixture.Ui.ExpectError("PLAYFAB: Empty payload!");
         fixture.Auth.NotifyAboutDisconnect();
         var shipped = DataAsset.CreateInstance<WheelConfig>();
         IPromise over = remote.LoadConfig(shipped);
@@ -130,7 +130,7 @@ public sealed class RemoteConfigTests
         sync.enableDebugLog = true;
         foreach (string address in synced) sync.configsToSync.Add(Link.Create<AssetLink>(address));
         ToolkitFixture.Register(SyncAddress, sync);
-        fixture.Ui.Toolkit.Manifest<Pellamir.Core.ICloudConfigManager, PlayfabConfigManager>(Link.Create<ModuleConfigLink>(SyncAddress));
+        BackendUiFixture.Manifest<Pellamir.Core.ICloudConfigManager, PlayfabConfigManager>(Link.Create<ModuleConfigLink>(SyncAddress));
         return fixture;
     }
 

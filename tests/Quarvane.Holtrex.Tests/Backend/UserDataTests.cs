@@ -10,7 +10,7 @@ public sealed class UserDataTests
     public void A_stored_value_reads_back_and_a_key_never_stored_rejects_with_its_own_error()
     {
         using var fixture = new LoginFixture();
-        fixture.Ui.Toolkit.ExpectError("Cannot get data with key never");
+        fixture.Ui.ExpectError("Cannot get data with key never");
         fixture.Start();
 
         IPromise upload = fixture.Auth.UploadData("notes", "{\"a\":1}");
@@ -35,7 +35,7 @@ public sealed class UserDataTests
     public void A_read_that_cannot_reach_the_backend_rejects_with_an_error_other_than_a_missing_key()
     {
         using var fixture = new LoginFixture(BackendFaults.Parse("offline"));
-        fixture.Ui.Toolkit.ExpectError("needs a logged-in player");
+        fixture.Ui.ExpectError("needs a logged-in player");
         fixture.Start();
 
         IPromise<string> read = fixture.Auth.GetData("notes");

@@ -27,7 +27,7 @@ internal sealed class AnalyticsScene : IDisposable
         manifest.LoadType = ModuleLoadType.OnInitialize;
         manifest.State = ModuleState.Enabled;
         AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
-        if (ads) Toolkit.Manifest<IAdsManager, RaisingAdsManager>();
+        if (ads) ToolkitFixture.Manifest<IAdsManager, RaisingAdsManager>();
     }
 
     public ToolkitFixture Toolkit { get; }

@@ -18,7 +18,7 @@ public sealed class InstallReferrerTests
         toolkit.ExpectError("Deferred Deep Link Error!");
         toolkit.ExpectError(rejection);
         InstallReferrerService.Setting = new InstallReferrerSetting(referrer, IsException: exception, Error: error);
-        toolkit.Manifest<IInstallReferrerProvider, AndroidReferrerProvider.AndroidReferrerProvider>();
+        ToolkitFixture.Manifest<IInstallReferrerProvider, AndroidReferrerProvider.AndroidReferrerProvider>();
         toolkit.Start();
 
         IPromise<(string, long, long)> answer = App.Core!.GetModule<IInstallReferrerProvider>()!.GetReferrer();
@@ -39,7 +39,7 @@ public sealed class InstallReferrerTests
     {
         using var toolkit = new ToolkitFixture();
         InstallReferrerService.Setting = new InstallReferrerSetting("utm_source=friend", ClickTime: click, InstallTime: install);
-        toolkit.Manifest<IInstallReferrerProvider, AndroidReferrerProvider.AndroidReferrerProvider>();
+        ToolkitFixture.Manifest<IInstallReferrerProvider, AndroidReferrerProvider.AndroidReferrerProvider>();
         toolkit.Start();
 
         IPromise<(string, long, long)> answer = App.Core!.GetModule<IInstallReferrerProvider>()!.GetReferrer();
@@ -57,7 +57,7 @@ public sealed class InstallReferrerTests
         using var fixture = new LoginFixture();
         InstallReferrerService.Setting = new InstallReferrerSetting("utm_source=friend&utm_medium=share");
         DeviceInfo.AppInstalledOverride = package => package == PlayfabConfig.DefaultPartnerAppPackageId;
-        fixture.Ui.Toolkit.Manifest<IInstallReferrerProvider, AndroidReferrerProvider.AndroidReferrerProvider>();
+        BackendUiFixture.Manifest<IInstallReferrerProvider, AndroidReferrerProvider.AndroidReferrerProvider>();
         fixture.Start();
 
         string player = fixture.Auth.Profile!.Id!;

@@ -20,7 +20,7 @@ internal sealed class NotificationsScene : IDisposable
     {
         Toolkit = new ToolkitFixture();
         ScriptedLocalization.Register();
-        Toolkit.Manifest<ILocalizationManager, ScriptedLocalization>();
+        ToolkitFixture.Manifest<ILocalizationManager, ScriptedLocalization>();
         ToolkitFixture.Register("Configs/DefaultChannel", DataAsset.CreateInstance<NotificationChannel>());
         Notification comeBack = ToolkitFixture.Register(ComeBackAddress, DataAsset.CreateInstance<Notification>());
         comeBack.titleKey = "come_back_title";

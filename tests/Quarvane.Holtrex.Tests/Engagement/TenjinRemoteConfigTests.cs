@@ -13,7 +13,7 @@ public sealed class TenjinRemoteConfigTests
     {
         using var scene = new AnalyticsScene(ads: false);
         RemoteTenjinConfig.Record = new TenjinService.TenjinConfig { enabled = enabled, logRewardedAds = true };
-        scene.Toolkit.Manifest<ICloudConfigManager, RemoteTenjinConfig>();
+        ToolkitFixture.Manifest<ICloudConfigManager, RemoteTenjinConfig>();
         scene.Start();
 
         TenjinService tenjin = scene.Hub.SubModules.OfType<TenjinService>().Single();
@@ -27,7 +27,7 @@ public sealed class TenjinRemoteConfigTests
     {
         using var scene = new AnalyticsScene(ads: false);
         RemoteTenjinConfig.Record = null;
-        scene.Toolkit.Manifest<ICloudConfigManager, RemoteTenjinConfig>();
+        ToolkitFixture.Manifest<ICloudConfigManager, RemoteTenjinConfig>();
         scene.Start();
 
         Assert.False(scene.Hub.SubModules.OfType<TenjinService>().Single().config.enabled);

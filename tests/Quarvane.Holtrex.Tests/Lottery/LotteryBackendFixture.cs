@@ -32,17 +32,17 @@ internal sealed class LotteryBackendFixture : IDisposable
         Ui = new BackendUiFixture(managerAtStart: true);
         Dispatcher.Initialize();
         Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IClock), typeof(Clock));
-        Ui.Toolkit.Manifest<INetworkManager, NetworkManager>();
+        BackendUiFixture.Manifest<INetworkManager, NetworkManager>();
         var auth = DataAsset.CreateInstance<PlayfabConfig>();
         auth.SetTitleId("ZEMBROCK");
         auth.useAdvertisementdIdForAuth = false;
         ToolkitFixture.Register(LoginFixture.AuthConfigAddress, auth);
-        Ui.Toolkit.Manifest<ICloudAuthentication, PlayfabAuthManager>(Link.Create<ModuleConfigLink>(LoginFixture.AuthConfigAddress));
-        Ui.Toolkit.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
-        Ui.Toolkit.Manifest<ICloudConfigManager, PlayfabConfigManager>();
-        Ui.Toolkit.Manifest<IWalletManager, WalletManager.WalletManager>();
+        BackendUiFixture.Manifest<ICloudAuthentication, PlayfabAuthManager>(Link.Create<ModuleConfigLink>(LoginFixture.AuthConfigAddress));
+        BackendUiFixture.Manifest<ICloudScriptManager, PlayfabCloudScriptManager>();
+        BackendUiFixture.Manifest<ICloudConfigManager, PlayfabConfigManager>();
+        BackendUiFixture.Manifest<IWalletManager, WalletManager.WalletManager>();
         ToolkitFixture.Register(LotteryFixture.ConfigAddress, DataAsset.CreateInstance<LotteryConfig>());
-        Ui.Toolkit.Manifest<ILottery, LotterySDK.Lottery>(Link.Create<ModuleConfigLink>(LotteryFixture.ConfigAddress));
+        BackendUiFixture.Manifest<ILottery, LotterySDK.Lottery>(Link.Create<ModuleConfigLink>(LotteryFixture.ConfigAddress));
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         BackendServiceOptions Options(BackendServiceOptions o) => new()
         {
@@ -102,7 +102,7 @@ internal sealed class LotteryBackendFixture : IDisposable
     public (string Function, string? RequestId, int Delta, int BalanceAfter)[] Booked(string function) =>
         Service.Ledger(PlayerId).Where(e => e.Function == function).ToArray();
 
-    public void ExpectError(string fragment) => Ui.Toolkit.ExpectError(fragment);
+    public void ExpectError(string fragment) => Ui.ExpectError(fragment);
 
     public void Dispose()
     {

@@ -26,9 +26,9 @@ internal sealed class LotteryFixture : IDisposable
         Ui = new BackendUiFixture(managerAtStart: true);
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IClock), typeof(Clock));
-        Ui.Toolkit.Manifest<ICloudScriptManager, ScriptedGateway>();
-        Ui.Toolkit.Manifest<IWalletManager, WalletStandIn>();
-        Ui.Toolkit.Manifest<ICloudConfigManager, CloudConfigStandIn>();
+        BackendUiFixture.Manifest<ICloudScriptManager, ScriptedGateway>();
+        BackendUiFixture.Manifest<IWalletManager, WalletStandIn>();
+        BackendUiFixture.Manifest<ICloudConfigManager, CloudConfigStandIn>();
         Config = DataAsset.CreateInstance<LotteryConfig>();
         Config.instantLotteries =
         [
@@ -38,7 +38,7 @@ internal sealed class LotteryFixture : IDisposable
         if (withModule)
         {
             ToolkitFixture.Register(ConfigAddress, Config);
-            Ui.Toolkit.Manifest<ILottery, TrackedLottery>(Link.Create<ModuleConfigLink>(ConfigAddress));
+            BackendUiFixture.Manifest<ILottery, TrackedLottery>(Link.Create<ModuleConfigLink>(ConfigAddress));
         }
     }
 
@@ -73,7 +73,7 @@ internal sealed class LotteryFixture : IDisposable
     public SlotMachineHandler SlotMachine() => new(Gateway, Wallet, Config);
 
     /// <summary>Declares an error the test expects.</summary>
-    public void ExpectError(string fragment) => Ui.Toolkit.ExpectError(fragment);
+    public void ExpectError(string fragment) => Ui.ExpectError(fragment);
 
     /// <summary>The settled value of a promise that the test expects settled now.</summary>
     public static T Value<T>(IPromise<T> promise)

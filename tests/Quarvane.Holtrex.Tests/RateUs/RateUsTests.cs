@@ -47,7 +47,7 @@ public sealed class RateUsTests
     {
         using var scene = new RateUsScene();
         bool storeOpens = ratingStar && platform == RuntimePlatform.Android;
-        if (ratingStar && !storeOpens) scene.Ui.Toolkit.ExpectError(RateUsWindow.PlatformNotSupported);
+        if (ratingStar && !storeOpens) scene.Ui.ExpectError(RateUsWindow.PlatformNotSupported);
         var opened = new List<string>();
         Application.UrlOpened += opened.Add;
         RuntimePlatform before = Application.Platform;
@@ -64,7 +64,7 @@ public sealed class RateUsTests
             Assert.True(scene.Stored.wasGameRated);
             Assert.Equal(1, scene.ThanksShown);
             Assert.Equal(storeOpens ? [GetStorePageUrl()] : Array.Empty<string>(), opened);
-            Assert.Equal(ratingStar && !storeOpens, scene.Ui.Toolkit.Logs.Contains(LogLevel.Error, RateUsWindow.PlatformNotSupported));
+            Assert.Equal(ratingStar && !storeOpens, scene.Ui.Logs.Contains(LogLevel.Error, RateUsWindow.PlatformNotSupported));
         }
         finally
         {
@@ -84,8 +84,8 @@ public sealed class RateUsTests
         scene.Ui.Rest();
         long ratedAt = scene.Stored.lastAttemptTimestamp;
 
-        scene.Ui.Toolkit.Storage.WriteSaveToDisk();
-        scene.Ui.Toolkit.Restart();
+        scene.Ui.Storage.WriteSaveToDisk();
+        scene.Ui.Restart();
         scene.Advance(100_000);
         IPromise<bool> call = scene.Manager.TryToRateUs();
         scene.Ui.Rest();
@@ -113,7 +113,7 @@ public sealed class RateUsTests
         }
 
         scene.Ui.Tap(scene.Star(4 - 1));
-        scene.Ui.Toolkit.ExpectError(RateUsWindow.PlatformNotSupported);
+        scene.Ui.ExpectError(RateUsWindow.PlatformNotSupported);
         scene.Ui.Rest();
 
         Assert.Equal(1, scene.ThanksShown);
@@ -125,7 +125,7 @@ public sealed class RateUsTests
     {
         using var scene = new RateUsScene();
         Assert.Equal("Quarvane.RateUsManager.RateUsManager+RateUsState", typeof(RateUsState).FullName);
-        Assert.True(scene.Ui.Toolkit.Storage.Exists<RateUsState>());
+        Assert.True(scene.Ui.Storage.Exists<RateUsState>());
         Assert.Equal((false, 0L), (scene.Stored.wasGameRated, scene.Stored.lastAttemptTimestamp));
     }
 
@@ -144,7 +144,7 @@ public sealed class RateUsTests
             Ui = new BackendUiFixture();
             RateUsWindowTemplate.Register();
             Pellamir.Testing.FrameworkFixture.RegisterManifest(typeof(IClock), typeof(Clock));
-            Ui.Toolkit.Manifest<IRateUsManager, RateUsManager.RateUsManager>();
+            BackendUiFixture.Manifest<IRateUsManager, RateUsManager.RateUsManager>();
             ScriptedLocalization.Requests.Clear();
             Ui.Start();
         }
@@ -153,7 +153,7 @@ public sealed class RateUsTests
 
         public IRateUsManager Manager => App.Core!.GetModule<IRateUsManager>()!;
 
-        public RateUsState Stored => Ui.Toolkit.Storage.Load<RateUsState>()!;
+        public RateUsState Stored => Ui.Storage.Load<RateUsState>()!;
 
         public long Now => Time.DeviceClock.UtcNow.ToUnixTimeSeconds();
 

@@ -18,32 +18,12 @@ namespace Zembrock.Launcher.Tests.Ads;
 /// backend, over the simulated ad network (its callbacks on its worker thread, short loads and a 2 s rewarded ad).
 /// Clicks go through the engine's event system.
 /// </summary>
-internal sealed class AdsGameFixture : IDisposable
+internal sealed class AdsGameFixture : GameHost
 {
     public AdsGameFixture(Action<AdNetworkSettings>? network = null, Action<BackendService>? backend = null)
+        : base(Host(network))
     {
-        var settings = new AdNetworkSettings { LoadLatency = 0.3f, RewardedLength = 2f, InterstitialCloseDelay = 1f };
-        network?.Invoke(settings);
-        MobileAds.Reset();
-        MobileAds.Settings = settings;
-        Framework = new FrameworkFixture(
-            BootScene.Name,
-            static () => BootScene.Register(),
-            typeof(Promise).Assembly,
-            typeof(Quarvane.HoltrexModuleTypes).Assembly,
-            typeof(AdsModuleTypes).Assembly,
-            typeof(GameModuleTypes).Assembly);
-        Framework.ExpectError("Deferred Deep Link Error!");
-        Framework.ExpectError("Empty referrer");
-        Service = new BackendService(new BackendServiceOptions
-        {
-            DataFolder = Engine.DataFolder,
-            Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
-            Seed = 7,
-            Log = line => Log.Info("Backend: " + line),
-        });
         backend?.Invoke(Service);
-        Client = GameBackendClient.Install(new InProcessBackendTransport(Service), new GameBackendClientOptions { TitleId = Service.TitleId, SettleEachFrame = true });
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);
         Framework.EndApplication();
         SceneManager.TryLoad(BootScene.Name, LoadSceneMode.Single, out _);
@@ -52,15 +32,9 @@ internal sealed class AdsGameFixture : IDisposable
         Rest();
     }
 
-    public FrameworkFixture Framework { get; }
+    public BackendService Service => Backend!.Service;
 
-    public EngineFixture Engine => Framework.Engine;
-
-    public BackendService Service { get; }
-
-    public GameBackendClient Client { get; }
-
-    public WindowsManager Manager => Assert.IsType<WindowsManager>(App.Core?.Windows);
+    public GameBackendClient Client => Backend!.Client;
 
     public AdsWrapper Wrapper => Assert.IsType<AdsWrapper>(App.Core?.GetModule<IAdsWrapper>());
 
@@ -86,24 +60,12 @@ internal sealed class AdsGameFixture : IDisposable
         Assert.Fail(what);
     }
 
-    /// <summary>Runs frames until no window animation runs and the queue had a chance to run.</summary>
-    public void Rest()
+    /// <summary>Runs frames until no window animation runs and the queue had a chance to run, the network's callbacks arrived before each.</summary>
+    public override void Rest()
     {
         Until(() => !Manager.IsShowingAnimation(), "an animation did not end");
         Engine.Step();
         Until(() => !Manager.IsShowingAnimation(), "an animation did not end");
-    }
-
-    /// <summary>Taps the pointer on the centre of an object's rectangle, as a player would.</summary>
-    public void Tap(SceneObject target)
-    {
-        Canvas.ForceUpdateCanvases();
-        Vector2 centre = RectTransform.Of(target).GetScreenRect().Center;
-        Input.SetPointerPosition(new Vector2(centre.X, Screen.Height - centre.Y));
-        Input.PressPointer();
-        Engine.Step();
-        Input.ReleasePointer();
-        Engine.Step();
     }
 
     /// <summary>The full-screen ad once it is on screen.</summary>
@@ -121,11 +83,21 @@ internal sealed class AdsGameFixture : IDisposable
         Tap(ad.CloseButton.SceneObject);
     }
 
-    public void Dispose()
+    /// <summary>Ends the game, then forgets the simulated network's settings.</summary>
+    public override void Dispose()
     {
-        Framework.Dispose();
-        Client.Dispose();
-        Service.Dispose();
+        base.Dispose();
         MobileAds.Reset();
+    }
+
+    // The simulated network's settings are in place before the engine boots: its callbacks on its worker thread, short
+    // loads and a 2 s rewarded ad, as the test changes them.
+    private static GameHostBuilder Host(Action<AdNetworkSettings>? change)
+    {
+        var settings = new AdNetworkSettings { LoadLatency = 0.3f, RewardedLength = 2f, InterstitialCloseDelay = 1f };
+        change?.Invoke(settings);
+        MobileAds.Reset();
+        MobileAds.Settings = settings;
+        return ShippedGame.Host(alsoHooks: typeof(AdsModuleTypes).Assembly).Backend();
     }
 }

@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Testing;
 using Pellamir.Utils.UI;
 using Platform;
 using Platform.GameBackend;
@@ -43,7 +44,7 @@ public sealed class InstantLotteryReconnectTests
         Assert.Equal(booked.Delta, revealed);
         Assert.Equal(1, App.Core!.GetModule<ILottery>()!.Instant.GetLotteries().Single(s => s.id == "wheel_lottery").attemptsMade);
         Assert.Equal(booked.BalanceAfter, App.Core!.GetModule<IWalletManager>()!.Credits.Value);
-        Assert.Equal([("wheel_lottery", true)], TestAds.Shown);
+        Assert.Equal([("wheel_lottery", true)], SimulatedAds.Shown);
     }
 
     // The wheel shows the base view, which reveals the enrolment's amount as soon as it answers; the lottery window

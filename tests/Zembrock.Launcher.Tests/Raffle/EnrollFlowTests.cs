@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Testing;
 using Pellamir.Utils.UI;
 using Platform;
 using Quarvane.LotterySDK.Models;
@@ -23,7 +24,7 @@ public sealed class EnrollFlowTests
         game.Rest();
         Assert.Equal([RaffleGameFixture.Text("sending_ticket")], game.Toasts);
         game.Await(() => game.Toast() == null, "the sending message stayed", seconds: 1.5);
-        Assert.Equal([("ticket", true)], TestAds.Shown);
+        Assert.Equal([("ticket", true)], SimulatedAds.Shown);
         TicketsListWindow list = game.Show<TicketsListWindow>();
         Assert.Equal(["5", "12", "33", "47"], list.Tickets!.GetActiveElements<TicketElement>().Single().Numbers!.GetActiveElements<Number>().Select(n => n.NumberText.Text));
     }
@@ -88,7 +89,7 @@ public sealed class EnrollFlowTests
         Assert.Equal([[2, 4, 8, 16]], game.Daily.GetCurrentTickets().Select(t => t.numbers));
         Settle(game, FetchNow(game));
         Assert.Single(game.Daily.GetCurrentTickets());
-        Assert.Single(TestAds.Shown);
+        Assert.Single(SimulatedAds.Shown);
     }
 
     private static void Settle(RaffleGameFixture game, IBasePromise promise) =>

@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Testing;
 using Pellamir.Utils.UI;
 using Platform;
 using Platform.GameBackend;
@@ -56,8 +57,8 @@ public sealed class RaffleCycleTests
         Enrol(game, form);
 
         Assert.Equal([[3, 15, 50, 51], [3, 15, 50, 51], random, [1, 2, 4, 5]], ListedTickets(game, hub));
-        Assert.Equal(4, TestAds.Shown.Count);
-        Assert.All(TestAds.Shown, ad => Assert.Equal(("ticket", true), ad));
+        Assert.Equal(4, SimulatedAds.Shown.Count);
+        Assert.All(SimulatedAds.Shown, ad => Assert.Equal(("ticket", true), ad));
 
         // Entry closes a minute before the draw.
         hub.Hide();

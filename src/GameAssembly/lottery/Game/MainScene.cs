@@ -40,13 +40,13 @@ public static class MainScene
         holder.SetParent(canvasObject);
         RectTransform.Of(holder).FitParent();
         SceneObject overlay = StockLook.Child(holder, "Overlay", Vector2.Zero, Vector2.One);
-        StockLook.Paint(overlay, StockLook.BackdropColor);
+        StockLook.Paint(overlay, GameLook.Palette.Backdrop);
         SceneObject panel = StockLook.Panel(overlay, new Vector2(900f, 1000f));
-        GameLook.Localized(panel, "Title", new Vector2(0f, 0.84f), new Vector2(1f, 0.96f), 60f, StockLook.Accent, TutorialTitleKey);
+        GameLook.Localized(panel, "Title", new Vector2(0f, 0.84f), new Vector2(1f, 0.96f), 60f, GameLook.Palette.Accent, TutorialTitleKey);
         for (int i = 0; i < TutorialLineKeys.Length; i++)
         {
             float top = 0.8f - i * 0.24f;
-            SceneObject line = GameLook.Localized(panel, "Line" + (i + 1), new Vector2(0f, top - 0.22f), new Vector2(1f, top), 42f, StockLook.Body, TutorialLineKeys[i]);
+            SceneObject line = GameLook.Localized(panel, "Line" + (i + 1), new Vector2(0f, top - 0.22f), new Vector2(1f, top), 42f, GameLook.Palette.Body, TutorialLineKeys[i]);
             RectTransform.Of(line).SizeDelta = new Vector2(-90f, 0f);
         }
 

@@ -34,18 +34,18 @@ public static class CustomTopBarTemplate
         StockLook.Paint(band, BandColor);
 
         SceneObject back = StockLook.Child(band, "Back", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(112f, 112f), new Vector2(84f, 0f));
-        StockLook.Paint(back, GameLook.Round, 56f);
+        StockLook.Paint(back, GameLook.Palette.Round, 56f);
         back.AddComponent<Button>();
         back.AddComponent<ButtonWrapper>();
-        StockLook.Label(back, "Label", Vector2.Zero, Vector2.One, 64f, StockLook.Body, "‹");
+        StockLook.Label(back, "Label", Vector2.Zero, Vector2.One, 64f, GameLook.Palette.Body, "‹");
 
         SceneObject balance = StockLook.Child(band, "Balance", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(420f, 104f), new Vector2(-250f, 0f));
-        StockLook.Paint(balance, GameLook.Background, 52f);
+        StockLook.Paint(balance, GameLook.Palette.Background, 52f);
         SceneObject icon = StockLook.Child(balance, "Glimmet", new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(80f, 80f), new Vector2(-56f, 0f));
         Image iconImage = icon.AddComponent<Image>();
         iconImage.Sprite = GlimmetIcon.Sprite;
         iconImage.RaycastTarget = false;
-        SceneObject amount = StockLook.Label(balance, "Amount", Vector2.Zero, Vector2.One, 56f, StockLook.Accent, "0", Alignment.MiddleRight);
+        SceneObject amount = StockLook.Label(balance, "Amount", Vector2.Zero, Vector2.One, 56f, GameLook.Palette.Accent, "0", Alignment.MiddleRight);
         RectTransform.Of(amount).SizeDelta = new Vector2(-130f, 0f);
         RectTransform.Of(amount).AnchoredPosition = new Vector2(-45f, 0f);
         balance.AddComponent<WalletView>().amountText.SetTarget(amount);

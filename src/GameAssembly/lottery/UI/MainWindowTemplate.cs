@@ -45,42 +45,36 @@ public static class MainWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(MainWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        MainWindow window = root.AddComponent<MainWindow>();
-        window.IsFullScreen = true;
-        window.ShowTopBar = true;
-        window.ShowToolbarBackButton = false;
-        window.AnimationTarget = root;
+        MainWindow window = StockLook.Root<MainWindow>(nameof(MainWindow), fullScreen: true, topBar: true);
+        SceneObject root = window.SceneObject;
 
-        StockLook.Paint(StockLook.Child(root, "Background", Vector2.Zero, Vector2.One), GameLook.Background);
+        StockLook.Paint(StockLook.Child(root, "Background", Vector2.Zero, Vector2.One), GameLook.Palette.Background);
         SceneObject band = StockLook.Child(root, "CountdownBand", new Vector2(0f, CountdownBand.X), new Vector2(1f, CountdownBand.Y));
-        StockLook.Paint(band, GameLook.Band, raycastTarget: false);
-        SceneObject countdown = StockLook.Label(band, "Countdown", Vector2.Zero, Vector2.One, 60f, StockLook.Accent);
+        StockLook.Paint(band, GameLook.Palette.Band, raycastTarget: false);
+        SceneObject countdown = StockLook.Label(band, "Countdown", Vector2.Zero, Vector2.One, 60f, GameLook.Palette.Accent);
         window.DailyLotteryCooldownText.SetTarget(countdown);
 
-        window.DailyLotteriesButton.SetTarget(GameLook.Button(root, "DailyLottery", new Vector2(0.5f, 0.62f), new Vector2(800f, 230f), GameLook.Daily, DailyKey, 64f));
-        SceneObject instant = GameLook.Button(root, "InstantLotteries", new Vector2(0.5f, 0.485f), new Vector2(800f, 170f), GameLook.Instant, InstantKey);
+        window.DailyLotteriesButton.SetTarget(GameLook.Button(root, "DailyLottery", new Vector2(0.5f, 0.62f), new Vector2(800f, 230f), GameLook.Palette.Daily, DailyKey, 64f));
+        SceneObject instant = GameLook.Button(root, "InstantLotteries", new Vector2(0.5f, 0.485f), new Vector2(800f, 170f), GameLook.Palette.Instant, InstantKey);
         instant.GetComponent<Button>()!.Interactable = InstantLotteriesReady;
         window.FastLotteriesButton.SetTarget(instant);
-        SceneObject slots = GameLook.Button(root, "SlotMachine", new Vector2(0.5f, 0.37f), new Vector2(800f, 170f), GameLook.Slots, SlotsKey);
+        SceneObject slots = GameLook.Button(root, "SlotMachine", new Vector2(0.5f, 0.37f), new Vector2(800f, 170f), GameLook.Palette.Slots, SlotsKey);
         slots.GetComponent<Button>()!.Interactable = SlotMachineReady;
         window.SlotMachineButton.SetTarget(slots);
-        SceneObject withdraw = GameLook.Button(root, "Withdraw", new Vector2(0.5f, 0.255f), new Vector2(600f, 150f), GameLook.Withdraw, WithdrawKey);
+        SceneObject withdraw = GameLook.Button(root, "Withdraw", new Vector2(0.5f, 0.255f), new Vector2(600f, 150f), GameLook.Palette.Positive, WithdrawKey);
         withdraw.AddComponent<OpenWithdrawWindowButton>();
         window.WithdrawButton.SetTarget(withdraw);
 
-        SceneObject settings = GameLook.Button(root, "Settings", new Vector2(0.1f, 0.88f), new Vector2(120f, 120f), GameLook.Round, string.Empty);
+        SceneObject settings = GameLook.Button(root, "Settings", new Vector2(0.1f, 0.88f), new Vector2(120f, 120f), GameLook.Palette.Round, string.Empty);
         // A plain ring for the settings' sign.
         SceneObject ring = StockLook.Centered(settings, "Ring", new Vector2(64f, 64f));
-        StockLook.Paint(ring, StockLook.Body, 32f, raycastTarget: false);
-        StockLook.Paint(StockLook.Centered(ring, "Hole", new Vector2(30f, 30f)), GameLook.Round, 15f, raycastTarget: false);
+        StockLook.Paint(ring, GameLook.Palette.Body, 32f, raycastTarget: false);
+        StockLook.Paint(StockLook.Centered(ring, "Hole", new Vector2(30f, 30f)), GameLook.Palette.Round, 15f, raycastTarget: false);
         settings.AddComponent<OpenSettingsWindowButton>();
         window.SettingsButton.SetTarget(settings);
 
-        SceneObject tutorial = GameLook.Button(root, "Tutorial", new Vector2(0.9f, 0.88f), new Vector2(120f, 120f), GameLook.Round, string.Empty);
-        StockLook.Label(tutorial, "Icon", Vector2.Zero, Vector2.One, 64f, StockLook.Body, "?");
+        SceneObject tutorial = GameLook.Button(root, "Tutorial", new Vector2(0.9f, 0.88f), new Vector2(120f, 120f), GameLook.Palette.Round, string.Empty);
+        StockLook.Label(tutorial, "Icon", Vector2.Zero, Vector2.One, 64f, GameLook.Palette.Body, "?");
         tutorial.AddComponent<TutorialButton>();
         return root;
     }

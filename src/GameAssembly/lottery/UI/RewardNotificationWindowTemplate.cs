@@ -18,11 +18,11 @@ public static class RewardNotificationWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        RewardNotificationWindow window = GameLook.PopUp<RewardNotificationWindow>(nameof(RewardNotificationWindow));
+        RewardNotificationWindow window = StockLook.Root<RewardNotificationWindow>(nameof(RewardNotificationWindow));
         SceneObject root = window.SceneObject;
         StockLook.Backdrop(root).AddComponent<Pellamir.Core.Windows.WindowCover>();
         SceneObject panel = StockLook.Panel(root, new Vector2(860f, 520f));
-        SceneObject text = StockLook.Label(panel, "Reward", new Vector2(0f, 0.2f), new Vector2(1f, 0.8f), 64f, StockLook.Accent);
+        SceneObject text = StockLook.Label(panel, "Reward", new Vector2(0f, 0.2f), new Vector2(1f, 0.8f), 64f, GameLook.Palette.Accent);
         RectTransform.Of(text).SizeDelta = new Vector2(-80f, 0f);
         window.RewardText.SetTarget(text);
         window.CloseButton = StockLook.CloseCross(panel);

@@ -30,14 +30,12 @@ public static class SettingsWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SettingsWindow window = GameLook.PopUp<SettingsWindow>(nameof(SettingsWindow));
+        (SettingsWindow window, SceneObject panel) = StockLook.PopUp<SettingsWindow>(nameof(SettingsWindow), new Vector2(860f, 760f));
         SceneObject root = window.SceneObject;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(860f, 760f));
-        GameLook.Localized(panel, "Title", new Vector2(0f, 0.82f), new Vector2(1f, 0.96f), 60f, StockLook.Accent, TitleKey);
+        GameLook.Localized(panel, "Title", new Vector2(0f, 0.82f), new Vector2(1f, 0.96f), 60f, GameLook.Palette.Accent, TitleKey);
         window.SoundToggle = GameLook.Toggle(panel, "Sound", 150f, SoundKey);
         window.VibrationToggle = GameLook.Toggle(panel, "Vibration", 10f, VibrationKey);
-        SceneObject rate = GameLook.Button(panel, "RateUs", new Vector2(0.5f, 0.2f), new Vector2(520f, 130f), StockLook.Accent, RateKey, 48f);
+        SceneObject rate = GameLook.Button(panel, "RateUs", new Vector2(0.5f, 0.2f), new Vector2(520f, 130f), GameLook.Palette.Accent, RateKey, 48f);
         window.RateUsButton.SetTarget(rate);
         window.CloseButton = StockLook.CloseCross(panel);
         return root;

@@ -27,14 +27,12 @@ public static class WithdrawWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        WithdrawWindow window = GameLook.PopUp<WithdrawWindow>(nameof(WithdrawWindow));
+        (WithdrawWindow window, SceneObject panel) = StockLook.PopUp<WithdrawWindow>(nameof(WithdrawWindow), new Vector2(860f, 640f));
         SceneObject root = window.SceneObject;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(860f, 640f));
-        GameLook.Localized(panel, "Title", new Vector2(0f, 0.8f), new Vector2(1f, 0.95f), 60f, StockLook.Accent, TitleKey);
-        SceneObject message = GameLook.Localized(panel, "Message", new Vector2(0f, 0.42f), new Vector2(1f, 0.78f), 42f, StockLook.Body, MessageKey);
+        GameLook.Localized(panel, "Title", new Vector2(0f, 0.8f), new Vector2(1f, 0.95f), 60f, GameLook.Palette.Accent, TitleKey);
+        SceneObject message = GameLook.Localized(panel, "Message", new Vector2(0f, 0.42f), new Vector2(1f, 0.78f), 42f, GameLook.Palette.Body, MessageKey);
         RectTransform.Of(message).SizeDelta = new Vector2(-80f, 0f);
-        window.WithdrawButton.SetTarget(GameLook.Button(panel, "Withdraw", new Vector2(0.5f, 0.2f), new Vector2(520f, 130f), GameLook.Withdraw, ButtonKey, 48f));
+        window.WithdrawButton.SetTarget(GameLook.Button(panel, "Withdraw", new Vector2(0.5f, 0.2f), new Vector2(520f, 130f), GameLook.Palette.Positive, ButtonKey, 48f));
         window.CloseButton = StockLook.CloseCross(panel);
         return root;
     }

@@ -12,8 +12,6 @@ namespace Pellamir.Core;
 public partial class ModuleLink : ISerializationCallbacks
 {
     // The reflective factory every link without a template creates its module through.
-    private static readonly RuntimeModuleFactory runtimeModuleFactory = new();
-
     /// <summary>The interface's readable name, for the designer tools.</summary>
     public string? displayName;
 

@@ -10,8 +10,8 @@ namespace Pellamir.Core;
 /// <summary>
 /// The allow-list binder of the framework's JSON. Names are written as "Ns.Type+Nested, AssemblyName" (generic
 /// arguments the same way, no version, culture or key). A name is bound only when every type it names is
-/// either a data record declared by an admitted assembly (the framework's, the toolkit's, the notifications',
-/// the game's, or one admitted through <see cref="Admit"/>; see <see cref="IsRecord"/>: the saved states and
+/// either a data record declared by an admitted assembly (one of <see cref="Core.OwnAssemblies"/>, those that carry
+/// <see cref="OwnAssemblyAttribute"/>, or one admitted through <see cref="Admit"/>; see <see cref="IsRecord"/>: the saved states and
 /// what their fields hold, never modules, components or services) or one of the standard collections,
 /// primitives and plain values that hold such records. Nothing outside is resolved or loaded, so a "$type"
 /// naming any other type fails before anything is constructed.

@@ -24,10 +24,10 @@ public static class LanguageSelectorTemplate
     public static readonly Color BackgroundColor = Color.FromBytes(0x14, 0x20, 0x3A);
 
     /// <summary>A language button's face.</summary>
-    public static readonly Color ButtonColor = StockLook.PanelColor;
+    public static readonly Color ButtonColor = StockLook.Palette.Panel;
 
     /// <summary>The frame of the current language's button.</summary>
-    public static readonly Color FrameColor = StockLook.Accent;
+    public static readonly Color FrameColor = StockLook.Palette.Accent;
 
     /// <summary>The size of a language button in canvas units.</summary>
     public static readonly Vector2 ButtonSize = new(760f, 160f);
@@ -39,17 +39,12 @@ public static class LanguageSelectorTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(LanguageSelectorWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        LanguageSelectorWindow window = root.AddComponent<LanguageSelectorWindow>();
-        window.IsFullScreen = true;
-        window.ShowTopBar = false;
-        window.AnimationTarget = root;
+        LanguageSelectorWindow window = StockLook.Root<LanguageSelectorWindow>(nameof(LanguageSelectorWindow), fullScreen: true);
+        SceneObject root = window.SceneObject;
 
         StockLook.Paint(StockLook.Child(root, "Background", Vector2.Zero, Vector2.One), BackgroundColor);
-        Localized(StockLook.Label(root, "Title", new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.88f), 96f, StockLook.Accent), TitleKey);
-        Localized(StockLook.Label(root, "Hint", new Vector2(0.08f, 0.70f), new Vector2(0.92f, 0.78f), 48f, StockLook.Body), HintKey);
+        Localized(StockLook.Label(root, "Title", new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.88f), 96f, StockLook.Palette.Accent), TitleKey);
+        Localized(StockLook.Label(root, "Hint", new Vector2(0.08f, 0.70f), new Vector2(0.92f, 0.78f), 48f, StockLook.Palette.Body), HintKey);
 
         SceneObject list = StockLook.Child(root, "Languages", new Vector2(0.1f, 0.15f), new Vector2(0.9f, 0.66f));
         VerticalLayoutGroup layout = list.AddComponent<VerticalLayoutGroup>();
@@ -71,7 +66,7 @@ public static class LanguageSelectorTemplate
         StockLook.Paint(frame, FrameColor, 48f, raycastTarget: false);
         SceneObject inner = StockLook.Child(face, "Face", Vector2.Zero, Vector2.One, new Vector2(-20f, -20f));
         StockLook.Paint(inner, ButtonColor, 40f, raycastTarget: false);
-        SceneObject name = StockLook.Label(face, "Name", Vector2.Zero, Vector2.One, 60f, StockLook.Body);
+        SceneObject name = StockLook.Label(face, "Name", Vector2.Zero, Vector2.One, 60f, StockLook.Palette.Body);
 
         LanguageButton button = face.AddComponent<LanguageButton>();
         button.LanguageName.SetTarget(name);

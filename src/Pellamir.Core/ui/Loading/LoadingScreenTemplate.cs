@@ -20,7 +20,7 @@ public static class LoadingScreenTemplate
     public static readonly Color TrackColor = Color.FromBytes(0x1B, 0x24, 0x40);
 
     /// <summary>The bar's filled part (#FFC83A).</summary>
-    public static readonly Color FillColor = StockLook.Accent;
+    public static readonly Color FillColor = StockLook.Palette.Accent;
 
     /// <summary>The version text (#8A96B8).</summary>
     public static readonly Color VersionColor = Color.FromBytes(0x8A, 0x96, 0xB8);
@@ -43,10 +43,10 @@ public static class LoadingScreenTemplate
 
         SceneObject background = StockLook.Child(root, "Background", Vector2.Zero, Vector2.One);
         StockLook.Paint(background, BackgroundColor);
-        StockLook.Label(root, "Title", new Vector2(0.05f, 0.52f), new Vector2(0.95f, 0.64f), 120f, StockLook.Accent, title ?? string.Empty);
+        StockLook.Label(root, "Title", new Vector2(0.05f, 0.52f), new Vector2(0.95f, 0.64f), 120f, StockLook.Palette.Accent, title ?? string.Empty);
 
         SceneObject rim = StockLook.Child(root, "Bar", BarMin, BarMax);
-        StockLook.Paint(rim, StockLook.PanelRim, 24f, raycastTarget: false);
+        StockLook.Paint(rim, StockLook.Palette.PanelRim, 24f, raycastTarget: false);
         SceneObject track = StockLook.Child(rim, "Track", Vector2.Zero, Vector2.One, new Vector2(-16f, -16f));
         StockLook.Paint(track, TrackColor, 16f, raycastTarget: false);
         SceneObject fill = StockLook.Child(track, "Fill", Vector2.Zero, Vector2.One, new Vector2(-12f, -12f));

@@ -50,7 +50,7 @@ public static class TopBarTemplates
         StockLook.Paint(back, ButtonColor, 56f);
         back.AddComponent<Button>();
         back.AddComponent<ButtonWrapper>();
-        StockLook.Label(back, "Label", Vector2.Zero, Vector2.One, 64f, StockLook.Body, "‹");
+        StockLook.Label(back, "Label", Vector2.Zero, Vector2.One, 64f, StockLook.Palette.Body, "‹");
 
         TopBar topBar = slot.AddComponent<TopBar>();
         topBar.BackButton.SetTarget(back);

@@ -56,8 +56,8 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
     // The response is written out only when the module log would show it.
     private bool IsModuleLogOn => GetModuleConfig<ModuleConfig>() is { } config ? config.enableDebugLog : EnableDebugLog;
 
-    /// <summary>Reads <paramref name="json"/> into a new <typeparamref name="T"/>; throws when it does not fit.</summary>
-    internal static T Read<T>(string json) => RecordJson.FromJson<T>(json);
+    /// <summary>Reads the function's result, as parsed with the reply, into a new <typeparamref name="T"/>; throws when it does not fit.</summary>
+    internal static T Read<T>(Newtonsoft.Json.Linq.JToken result) => RecordJson.FromToken<T>(result);
 
     private void OnResult<T>(ExecuteCloudScriptResult answer, Promise<(T, CloudScriptResponseCode)> result)
     {
@@ -83,7 +83,7 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
         T reply;
         try
         {
-            reply = Read<T>(answer.FunctionResult.ToString(Formatting.None));
+            reply = Read<T>(answer.FunctionResult);
         }
         catch (Exception exception) when (exception is ArgumentException or JsonException or InvalidCastException or FormatException)
         {

@@ -30,17 +30,9 @@ public static class PrivacyPolicyWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(PrivacyPolicyWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        PrivacyPolicyWindow window = root.AddComponent<PrivacyPolicyWindow>();
-        window.CanvasType = CanvasType.Overlay;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, PanelSize);
-        SceneObject message = StockLook.Label(panel, "Message", new Vector2(0f, 0.40f), Vector2.One, 40f, StockLook.Body);
+        (PrivacyPolicyWindow window, SceneObject panel) = StockLook.PopUp<PrivacyPolicyWindow>(nameof(PrivacyPolicyWindow), PanelSize, CanvasType.Overlay);
+        SceneObject root = window.SceneObject;
+        SceneObject message = StockLook.Label(panel, "Message", new Vector2(0f, 0.40f), Vector2.One, 40f, StockLook.Palette.Body);
         RectTransform.Of(message).SizeDelta = new Vector2(-100f, -80f);
         Text text = message.GetComponent<Text>()!;
         text.RichText = true;
@@ -49,18 +41,20 @@ public static class PrivacyPolicyWindowTemplate
 
         SceneObject row = StockLook.Child(panel, "Agreement", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(700f, 100f), new Vector2(0f, 260f));
         SceneObject box = StockLook.Child(row, "Toggle", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(88f, 88f), new Vector2(50f, 0f));
-        StockLook.Paint(box, StockLook.Field, 16f);
+        StockLook.Paint(box, StockLook.Palette.Field, 16f);
         SceneObject check = StockLook.Child(box, "On", Vector2.Zero, Vector2.One, new Vector2(-28f, -28f));
-        StockLook.Paint(check, StockLook.Positive, 10f, raycastTarget: false);
+        StockLook.Paint(check, StockLook.Palette.Positive, 10f, raycastTarget: false);
         SimpleToggle toggle = box.AddComponent<SimpleToggle>();
         toggle.EnabledStateObject = check;
         window.AgreementToggle = toggle;
-        SceneObject agree = StockLook.Label(row, "Label", new Vector2(0f, 0f), new Vector2(1f, 1f), 40f, StockLook.Body, alignment: Alignment.MiddleLeft);
+        SceneObject agree = StockLook.Label(row, "Label", new Vector2(0f, 0f), new Vector2(1f, 1f), 40f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft);
         RectTransform.Of(agree).SizeDelta = new Vector2(-130f, 0f);
         RectTransform.Of(agree).AnchoredPosition = new Vector2(65f, 0f);
         agree.AddComponent<LocalizedText>().Key = AgreeKey;
+        agree.GetComponent<Text>()!.RaycastTarget = true;
+        agree.AddComponent<ToggleLabel>().Toggle = toggle;
 
-        (Button accept, SceneObject acceptLabel) = StockLook.Button(panel, "Accept", new Vector2(420f, 120f), new Vector2(0f, 110f), StockLook.Positive, string.Empty, 44f);
+        (Button accept, SceneObject acceptLabel) = StockLook.Button(panel, "Accept", new Vector2(420f, 120f), new Vector2(0f, 110f), StockLook.Palette.Positive, string.Empty, 44f);
         acceptLabel.AddComponent<LocalizedText>().Key = AcceptKey;
         window.AcceptButton = accept;
         return root;

@@ -33,20 +33,12 @@ public static class ReconnectWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(ReconnectWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        ReconnectWindow window = root.AddComponent<ReconnectWindow>();
-        window.CanvasType = CanvasType.Overlay;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(860f, 560f));
-        window.CheckConnectionMessage = Message(panel, "CheckConnection", CheckConnectionKey, StockLook.Body);
-        window.ConnectingMessage = Message(panel, "Connecting", ConnectingKey, StockLook.Accent);
-        window.SuccessMessage = Message(panel, "Success", SuccessKey, StockLook.Positive);
-        (Button retry, SceneObject label) = StockLook.Button(panel, "Retry", new Vector2(360f, 110f), new Vector2(0f, 90f), StockLook.Positive, string.Empty);
+        (ReconnectWindow window, SceneObject panel) = StockLook.PopUp<ReconnectWindow>(nameof(ReconnectWindow), new Vector2(860f, 560f), CanvasType.Overlay);
+        SceneObject root = window.SceneObject;
+        window.CheckConnectionMessage = Message(panel, "CheckConnection", CheckConnectionKey, StockLook.Palette.Body);
+        window.ConnectingMessage = Message(panel, "Connecting", ConnectingKey, StockLook.Palette.Accent);
+        window.SuccessMessage = Message(panel, "Success", SuccessKey, StockLook.Palette.Positive);
+        (Button retry, SceneObject label) = StockLook.Button(panel, "Retry", new Vector2(360f, 110f), new Vector2(0f, 90f), StockLook.Palette.Positive, string.Empty);
         label.AddComponent<LocalizedText>().Key = RetryKey;
         window.ReconnectButton.SetTarget(retry.SceneObject);
         return root;

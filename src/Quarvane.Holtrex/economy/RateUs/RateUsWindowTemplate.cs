@@ -49,18 +49,10 @@ public static class RateUsWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(RateUsWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        RateUsWindow window = root.AddComponent<RateUsWindow>();
-        window.CanvasType = CanvasType.Window;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, PanelSize);
-        Text(panel, "Title", new Vector2(0f, 0.78f), new Vector2(1f, 0.95f), 52f, StockLook.Accent, TitleKey);
-        Text(panel, "Message", new Vector2(0f, 0.58f), new Vector2(1f, 0.78f), 40f, StockLook.Body, MessageKey);
+        (RateUsWindow window, SceneObject panel) = StockLook.PopUp<RateUsWindow>(nameof(RateUsWindow), PanelSize);
+        SceneObject root = window.SceneObject;
+        Text(panel, "Title", new Vector2(0f, 0.78f), new Vector2(1f, 0.95f), 52f, StockLook.Palette.Accent, TitleKey);
+        Text(panel, "Message", new Vector2(0f, 0.58f), new Vector2(1f, 0.78f), 40f, StockLook.Palette.Body, MessageKey);
 
         var nonRating = new GenericButton[NonRatingStarCount];
         var rating = new GenericButton[StarCount - NonRatingStarCount];
@@ -68,7 +60,7 @@ public static class RateUsWindowTemplate
         {
             var position = new Vector2((i - (StarCount - 1) / 2f) * StarSpacing, StarRowY);
             SceneObject star = StockLook.Centered(panel, "Star" + (i + 1), StarSize, position);
-            StockLook.Paint(star, StockLook.Accent, StarSize.X / 2f);
+            StockLook.Paint(star, StockLook.Palette.Accent, StarSize.X / 2f);
             star.AddComponent<Button>();
             star.AddComponent<ButtonWrapper>();
             var reference = new GenericButton();
@@ -79,7 +71,7 @@ public static class RateUsWindowTemplate
 
         window.NonRatingStars = nonRating;
         window.RatingStars = rating;
-        (Button notNow, SceneObject label) = StockLook.Button(panel, "NotNow", new Vector2(360f, 110f), new Vector2(0f, 90f), StockLook.Neutral, string.Empty);
+        (Button notNow, SceneObject label) = StockLook.Button(panel, "NotNow", new Vector2(360f, 110f), new Vector2(0f, 90f), StockLook.Palette.Neutral, string.Empty);
         label.AddComponent<LocalizedText>().Key = NotNowKey;
         window.NotDecidedButton.SetTarget(notNow.SceneObject);
         return root;

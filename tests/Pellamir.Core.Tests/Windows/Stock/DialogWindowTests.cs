@@ -12,7 +12,7 @@ public sealed class DialogWindowTests
     public void The_dialog_answers_its_promise_once_and_hides(string answer, bool expected)
     {
         using var fixture = new StockWindowsFixture();
-        DialogWindow dialog = StockWindowsFixture.ValueOf(fixture.Settle(fixture.Manager.Show<DialogWindow>()));
+        DialogWindow dialog = StockWindowsFixture.ValueOf(fixture.Await(fixture.Manager.Show<DialogWindow>()));
         IPromise<bool> question = dialog.ShowDialog("#quit");
         fixture.Rest();
         Assert.Equal(
@@ -36,7 +36,7 @@ public sealed class DialogWindowTests
     public void A_new_question_answers_the_unanswered_one_false_and_takes_its_own_keys()
     {
         using var fixture = new StockWindowsFixture();
-        DialogWindow dialog = StockWindowsFixture.ValueOf(fixture.Settle(fixture.Manager.Show<DialogWindow>()));
+        DialogWindow dialog = StockWindowsFixture.ValueOf(fixture.Await(fixture.Manager.Show<DialogWindow>()));
         IPromise<bool> first = dialog.ShowDialog("#first");
         IPromise<bool> second = dialog.ShowDialog("#second", "#sure", "#never");
         fixture.Rest();

@@ -15,7 +15,7 @@ public sealed class FadingTooltipTests
     {
         using var fixture = new StockWindowsFixture();
         // The pool holds one free tooltip, so the manager's next tooltip is this one.
-        IPromise<ITooltip> made = fixture.Settle(App.Core!.Views!.CreateAsync<ITooltip>(TopBarTemplates.FadingTooltipLink));
+        IPromise<ITooltip> made = fixture.Await(App.Core!.Views!.CreateAsync<ITooltip>(TopBarTemplates.FadingTooltipLink));
         var tooltip = (FadingTooltip)StockWindowsFixture.ValueOf(made);
         tooltip.ReturnToPool();
         Time.TimeScale = 0f;

@@ -18,9 +18,9 @@ public sealed class TopBarTests
         fixture.Manager.OnWindowJustEnabled += w => seen.Add(((Window)w).Name + ":" + back.ActiveSelf);
         Assert.False(bar.Enabled);
 
-        fixture.Settle(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithBackButton)));
+        fixture.Await(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithBackButton)));
         fixture.Rest();
-        fixture.Settle(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithoutBackButton)));
+        fixture.Await(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithoutBackButton)));
         fixture.Rest();
         fixture.Show<PopUpWindow, string>("#hello");
         Assert.True(bar.Enabled);
@@ -28,7 +28,7 @@ public sealed class TopBarTests
 
         fixture.Manager.HideAll(CanvasType.Window);
         fixture.Rest();
-        fixture.Settle(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithBackButton)));
+        fixture.Await(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithBackButton)));
         fixture.Rest();
 
         Assert.Equal(new[] { "WithBackButton:True", "WithoutBackButton:False", "PopUpWindow:False", "WithBackButton:True" }, seen);
@@ -39,7 +39,7 @@ public sealed class TopBarTests
     {
         using var fixture = new StockWindowsFixture();
         TopBarWindows.Register();
-        IWindow window = StockWindowsFixture.ValueOf(fixture.Settle(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithBackButton))));
+        IWindow window = StockWindowsFixture.ValueOf(fixture.Await(fixture.Manager.Show(TopBarWindows.Link(TopBarWindows.WithBackButton))));
         fixture.Rest();
 
         fixture.Tap(fixture.TopBar.BackButton.SceneObject!);

@@ -124,7 +124,7 @@ public sealed class AccountWindowTests
     public void A_rename_the_account_manager_rejects_shows_the_opening_again_instead_of_loading_for_good()
     {
         using var fixture = new SocialFixture();
-        fixture.Login.Ui.Toolkit.ExpectError("Not connected");
+        fixture.Login.Ui.ExpectError("Not connected");
         CloudManagerWindow window = Open(fixture);
         window.ChangeNameButton!.OnClick.Invoke();
         fixture.Engine.StepFrames(40);
@@ -145,7 +145,7 @@ public sealed class AccountWindowTests
     public void A_downloaded_save_shows_its_values_and_age_and_only_the_sync_button_applies_it()
     {
         using var fixture = new SocialFixture();
-        fixture.Login.Ui.Toolkit.Manifest<IClock, Clock>();
+        BackendUiFixture.Manifest<IClock, Clock>();
         fixture.Start();
         long now = App.Core!.Clock!.Now.Value;
         fixture.Login.Settle(fixture.Login.Auth.UploadSaveData(new SmallCloudSave { coins = 42, savedAt = now - 90 }));

@@ -49,7 +49,7 @@ internal sealed class LeaderboardFixture : IDisposable
         }
 
         ToolkitFixture.Register("Configs/LeaderboardsConfig", config);
-        Login.Ui.Toolkit.Manifest<ICloudLeaderboards, PlayfabLeaderboardManager>(Link.Create<ModuleConfigLink>("Configs/LeaderboardsConfig"));
+        BackendUiFixture.Manifest<ICloudLeaderboards, PlayfabLeaderboardManager>(Link.Create<ModuleConfigLink>("Configs/LeaderboardsConfig"));
     }
 
     public static SocialDirectory Directory { get; } = SocialDirectory.Load(SocialDirectory.DefaultFolder);

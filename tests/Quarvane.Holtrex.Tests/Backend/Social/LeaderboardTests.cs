@@ -65,9 +65,9 @@ public sealed class LeaderboardTests
     public void A_score_of_zero_is_posted_only_when_forced_and_a_failed_post_is_not_repeated()
     {
         using var fixture = new LeaderboardFixture();
-        fixture.Login.Ui.Toolkit.ExpectError("PLAYFAB: Score post failed: ");
-        fixture.Login.Ui.Toolkit.ExpectError("PLAYFAB: Cannot get");
-        fixture.Login.Ui.Toolkit.ExpectError("Exception");
+        fixture.Login.Ui.ExpectError("PLAYFAB: Score post failed: ");
+        fixture.Login.Ui.ExpectError("PLAYFAB: Cannot get");
+        fixture.Login.Ui.ExpectError("Exception");
         fixture.Start();
         fixture.Engine.StepSeconds(65);
         Assert.Equal(0, fixture.Posts());
@@ -94,7 +94,7 @@ public sealed class LeaderboardTests
     public void A_failed_forced_post_rejects_with_the_error_codes_name()
     {
         using var fixture = new LeaderboardFixture();
-        fixture.Login.Ui.Toolkit.ExpectError("PLAYFAB: Score post failed: ");
+        fixture.Login.Ui.ExpectError("PLAYFAB: Score post failed: ");
         fixture.Start();
         fixture.Handler!.Score = BigInteger.Pow(10, 3000);
 
@@ -122,7 +122,7 @@ public sealed class LeaderboardTests
     public void An_own_row_fetch_puts_the_list_out_of_sync_and_an_unposted_player_has_no_row()
     {
         using var fixture = new LeaderboardFixture(seededPlayers: 5);
-        fixture.Login.Ui.Toolkit.ExpectError(nameof(KeyNotFoundException));
+        fixture.Login.Ui.ExpectError(nameof(KeyNotFoundException));
         fixture.Start();
         ILeaderboard coins = fixture.Boards[0];
         Settled(fixture, coins.FetchEntries(false));

@@ -29,7 +29,7 @@ public sealed class LeaderboardWindowTests
     public void Three_leaderboards_give_three_titled_tabs_without_icons_and_the_first_is_shown_with_the_players_row()
     {
         using var fixture = new LeaderboardFixture(seededPlayers: 30);
-        fixture.Login.Ui.Toolkit.ExpectError(nameof(KeyNotFoundException));
+        fixture.Login.Ui.ExpectError(nameof(KeyNotFoundException));
         LeaderboardWindow window = Open(fixture);
 
         Assert.Equal(["[#board_coins]", "[#board_stars]", "[#board_gems]"], window.Tabs.Select(t => t.Name));
@@ -52,7 +52,7 @@ public sealed class LeaderboardWindowTests
     public void A_cached_tab_in_sync_shows_without_a_new_list_fetch_and_an_out_of_sync_one_fetches_again()
     {
         using var fixture = new LeaderboardFixture(seededPlayers: 10);
-        fixture.Login.Ui.Toolkit.ExpectError(nameof(KeyNotFoundException));
+        fixture.Login.Ui.ExpectError(nameof(KeyNotFoundException));
         LeaderboardWindow window = Open(fixture);
         window.Toolbar!.SetSelected(1);
         fixture.Engine.StepFrames(30);
@@ -76,7 +76,7 @@ public sealed class LeaderboardWindowTests
     public void A_mode_switch_shows_the_other_button_and_without_a_link_module_refreshes_in_friends_only_mode()
     {
         using var fixture = new LeaderboardFixture(seededPlayers: 10);
-        fixture.Login.Ui.Toolkit.ExpectError(nameof(KeyNotFoundException));
+        fixture.Login.Ui.ExpectError(nameof(KeyNotFoundException));
         LeaderboardWindow window = Open(fixture);
 
         window.FriendsOnlyLeaderboardButton!.OnClick.Invoke();
@@ -94,7 +94,7 @@ public sealed class LeaderboardWindowTests
     public void A_late_answer_for_another_tab_does_not_replace_the_shown_rows()
     {
         using var fixture = new LeaderboardFixture(seededPlayers: 10);
-        fixture.Login.Ui.Toolkit.ExpectError(nameof(KeyNotFoundException));
+        fixture.Login.Ui.ExpectError(nameof(KeyNotFoundException));
         LeaderboardWindow window = Open(fixture);
 
         fixture.Settle(fixture.Boards[1].FetchEntries(false));

@@ -26,8 +26,8 @@ internal sealed class SocialFixture : IDisposable
         });
         DeviceFacebookProfile.SettingsOverride = settings ?? new SocialLoginSettings();
         DeviceFacebookProfile.DirectoryOverride = deviceDirectory;
-        if (withDevice) Login.Ui.Toolkit.Manifest<IFacebookProfile, DeviceFacebookProfile>();
-        Login.Ui.Toolkit.Manifest<IFacebookCloudAuthentication, PlayfabFacebookManager>(Pellamir.Core.Link.Create<ModuleConfigLink>(LoginFixture.AuthConfigAddress));
+        if (withDevice) BackendUiFixture.Manifest<IFacebookProfile, DeviceFacebookProfile>();
+        BackendUiFixture.Manifest<IFacebookCloudAuthentication, PlayfabFacebookManager>(Pellamir.Core.Link.Create<ModuleConfigLink>(LoginFixture.AuthConfigAddress));
     }
 
     public LoginFixture Login { get; }

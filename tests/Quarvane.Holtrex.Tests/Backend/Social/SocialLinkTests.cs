@@ -72,7 +72,7 @@ public sealed class SocialLinkTests
         try
         {
             using var fixture = new SocialFixture(deviceDirectory: folder);
-            fixture.Login.Ui.Toolkit.ExpectError("no picture");
+            fixture.Login.Ui.ExpectError("no picture");
             fixture.Start();
             int logins = 0;
             fixture.Link.OnLogin += () => logins++;
@@ -118,7 +118,7 @@ public sealed class SocialLinkTests
     public void A_device_login_that_does_not_succeed_answers_unknown_error(string outcome, string error)
     {
         using var fixture = new SocialFixture(settings: SocialLoginSettings.Parse(null, null, outcome));
-        fixture.Login.Ui.Toolkit.ExpectError("Exception");
+        fixture.Login.Ui.ExpectError("Exception");
         fixture.Start();
 
         Assert.Equal(CloudActionResult.UnknownError, fixture.Settled(fixture.Link.Login()));
@@ -130,8 +130,8 @@ public sealed class SocialLinkTests
     public void Without_the_device_module_logins_answer_unknown_error_and_links_are_refused()
     {
         using var fixture = new SocialFixture(withDevice: false);
-        fixture.Login.Ui.Toolkit.ExpectError(PlayfabFacebookManager.NoDeviceModuleMessage);
-        fixture.Login.Ui.Toolkit.ExpectError("Exception");
+        fixture.Login.Ui.ExpectError(PlayfabFacebookManager.NoDeviceModuleMessage);
+        fixture.Login.Ui.ExpectError("Exception");
         fixture.Start();
 
         Assert.Equal(CloudActionResult.UnknownError, fixture.Settled(fixture.Link.Login()));
@@ -147,7 +147,7 @@ public sealed class SocialLinkTests
         fixture.Start();
         fixture.Settled(fixture.Device!.Login());
 
-        fixture.Login.Ui.Toolkit.Restart();
+        fixture.Login.Ui.Restart();
 
         Assert.Equal(First.Id, fixture.Device!.Profile?.Id);
     }

@@ -29,10 +29,13 @@ public partial class RuntimeModuleFactory : IModuleFactory
     /// when it is configurable and the link has a usable configuration, else its parameterless one), otherwise any
     /// implementation of its interface. None when nothing can be made; a failed construction is logged.
     /// </summary>
-    public IModule? CreateModule(ModuleLink moduleLink)
+    public IModule? CreateModule(ModuleLink moduleLink) => CreateModule(moduleLink, refusalReported: false);
+
+    /// <summary>As <see cref="CreateModule(ModuleLink)"/>; a refusal already reported (a manifest's, by the module factory) is not logged again.</summary>
+    internal IModule? CreateModule(ModuleLink moduleLink, bool refusalReported)
     {
         ArgumentNullException.ThrowIfNull(moduleLink);
-        if (moduleLink.ImplementationRefusal is { } refusal)
+        if (!refusalReported && moduleLink.ImplementationRefusal is { } refusal)
         {
             Log.Warning($"The module link \"{moduleLink}\" is refused its implementation: {refusal}; the module is made as for its interface alone.");
         }

@@ -13,23 +13,21 @@ public static partial class StockWindowTemplates
     /// </summary>
     public static SceneObject BuildProcessWindow()
     {
-        ProcessWindow window = PopUpRoot<ProcessWindow>(nameof(ProcessWindow), Pellamir.Core.CanvasType.Overlay);
+        (ProcessWindow window, SceneObject panel) = StockLook.PopUp<ProcessWindow>(nameof(ProcessWindow), new Vector2(560f, 400f), Pellamir.Core.CanvasType.Overlay);
         SceneObject root = window.SceneObject;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(560f, 400f));
 
         SceneObject process = StockLook.Child(panel, "Process", Vector2.Zero, Vector2.One);
         SceneObject icon = StockLook.Centered(process, "Spinner", new Vector2(170f, 170f), new Vector2(0f, 40f));
-        Image ring = StockLook.Paint(icon, StockLook.Accent, 85f, raycastTarget: false);
+        Image ring = StockLook.Paint(icon, StockLook.Palette.Accent, 85f, raycastTarget: false);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.75f;
         SceneObject hole = StockLook.Centered(icon, "Hole", new Vector2(120f, 120f));
-        StockLook.Paint(hole, StockLook.PanelColor, 60f, raycastTarget: false);
-        StockLook.Label(process, "Wait", new Vector2(0f, 0f), new Vector2(1f, 0.3f), 36f, StockLook.Body, "Please wait…");
+        StockLook.Paint(hole, StockLook.Palette.Panel, 60f, raycastTarget: false);
+        StockLook.Label(process, "Wait", new Vector2(0f, 0f), new Vector2(1f, 0.3f), 36f, StockLook.Palette.Body, "Please wait…");
 
         SceneObject error = StockLook.Child(panel, "Error", Vector2.Zero, Vector2.One);
-        StockLook.Label(error, "Message", new Vector2(0.08f, 0.2f), new Vector2(0.92f, 0.85f), 42f, StockLook.Body, "Something went wrong.\nPlease try again later.");
+        StockLook.Label(error, "Message", new Vector2(0.08f, 0.2f), new Vector2(0.92f, 0.85f), 42f, StockLook.Palette.Body, "Something went wrong.\nPlease try again later.");
         error.SetActive(false);
 
         window.ProcessPanel = process;

@@ -9,15 +9,13 @@ public static partial class StockWindowTemplates
     /// <summary>The dialog: a backdrop, a panel with the question, cancel and yes, and a closing cross.</summary>
     public static SceneObject BuildDialogWindow()
     {
-        DialogWindow window = PopUpRoot<DialogWindow>(nameof(DialogWindow));
+        (DialogWindow window, SceneObject panel) = StockLook.PopUp<DialogWindow>(nameof(DialogWindow), new Vector2(860f, 540f));
         SceneObject root = window.SceneObject;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(860f, 540f));
-        SceneObject message = StockLook.Label(panel, "Message", new Vector2(0f, 0.36f), Vector2.One, 44f, StockLook.Body);
+        SceneObject message = StockLook.Label(panel, "Message", new Vector2(0f, 0.36f), Vector2.One, 44f, StockLook.Palette.Body);
         RectTransform.Of(message).SizeDelta = new Vector2(-100f, -80f);
         window.MessageText.SetTarget(message);
-        (Button cancel, SceneObject cancelLabel) = StockLook.Button(panel, "Cancel", new Vector2(320f, 110f), new Vector2(-180f, 90f), StockLook.Neutral, string.Empty);
-        (Button yes, SceneObject yesLabel) = StockLook.Button(panel, "Yes", new Vector2(320f, 110f), new Vector2(180f, 90f), StockLook.Positive, string.Empty);
+        (Button cancel, SceneObject cancelLabel) = StockLook.Button(panel, "Cancel", new Vector2(320f, 110f), new Vector2(-180f, 90f), StockLook.Palette.Neutral, string.Empty);
+        (Button yes, SceneObject yesLabel) = StockLook.Button(panel, "Yes", new Vector2(320f, 110f), new Vector2(180f, 90f), StockLook.Palette.Positive, string.Empty);
         window.CancelButton = cancel;
         window.YesButton = yes;
         window.CancelText.SetTarget(cancelLabel);
@@ -29,17 +27,15 @@ public static partial class StockWindowTemplates
     /// <summary>The text entry: a backdrop, a panel with the title, a one-line field, confirm, and a closing cross.</summary>
     public static SceneObject BuildEnterTextWindow()
     {
-        EnterTextWindow window = PopUpRoot<EnterTextWindow>(nameof(EnterTextWindow));
+        (EnterTextWindow window, SceneObject panel) = StockLook.PopUp<EnterTextWindow>(nameof(EnterTextWindow), new Vector2(860f, 600f));
         SceneObject root = window.SceneObject;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(860f, 600f));
-        SceneObject title = StockLook.Label(panel, "Title", new Vector2(0f, 0.72f), Vector2.One, 48f, StockLook.Accent);
+        SceneObject title = StockLook.Label(panel, "Title", new Vector2(0f, 0.72f), Vector2.One, 48f, StockLook.Palette.Accent);
         RectTransform.Of(title).SizeDelta = new Vector2(-160f, -30f);
         window.Title.SetTarget(title);
 
         SceneObject face = StockLook.Child(panel, "Field", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(680f, 112f), new Vector2(0f, 30f));
-        StockLook.Paint(face, StockLook.Field, 24f);
-        SceneObject shown = StockLook.Label(face, "Text", Vector2.Zero, Vector2.One, 44f, StockLook.FieldText, alignment: Alignment.MiddleLeft);
+        StockLook.Paint(face, StockLook.Palette.Field, 24f);
+        SceneObject shown = StockLook.Label(face, "Text", Vector2.Zero, Vector2.One, 44f, StockLook.Palette.FieldText, alignment: Alignment.MiddleLeft);
         RectTransform.Of(shown).SizeDelta = new Vector2(-48f, 0f);
         Text shownText = shown.GetComponent<Text>()!;
         shownText.RichText = false;
@@ -50,7 +46,7 @@ public static partial class StockWindowTemplates
         face.AddComponent<InputTextAdapter>();
         window.TextField.SetTarget(face);
 
-        (Button confirm, _) = StockLook.Button(panel, "Confirm", new Vector2(360f, 110f), new Vector2(0f, 90f), StockLook.Positive, "Confirm");
+        (Button confirm, _) = StockLook.Button(panel, "Confirm", new Vector2(360f, 110f), new Vector2(0f, 90f), StockLook.Palette.Positive, "Confirm");
         window.ConfirmButton = confirm;
         window.CloseButton = StockLook.CloseCross(panel);
         return root;

@@ -38,20 +38,4 @@ public static partial class StockWindowTemplates
         AssetCatalog.RegisterTemplate(EnterTextWindowAddress, BuildEnterTextWindow, AddrLabels.Window);
         AssetCatalog.RegisterTemplate(ProcessWindowAddress, BuildProcessWindow, AddrLabels.Window);
     }
-
-    /// <summary>
-    /// A pop-up's root: fills its canvas, carries its canvas group and the fade animation, and is on the window layer.
-    /// </summary>
-    private static T PopUpRoot<T>(string name, CanvasType layer = CanvasType.Window)
-        where T : Pellamir.Core.Windows.Window, new()
-    {
-        SceneObject root = StockLook.Root(name);
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        T window = root.AddComponent<T>();
-        window.CanvasType = layer;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-        return window;
-    }
 }

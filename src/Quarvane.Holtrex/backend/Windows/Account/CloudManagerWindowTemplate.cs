@@ -34,36 +34,29 @@ public static class CloudManagerWindowTemplate
     /// <summary>Builds the account window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(CloudManagerWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FadeWindowAnimation>();
-        CloudManagerWindow window = root.AddComponent<CloudManagerWindow>();
-        window.CanvasType = CanvasType.Window;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, PanelSize);
+        (CloudManagerWindow window, SceneObject panel) = StockLook.PopUp<CloudManagerWindow>(nameof(CloudManagerWindow), PanelSize);
+        SceneObject root = window.SceneObject;
 
         SceneObject login = StockLook.Child(panel, "LoginPanel", Vector2.Zero, Vector2.One);
         SceneObject loginButtons = StockLook.Child(login, "Buttons", Vector2.Zero, Vector2.One);
-        window.PlayNowButton = Keyed(loginButtons, "PlayNow", new Vector2(0f, 620f), StockLook.Positive, "#login");
-        window.LoginToFacebookButton = Keyed(loginButtons, "SocialLogin", new Vector2(0f, 460f), StockLook.Neutral, "#link_account");
+        window.PlayNowButton = Keyed(loginButtons, "PlayNow", new Vector2(0f, 620f), StockLook.Palette.Positive, "#login");
+        window.LoginToFacebookButton = Keyed(loginButtons, "SocialLogin", new Vector2(0f, 460f), StockLook.Palette.Neutral, "#link_account");
         window.LoginPanel = login;
 
         SceneObject profile = StockLook.Child(panel, "ProfilePanel", Vector2.Zero, Vector2.One);
-        window.ProfileNameText.SetTarget(StockLook.Label(profile, "Name", new Vector2(0f, 0.82f), new Vector2(1f, 0.93f), 56f, StockLook.Body));
-        window.ConnectionStatusText.SetTarget(StockLook.Label(profile, "Status", new Vector2(0f, 0.74f), new Vector2(1f, 0.82f), 44f, StockLook.Body));
+        window.ProfileNameText.SetTarget(StockLook.Label(profile, "Name", new Vector2(0f, 0.82f), new Vector2(1f, 0.93f), 56f, StockLook.Palette.Body));
+        window.ConnectionStatusText.SetTarget(StockLook.Label(profile, "Status", new Vector2(0f, 0.74f), new Vector2(1f, 0.82f), 44f, StockLook.Palette.Body));
         SceneObject profileButtons = StockLook.Child(profile, "Buttons", Vector2.Zero, Vector2.One);
-        window.ChangeNameButton = Keyed(profileButtons, "Rename", new Vector2(0f, 660f), StockLook.Neutral, "#enter_name");
-        window.ConnectButton = Keyed(profileButtons, "Connect", new Vector2(0f, 530f), StockLook.Accent, "#login");
+        window.ChangeNameButton = Keyed(profileButtons, "Rename", new Vector2(0f, 660f), StockLook.Palette.Neutral, "#enter_name");
+        window.ConnectButton = Keyed(profileButtons, "Connect", new Vector2(0f, 530f), StockLook.Palette.Accent, "#login");
         window.LinkFacebookButton = LinkButton(profileButtons, new Vector2(0f, 400f));
-        window.DownloadCloudSaveButton = Keyed(profileButtons, "Download", new Vector2(0f, 270f), StockLook.Neutral, "#saved");
-        window.LogoutButton = Keyed(profileButtons, "Logout", new Vector2(0f, 140f), StockLook.Danger, "#logout");
+        window.DownloadCloudSaveButton = Keyed(profileButtons, "Download", new Vector2(0f, 270f), StockLook.Palette.Neutral, "#saved");
+        window.LogoutButton = Keyed(profileButtons, "Logout", new Vector2(0f, 140f), StockLook.Palette.Danger, "#logout");
         window.ProfilePanel = profile;
         window.ButtonsContainers = [loginButtons, profileButtons];
 
         SceneObject loading = StockLook.Child(panel, "Loading", Vector2.Zero, Vector2.One);
-        StockLook.Label(loading, "Label", Vector2.Zero, Vector2.One, 64f, StockLook.Body, "...");
+        StockLook.Label(loading, "Label", Vector2.Zero, Vector2.One, 64f, StockLook.Palette.Body, "...");
         loading.SetActive(false);
         window.LoadingPanel = loading;
         window.CloseButton = StockLook.CloseCross(panel);
@@ -73,16 +66,9 @@ public static class CloudManagerWindowTemplate
     /// <summary>Builds the cloud-save pop-up's object tree.</summary>
     public static SceneObject BuildSync()
     {
-        SceneObject root = StockLook.Root(nameof(SyncCloudSaveWindowPopUp));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FadeWindowAnimation>();
-        SyncCloudSaveWindowPopUp window = root.AddComponent<SyncCloudSaveWindowPopUp>();
-        window.CanvasType = CanvasType.Window;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, new Vector2(860f, 900f));
-        window.SaveTimestampText.SetTarget(StockLook.Label(panel, "Saved", new Vector2(0f, 0.84f), new Vector2(1f, 0.95f), 40f, StockLook.Body));
+        (SyncCloudSaveWindowPopUp window, SceneObject panel) = StockLook.PopUp<SyncCloudSaveWindowPopUp>(nameof(SyncCloudSaveWindowPopUp), new Vector2(860f, 900f));
+        SceneObject root = window.SceneObject;
+        window.SaveTimestampText.SetTarget(StockLook.Label(panel, "Saved", new Vector2(0f, 0.84f), new Vector2(1f, 0.95f), 40f, StockLook.Palette.Body));
 
         SceneObject list = StockLook.Child(panel, "Values", new Vector2(0f, 0.25f), new Vector2(1f, 0.82f), new Vector2(-60f, 0f));
         VerticalLayoutGroup column = list.AddComponent<VerticalLayoutGroup>();
@@ -95,13 +81,13 @@ public static class CloudManagerWindowTemplate
         RectTransform.Of(row).SizeDelta = new Vector2(0f, 70f);
         row.AddComponent<LayoutElement>().PreferredHeight = 70f;
         CloudSaveValueDescription value = row.AddComponent<CloudSaveValueDescription>();
-        value.NameText.SetTarget(StockLook.Label(row, "Name", Vector2.Zero, new Vector2(0.6f, 1f), 36f, StockLook.Body, alignment: Alignment.MiddleLeft));
-        value.ValueText.SetTarget(StockLook.Label(row, "Value", new Vector2(0.6f, 0f), Vector2.One, 36f, StockLook.Accent, alignment: Alignment.MiddleRight));
+        value.NameText.SetTarget(StockLook.Label(row, "Name", Vector2.Zero, new Vector2(0.6f, 1f), 36f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
+        value.ValueText.SetTarget(StockLook.Label(row, "Value", new Vector2(0.6f, 0f), Vector2.One, 36f, StockLook.Palette.Accent, alignment: Alignment.MiddleRight));
         set.Template = value;
         row.SetActive(false);
         window.CloudSaveValues = set;
 
-        (Button sync, SceneObject label) = StockLook.Button(panel, "Sync", new Vector2(420f, 110f), new Vector2(0f, 110f), StockLook.Positive, string.Empty);
+        (Button sync, SceneObject label) = StockLook.Button(panel, "Sync", new Vector2(420f, 110f), new Vector2(0f, 110f), StockLook.Palette.Positive, string.Empty);
         label.AddComponent<LocalizedText>().Key = "#saved";
         window.SyncCloudSaveButton = sync;
         window.CloseButton = StockLook.CloseCross(panel);
@@ -118,13 +104,13 @@ public static class CloudManagerWindowTemplate
     private static LinkFacebookButton LinkButton(SceneObject parent, Vector2 position)
     {
         SceneObject face = StockLook.Child(parent, "Link", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(560f, 100f), position);
-        StockLook.Paint(face, StockLook.Neutral, 35f);
+        StockLook.Paint(face, StockLook.Palette.Neutral, 35f);
         LinkFacebookButton button = face.AddComponent<LinkFacebookButton>();
         SceneObject content = StockLook.Child(face, "Content", Vector2.Zero, Vector2.One);
-        button.StatusText.SetTarget(StockLook.Label(content, "Status", new Vector2(0.12f, 0f), Vector2.One, 36f, StockLook.Body));
+        button.StatusText.SetTarget(StockLook.Label(content, "Status", new Vector2(0.12f, 0f), Vector2.One, 36f, StockLook.Palette.Body));
         SceneObject check = StockLook.Child(content, "Check", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(50f, 50f), new Vector2(50f, 0f));
-        StockLook.Paint(check, StockLook.Positive, 25f, raycastTarget: false);
-        SceneObject loading = StockLook.Label(face, "Loading", Vector2.Zero, Vector2.One, 44f, StockLook.Body, "...");
+        StockLook.Paint(check, StockLook.Palette.Positive, 25f, raycastTarget: false);
+        SceneObject loading = StockLook.Label(face, "Loading", Vector2.Zero, Vector2.One, 44f, StockLook.Palette.Body, "...");
         loading.SetActive(false);
         button.ContentRoot = content;
         button.StatusCheckmark = check;

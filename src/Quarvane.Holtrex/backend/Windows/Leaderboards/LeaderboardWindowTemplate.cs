@@ -44,19 +44,11 @@ public static class LeaderboardWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(LeaderboardWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FadeWindowAnimation>();
-        LeaderboardWindow window = root.AddComponent<LeaderboardWindow>();
-        window.CanvasType = CanvasType.Window;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
-
-        StockLook.Backdrop(root);
-        SceneObject panel = StockLook.Panel(root, PanelSize);
+        (LeaderboardWindow window, SceneObject panel) = StockLook.PopUp<LeaderboardWindow>(nameof(LeaderboardWindow), PanelSize);
+        SceneObject root = window.SceneObject;
         window.Toolbar = BuildToolbar(panel);
-        (Button global, _) = StockLook.Button(panel, "Global", new Vector2(300f, 80f), new Vector2(-170f, 1380f), StockLook.Neutral, "World", 34f);
-        (Button friends, _) = StockLook.Button(panel, "Friends", new Vector2(300f, 80f), new Vector2(170f, 1380f), StockLook.Neutral, "Friends", 34f);
+        (Button global, _) = StockLook.Button(panel, "Global", new Vector2(300f, 80f), new Vector2(-170f, 1380f), StockLook.Palette.Neutral, "World", 34f);
+        (Button friends, _) = StockLook.Button(panel, "Friends", new Vector2(300f, 80f), new Vector2(170f, 1380f), StockLook.Palette.Neutral, "Friends", 34f);
         window.GlobalLeaderboardsButton = global;
         window.FriendsOnlyLeaderboardButton = friends;
 
@@ -64,7 +56,7 @@ public static class LeaderboardWindowTemplate
         window.Elements = BuildList(area);
         SceneObject loading = StockLook.Child(area, "Loading", Vector2.Zero, Vector2.One);
         StockLook.Paint(loading, new Color(0f, 0f, 0f, 0.35f), 0f, raycastTarget: false);
-        StockLook.Label(loading, "Label", Vector2.Zero, Vector2.One, 56f, StockLook.Body, "...");
+        StockLook.Label(loading, "Label", Vector2.Zero, Vector2.One, 56f, StockLook.Palette.Body, "...");
         loading.SetActive(false);
         window.LoadingPanel = loading;
 
@@ -94,7 +86,7 @@ public static class LeaderboardWindowTemplate
         StockLook.Paint(off, TabColor, 24f);
         SceneObject on = StockLook.Child(tab, "On", Vector2.Zero, Vector2.One);
         StockLook.Paint(on, SelectedTabColor, 24f);
-        SceneObject label = StockLook.Label(tab, "Label", Vector2.Zero, Vector2.One, 36f, StockLook.Body);
+        SceneObject label = StockLook.Label(tab, "Label", Vector2.Zero, Vector2.One, 36f, StockLook.Palette.Body);
         button.NameText.SetTarget(label);
         button.SelectedState = on;
         button.UnSelectedState = off;
@@ -105,28 +97,13 @@ public static class LeaderboardWindowTemplate
 
     private static InfiniteElementSet BuildList(SceneObject area)
     {
-        area.AddComponent<RectMask>();
-        StockLook.Paint(area, new Color(0f, 0f, 0f, 0.2f), 0f);
-        ScrollRect scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = new SceneObject("Content");
-        content.SetParent(area);
-        RectTransform contentRect = RectTransform.Of(content);
-        contentRect.AnchorMin = new Vector2(0f, 1f);
-        contentRect.AnchorMax = Vector2.One;
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = Vector2.Zero;
-        scroll.Content = contentRect;
+        ScrollRect scroll = StockLook.ScrollView(area, new Color(0f, 0f, 0f, 0.2f));
+        SceneObject content = scroll.Content!.SceneObject;
         InfiniteElementSet list = content.AddComponent<InfiniteElementSet>();
         list.Spacing = RowSpacing;
         list.ScrollRect = scroll;
-        var row = new SceneObject("Row");
+        SceneObject row = StockLook.Row("Row", RowHeight);
         row.SetParent(content);
-        RectTransform rowRect = RectTransform.Of(row);
-        rowRect.AnchorMin = new Vector2(0f, 1f);
-        rowRect.AnchorMax = Vector2.One;
-        rowRect.Pivot = new Vector2(0.5f, 1f);
-        rowRect.SizeDelta = new Vector2(0f, RowHeight);
         list.Template = FillRow(row, RowColor);
         row.SetActive(false);
         return list;
@@ -137,14 +114,14 @@ public static class LeaderboardWindowTemplate
     {
         StockLook.Paint(row, band, 20f, raycastTarget: false);
         LeaderboardEntryView view = row.AddComponent<LeaderboardEntryView>();
-        view.Position.SetTarget(StockLook.Label(row, "Position", new Vector2(0f, 0f), new Vector2(0.12f, 1f), 40f, StockLook.Accent));
+        view.Position.SetTarget(StockLook.Label(row, "Position", new Vector2(0f, 0f), new Vector2(0.12f, 1f), 40f, StockLook.Palette.Accent));
         SceneObject avatar = StockLook.Child(row, "Avatar", new Vector2(0.12f, 0.5f), new Vector2(0.12f, 0.5f), new Vector2(84f, 84f), new Vector2(46f, 0f));
         avatar.AddComponent<RawImage>().RaycastTarget = false;
         DownloadabeRawImage image = avatar.AddComponent<DownloadabeRawImage>();
         image.FallbackTexture = FallbackAvatar();
         view.Avatar = image;
-        view.DisplayName.SetTarget(StockLook.Label(row, "Name", new Vector2(0.24f, 0f), new Vector2(0.7f, 1f), 38f, StockLook.Body, alignment: Alignment.MiddleLeft));
-        view.Score.SetTarget(StockLook.Label(row, "Score", new Vector2(0.7f, 0f), new Vector2(0.9f, 1f), 38f, StockLook.Body, alignment: Alignment.MiddleRight));
+        view.DisplayName.SetTarget(StockLook.Label(row, "Name", new Vector2(0.24f, 0f), new Vector2(0.7f, 1f), 38f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
+        view.Score.SetTarget(StockLook.Label(row, "Score", new Vector2(0.7f, 0f), new Vector2(0.9f, 1f), 38f, StockLook.Palette.Body, alignment: Alignment.MiddleRight));
         SceneObject icon = StockLook.Child(row, "ValueIcon", new Vector2(0.9f, 0.5f), new Vector2(0.9f, 0.5f), new Vector2(56f, 56f), new Vector2(44f, 0f));
         icon.AddComponent<Image>().RaycastTarget = false;
         icon.AddComponent<ImageWrapper>();

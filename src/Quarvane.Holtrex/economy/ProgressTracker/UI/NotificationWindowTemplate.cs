@@ -32,27 +32,22 @@ public static class NotificationWindowTemplate
     /// <summary>Builds the toast's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(NotificationWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FadeWindowAnimation>();
-        NotificationWindow window = root.AddComponent<NotificationWindow>();
-        window.CanvasType = CanvasType.Overlay;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
+        NotificationWindow window = StockLook.Root<NotificationWindow>(nameof(NotificationWindow), CanvasType.Overlay);
+        SceneObject root = window.SceneObject;
 
         SceneObject strip = StockLook.Child(root, "Strip", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), Size, new Vector2(0f, -Size.Y / 2f - 60f));
-        StockLook.Paint(strip, StockLook.Toast, 40f);
+        StockLook.Paint(strip, StockLook.Palette.Toast, 40f);
         strip.AddComponent<Button>();
         strip.AddComponent<ButtonWrapper>();
         window.viewButton.SetTarget(strip);
-        SceneObject quest = StockLook.Label(strip, "QuestTitle", new Vector2(0.04f, 0.62f), new Vector2(0.75f, 0.95f), 36f, StockLook.Accent, alignment: Alignment.MiddleLeft);
+        SceneObject quest = StockLook.Label(strip, "QuestTitle", new Vector2(0.04f, 0.62f), new Vector2(0.75f, 0.95f), 36f, StockLook.Palette.Accent, alignment: Alignment.MiddleLeft);
         quest.AddComponent<LocalizedText>().Key = QuestHeaderKey;
-        SceneObject achievement = StockLook.Label(strip, "AchievementTitle", new Vector2(0.04f, 0.62f), new Vector2(0.75f, 0.95f), 36f, StockLook.Accent, alignment: Alignment.MiddleLeft);
+        SceneObject achievement = StockLook.Label(strip, "AchievementTitle", new Vector2(0.04f, 0.62f), new Vector2(0.75f, 0.95f), 36f, StockLook.Palette.Accent, alignment: Alignment.MiddleLeft);
         achievement.AddComponent<LocalizedText>().Key = AchievementHeaderKey;
         window.questTitle = quest;
         window.achievementTitle = achievement;
-        window.itemNameText.SetTarget(StockLook.Label(strip, "ItemName", new Vector2(0.04f, 0.1f), new Vector2(0.75f, 0.62f), 40f, StockLook.Body, alignment: Alignment.MiddleLeft));
-        window.rewardText.SetTarget(StockLook.Label(strip, "Reward", new Vector2(0.75f, 0.1f), new Vector2(0.97f, 0.9f), 56f, StockLook.Accent));
+        window.itemNameText.SetTarget(StockLook.Label(strip, "ItemName", new Vector2(0.04f, 0.1f), new Vector2(0.75f, 0.62f), 40f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
+        window.rewardText.SetTarget(StockLook.Label(strip, "Reward", new Vector2(0.75f, 0.1f), new Vector2(0.97f, 0.9f), 56f, StockLook.Palette.Accent));
         return root;
     }
 }

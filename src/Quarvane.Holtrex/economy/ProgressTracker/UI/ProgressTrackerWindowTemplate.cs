@@ -45,14 +45,8 @@ public static class ProgressTrackerWindowTemplate
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
     {
-        SceneObject root = StockLook.Root(nameof(ProgressTrackerWindow));
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<FadeWindowAnimation>();
-        ProgressTrackerWindow window = root.AddComponent<ProgressTrackerWindow>();
-        window.CanvasType = CanvasType.Window;
-        window.IsFullScreen = true;
-        window.AnimationTarget = root;
-        StockLook.Paint(root, StockLook.PanelColor);
+        ProgressTrackerWindow window = StockLook.Root<ProgressTrackerWindow>(nameof(ProgressTrackerWindow), fullScreen: true, background: StockLook.Palette.Panel);
+        SceneObject root = window.SceneObject;
 
         var panels = new TabPanel[3];
         for (int i = 0; i < 3; i++)
@@ -61,7 +55,7 @@ public static class ProgressTrackerWindowTemplate
             StockLook.Paint(tab, Color.White, 30f);
             tab.AddComponent<Button>();
             tab.AddComponent<Pellamir.Utils.UI.ButtonWrapper>();
-            SceneObject label = StockLook.Label(tab, "Label", Vector2.Zero, Vector2.One, 40f, StockLook.FieldText);
+            SceneObject label = StockLook.Label(tab, "Label", Vector2.Zero, Vector2.One, 40f, StockLook.Palette.FieldText);
             label.AddComponent<LocalizedText>().Key = TabKeys[i];
 
             SceneObject area = StockLook.Child(root, "Panel" + i, new Vector2(0f, 0.02f), new Vector2(1f, 0.88f), new Vector2(-40f, 0f));
@@ -70,7 +64,7 @@ public static class ProgressTrackerWindowTemplate
             panel.openButton.SetTarget(tab);
             panel.showExternalOfferWallButton = i == 2;
             Element row = i switch { 0 => AchievementRow(), 1 => QuestRow(), _ => OfferRow() };
-            SceneObject content = ScrollContent(area);
+            SceneObject content = StockLook.ScrollContent(area);
             VerticalLayoutGroup column = content.AddComponent<VerticalLayoutGroup>();
             column.Spacing = 20f;
             column.ControlChildWidth = true;
@@ -87,12 +81,12 @@ public static class ProgressTrackerWindowTemplate
         window.offerWallPanel = panels[2];
 
         SceneObject external = StockLook.Child(root, "ExternalOfferWall", new Vector2(0.5f, 0.02f), new Vector2(0.5f, 0.02f), new Vector2(420f, 110f), new Vector2(0f, 70f));
-        StockLook.Paint(external, StockLook.Accent, 40f);
+        StockLook.Paint(external, StockLook.Palette.Accent, 40f);
         external.SetActive(false);
         window.externalOfferWallButton = external;
 
         SceneObject spinner = StockLook.Centered(root, "Loading", new Vector2(120f, 120f));
-        StockLook.Paint(spinner, StockLook.Accent, 60f, raycastTarget: false);
+        StockLook.Paint(spinner, StockLook.Palette.Accent, 60f, raycastTarget: false);
         window.loadingIcon = spinner.AddComponent<CanvasGroup>();
 
         Button close = StockLook.CloseCross(root);
@@ -100,30 +94,12 @@ public static class ProgressTrackerWindowTemplate
         return root;
     }
 
-    private static SceneObject ScrollContent(SceneObject area)
-    {
-        area.AddComponent<RectMask>();
-        StockLook.Paint(area, new Color(0f, 0f, 0f, 0f));
-        ScrollRect scroll = area.AddComponent<ScrollRect>();
-        scroll.Horizontal = false;
-        var content = new SceneObject("Content");
-        content.SetParent(area);
-        RectTransform contentRect = RectTransform.Of(content);
-        contentRect.AnchorMin = new Vector2(0f, 1f);
-        contentRect.AnchorMax = Vector2.One;
-        contentRect.Pivot = new Vector2(0.5f, 1f);
-        contentRect.SizeDelta = Vector2.Zero;
-        scroll.Content = contentRect;
-        content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        return content;
-    }
-
     private static SceneObject RowFrame(string name)
     {
         var row = new SceneObject(name);
         RectTransform.Of(row).SizeDelta = new Vector2(0f, RowHeight);
         row.AddComponent<LayoutElement>().PreferredHeight = RowHeight;
-        StockLook.Paint(row, StockLook.PanelRim, 28f);
+        StockLook.Paint(row, StockLook.Palette.PanelRim, 28f);
         return row;
     }
 
@@ -133,26 +109,26 @@ public static class ProgressTrackerWindowTemplate
         where TData : IProgressData
     {
         SceneObject icon = StockLook.Child(row, "Icon", new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(150f, 150f), new Vector2(105f, 0f));
-        view.icon = StockLook.Paint(icon, StockLook.Neutral, 24f, raycastTarget: false);
-        view.title.SetTarget(StockLook.Label(row, "Title", new Vector2(0.17f, 0.68f), new Vector2(0.72f, 0.94f), 40f, StockLook.Body, alignment: Alignment.MiddleLeft));
-        view.description.SetTarget(StockLook.Label(row, "Description", new Vector2(0.17f, 0.44f), new Vector2(0.72f, 0.68f), 30f, StockLook.Body, alignment: Alignment.MiddleLeft));
+        view.icon = StockLook.Paint(icon, StockLook.Palette.Neutral, 24f, raycastTarget: false);
+        view.title.SetTarget(StockLook.Label(row, "Title", new Vector2(0.17f, 0.68f), new Vector2(0.72f, 0.94f), 40f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
+        view.description.SetTarget(StockLook.Label(row, "Description", new Vector2(0.17f, 0.44f), new Vector2(0.72f, 0.68f), 30f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
         SceneObject track = StockLook.Child(row, "Bar", new Vector2(0.17f, 0.14f), new Vector2(0.72f, 0.3f));
-        StockLook.Paint(track, StockLook.FieldText, 12f, raycastTarget: false);
+        StockLook.Paint(track, StockLook.Palette.FieldText, 12f, raycastTarget: false);
         SceneObject fill = StockLook.Child(track, "Fill", Vector2.Zero, Vector2.One);
-        Image bar = StockLook.Paint(fill, StockLook.Positive, 12f, raycastTarget: false);
+        Image bar = StockLook.Paint(fill, StockLook.Palette.Positive, 12f, raycastTarget: false);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         view.progressBar = bar;
-        view.progressText.SetTarget(StockLook.Label(track, "ProgressText", Vector2.Zero, Vector2.One, 26f, StockLook.Body));
-        view.reward.SetTarget(StockLook.Label(row, "Reward", new Vector2(0.74f, 0.6f), new Vector2(0.98f, 0.94f), 44f, StockLook.Accent));
+        view.progressText.SetTarget(StockLook.Label(track, "ProgressText", Vector2.Zero, Vector2.One, 26f, StockLook.Palette.Body));
+        view.reward.SetTarget(StockLook.Label(row, "Reward", new Vector2(0.74f, 0.6f), new Vector2(0.98f, 0.94f), 44f, StockLook.Palette.Accent));
 
         SceneObject claim = StockLook.Child(row, "Claim", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f));
-        StockLook.Paint(claim, StockLook.Positive, 30f);
+        StockLook.Paint(claim, StockLook.Palette.Positive, 30f);
         claim.AddComponent<Button>();
         view.claimButton = claim.AddComponent<AsyncButton>();
-        SceneObject claimLabel = StockLook.Label(claim, "Label", Vector2.Zero, Vector2.One, 34f, StockLook.Body);
+        SceneObject claimLabel = StockLook.Label(claim, "Label", Vector2.Zero, Vector2.One, 34f, StockLook.Palette.Body);
         claimLabel.AddComponent<LocalizedText>().Key = ClaimKey;
-        SceneObject rewarded = StockLook.Label(row, "Rewarded", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f), 30f, StockLook.Positive);
+        SceneObject rewarded = StockLook.Label(row, "Rewarded", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f), 30f, StockLook.Palette.Positive);
         rewarded.AddComponent<LocalizedText>().Key = RewardedKey;
         return (claim, rewarded);
     }
@@ -162,13 +138,13 @@ public static class ProgressTrackerWindowTemplate
         SceneObject row = RowFrame("QuestRow");
         QuestView view = row.AddComponent<QuestView>();
         (SceneObject claim, SceneObject rewarded) = Fill(row, view);
-        SceneObject cooldown = StockLook.Label(row, "Cooldown", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f), 34f, StockLook.Body);
+        SceneObject cooldown = StockLook.Label(row, "Cooldown", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f), 34f, StockLook.Palette.Body);
         view.cooldownText.SetTarget(cooldown);
         SceneObject watch = StockLook.Child(row, "WatchAd", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f));
-        StockLook.Paint(watch, StockLook.Accent, 30f);
+        StockLook.Paint(watch, StockLook.Palette.Accent, 30f);
         watch.AddComponent<Button>();
         watch.AddComponent<Pellamir.Utils.UI.ButtonWrapper>();
-        SceneObject watchLabel = StockLook.Label(watch, "Label", Vector2.Zero, Vector2.One, 30f, StockLook.FieldText);
+        SceneObject watchLabel = StockLook.Label(watch, "Label", Vector2.Zero, Vector2.One, 30f, StockLook.Palette.FieldText);
         watchLabel.AddComponent<LocalizedText>().Key = WatchAdKey;
         CompleteQuestForAdButton ad = row.AddComponent<CompleteQuestForAdButton>();
         ad.watchAdButton.SetTarget(watch);
@@ -195,9 +171,9 @@ public static class ProgressTrackerWindowTemplate
         line.ChildForceExpandHeight = true;
         ElementSet set = marks.AddComponent<ElementSet>();
         var mark = new SceneObject("Mark");
-        StockLook.Paint(mark, StockLook.Neutral, 8f, raycastTarget: false);
+        StockLook.Paint(mark, StockLook.Palette.Neutral, 8f, raycastTarget: false);
         SceneObject on = StockLook.Child(mark, "On", Vector2.Zero, Vector2.One);
-        StockLook.Paint(on, StockLook.Accent, 8f, raycastTarget: false);
+        StockLook.Paint(on, StockLook.Palette.Accent, 8f, raycastTarget: false);
         DiscreteBarElement element = mark.AddComponent<DiscreteBarElement>();
         element.activeElement = on;
         mark.SetParent(marks);
@@ -222,14 +198,14 @@ public static class ProgressTrackerWindowTemplate
         icon.AddComponent<Button>();
         icon.AddComponent<Pellamir.Utils.UI.ButtonWrapper>();
         view.gameIconButton.SetTarget(icon);
-        view.titleText.SetTarget(StockLook.Label(row, "Title", new Vector2(0.17f, 0.68f), new Vector2(0.72f, 0.94f), 40f, StockLook.Body, alignment: Alignment.MiddleLeft));
-        view.descriptionText.SetTarget(StockLook.Label(row, "Description", new Vector2(0.17f, 0.4f), new Vector2(0.72f, 0.68f), 30f, StockLook.Body, alignment: Alignment.MiddleLeft));
-        view.statusText.SetTarget(StockLook.Label(row, "Status", new Vector2(0.17f, 0.08f), new Vector2(0.45f, 0.36f), 28f, StockLook.Accent, alignment: Alignment.MiddleLeft));
-        view.timerText.SetTarget(StockLook.Label(row, "Timer", new Vector2(0.45f, 0.08f), new Vector2(0.72f, 0.36f), 28f, StockLook.Body));
-        view.rewardText.SetTarget(StockLook.Label(row, "Reward", new Vector2(0.74f, 0.6f), new Vector2(0.98f, 0.94f), 44f, StockLook.Accent));
-        view.acceptButton = AsyncFace(row, "Accept", StockLook.Accent);
-        view.claimRewardButton = AsyncFace(row, "ClaimOffer", StockLook.Positive);
-        SceneObject done = StockLook.Label(row, "Completed", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f), 30f, StockLook.Positive);
+        view.titleText.SetTarget(StockLook.Label(row, "Title", new Vector2(0.17f, 0.68f), new Vector2(0.72f, 0.94f), 40f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
+        view.descriptionText.SetTarget(StockLook.Label(row, "Description", new Vector2(0.17f, 0.4f), new Vector2(0.72f, 0.68f), 30f, StockLook.Palette.Body, alignment: Alignment.MiddleLeft));
+        view.statusText.SetTarget(StockLook.Label(row, "Status", new Vector2(0.17f, 0.08f), new Vector2(0.45f, 0.36f), 28f, StockLook.Palette.Accent, alignment: Alignment.MiddleLeft));
+        view.timerText.SetTarget(StockLook.Label(row, "Timer", new Vector2(0.45f, 0.08f), new Vector2(0.72f, 0.36f), 28f, StockLook.Palette.Body));
+        view.rewardText.SetTarget(StockLook.Label(row, "Reward", new Vector2(0.74f, 0.6f), new Vector2(0.98f, 0.94f), 44f, StockLook.Palette.Accent));
+        view.acceptButton = AsyncFace(row, "Accept", StockLook.Palette.Accent);
+        view.claimRewardButton = AsyncFace(row, "ClaimOffer", StockLook.Palette.Positive);
+        SceneObject done = StockLook.Label(row, "Completed", new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f), 30f, StockLook.Palette.Positive);
         done.AddComponent<LocalizedText>().Key = RewardedKey;
         view.completedState = done;
         return view;
@@ -240,7 +216,7 @@ public static class ProgressTrackerWindowTemplate
         SceneObject face = StockLook.Child(row, name, new Vector2(0.74f, 0.1f), new Vector2(0.98f, 0.5f));
         StockLook.Paint(face, color, 30f);
         face.AddComponent<Button>();
-        StockLook.Label(face, "Label", Vector2.Zero, Vector2.One, 30f, StockLook.FieldText, name.ToUpperInvariant());
+        StockLook.Label(face, "Label", Vector2.Zero, Vector2.One, 30f, StockLook.Palette.FieldText, name.ToUpperInvariant());
         return face.AddComponent<AsyncButton>();
     }
 }
