@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellamir.Core;
+using Pellamir.Testing;
 using Pellamir.Core.Views;
 using Pellamir.Core.Windows;
 using Pellamir.Utils.UI;
@@ -24,8 +25,15 @@ internal sealed class CasualScene : IDisposable
 
     public CasualScene(int levels = 3, Action<HyperCasualConfig>? configure = null, Action<SceneObject>? extendModule = null, bool windows = false, bool ads = true, bool start = true)
     {
-        Toolkit = new ToolkitFixture();
-        Time.TimeScale = 1f;
+        var builder = new GameHostBuilder().Module<ISaveStorage, SaveStorageManager>();
+        if (windows)
+        {
+            builder.Windows(managerAtStart: true, registerTemplates: HyperCasual.UI.CasualWindowTemplates.Register)
+                .Then(_ => ScriptedLocalization.Register())
+                .Module<ILocalizationManager, ScriptedLocalization>();
+        }
+
+        Toolkit = builder.Build();
         SharedRandom.Seed(38);
         TestLevel.Script.Reset();
         AssetCatalog.AllowAssembly(typeof(CasualScene).Assembly);
@@ -45,14 +53,13 @@ internal sealed class CasualScene : IDisposable
         Config.defaultScene = Link.Create<ViewLink>("Views/SceneA");
         for (int i = 1; i <= levels; i++) Config.levels.Add(Link.Create<ComponentLink>("Levels/Level" + i));
         configure?.Invoke(Config);
-        ToolkitFixture.Register(ConfigAddress, Config);
+        GameHost.Register(ConfigAddress, Config);
         AssetCatalog.RegisterTemplate(ModuleAddress, () => HyperCasualTemplates.BuildModule(extendModule));
 
-        Toolkit.Manifest<Pellamir.Core.ITimer, RoutineTimer>();
-        Toolkit.Manifest<IViewFactory, ViewFactory>();
-        if (ads) Toolkit.Manifest<IAdsWrapper, RecordingAds>();
+        GameHost.Manifest<Pellamir.Core.ITimer, RoutineTimer>();
+        GameHost.Manifest<IViewFactory, ViewFactory>();
+        if (ads) GameHost.Manifest<IAdsWrapper, RecordingAds>();
         RecordingAds.Reset();
-        if (windows) AddWindows();
         var loop = DataAsset.CreateInstance<ModuleManifest>();
         loop.name = "HyperCasualGame";
         loop.module = new ModuleLink(typeof(HyperCasualGame), typeof(IHyperCasualGame), Link.Create<BehaviourModuleLink>(ModuleAddress), Link.Create<ModuleConfigLink>(ConfigAddress));
@@ -62,7 +69,7 @@ internal sealed class CasualScene : IDisposable
         if (start) Start();
     }
 
-    public ToolkitFixture Toolkit { get; }
+    public GameHost Toolkit { get; }
 
     public EngineFixture Engine => Toolkit.Engine;
 
@@ -129,55 +136,14 @@ internal sealed class CasualScene : IDisposable
     }
 
     /// <summary>Runs frames until no window animation runs and the queue had a chance to run.</summary>
-    public void Rest()
-    {
-        Assert.True(Engine.StepUntil(() => !Manager.IsShowingAnimation(), maxFrames: 120), "an animation did not end");
-        Engine.Step();
-        Assert.True(Engine.StepUntil(() => !Manager.IsShowingAnimation(), maxFrames: 120), "an animation did not end");
-    }
+    public void Rest() => Toolkit.Rest();
 
     /// <summary>Taps the pointer on the centre of an object's rectangle, as a player would.</summary>
-    public void Tap(SceneObject target)
-    {
-        Canvas.ForceUpdateCanvases();
-        Vector2 centre = RectTransform.Of(target).GetScreenRect().Center;
-        Input.SetPointerPosition(new Vector2(centre.X, Screen.Height - centre.Y));
-        Input.PressPointer();
-        Engine.Step();
-        Input.ReleasePointer();
-        Engine.Step();
-    }
+    public void Tap(SceneObject target) => Toolkit.Tap(target);
 
     /// <summary>The made instance of window <typeparamref name="W"/>, or none before its first show.</summary>
     public W? Window<W>()
-        where W : Window
-    {
-        IPromise<W> found = Manager.GetWindow<W>();
-        Engine.StepUntil(() => found.CurrentState != PromiseState.Pending, maxFrames: 60);
-        W? value = null;
-        found.Done(w => value = w);
-        return value;
-    }
+        where W : Window => Toolkit.Window<W>();
 
-    public void Dispose()
-    {
-        Time.TimeScale = 1f;
-        Toolkit.Dispose();
-    }
-
-    private void AddWindows()
-    {
-        StockWindowTemplates.Register();
-        TopBarTemplates.Register();
-        HyperCasual.UI.CasualWindowTemplates.Register();
-        AssetCatalog.RegisterTemplate(ManagerAddress, () => WindowsManagerTemplate.Build(TopBarTemplates.FillTopBar));
-        ScriptedLocalization.Register();
-        Toolkit.Manifest<ILocalizationManager, ScriptedLocalization>();
-        var manager = DataAsset.CreateInstance<ModuleManifest>();
-        manager.name = "WindowsManager";
-        manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>(ManagerAddress));
-        manager.LoadType = ModuleLoadType.OnInitialize;
-        manager.State = ModuleState.Enabled;
-        AssetCatalog.RegisterAsset("Modules/" + manager.name, manager, AddrLabels.Module);
-    }
+    public void Dispose() => Toolkit.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellamir.Core;
+using Pellamir.Testing;
 using Platform;
 using Quarvane.Core;
 using Quarvane.Corvantis;
@@ -75,7 +76,7 @@ public sealed class HandlerTests
         }
 
         using var scene = new CasualScene(start: false, extendModule: root => root.AddComponent<ProgressiveSkinIncrementer>());
-        scene.Toolkit.Manifest<IProgressiveSkinUnlocker, RecordingUnlocker>();
+        GameHost.Manifest<IProgressiveSkinUnlocker, RecordingUnlocker>();
         RecordingUnlocker.Increments = 0;
         scene.Start();
         scene.Await(scene.Game.CompleteLevel());
@@ -203,12 +204,12 @@ public sealed class HandlerTests
     public void The_reward_service_counts_one_completion_of_the_real_loop()
     {
         using var scene = new CasualScene(start: false);
-        Quests.ScriptedClientModules.Register(scene.Toolkit);
+        ProgressTracker.ScriptedClientModules.Register();
         Backend.ScriptedAuth.Register();
         scene.Start();
         scene.Engine.Spawn<LevelAchievementHandler>("Levels");
         scene.Engine.StepFrames(2);
-        var tracker = Assert.IsType<Quests.RecordingTracker>(App.Core!.GetModule<IProgressTracker>());
+        var tracker = Assert.IsType<ProgressTracker.RecordingTracker>(App.Core!.GetModule<IProgressTracker>());
 
         scene.Await(scene.Game.CompleteLevel());
         scene.Engine.StepFrames(3);

@@ -136,7 +136,7 @@ public sealed class LoopProgressTests
 
     private static GlobalEventLink Event(string address)
     {
-        ToolkitFixture.Register(address, DataAsset.CreateInstance<GlobalEvent>());
+        GameHost.Register(address, DataAsset.CreateInstance<GlobalEvent>());
         return Link.Create<GlobalEventLink>(address);
     }
 

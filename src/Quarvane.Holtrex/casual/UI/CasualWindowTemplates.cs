@@ -63,21 +63,18 @@ public static class CasualWindowTemplates
     /// <summary>Builds the heads-up; <paramref name="extend"/> may add a game's own parts (a funds drawer) to its root.</summary>
     public static SceneObject BuildHud(Action<SceneObject>? extend = null)
     {
-        SceneObject root = StockLook.Root(nameof(GameHud));
-        root.AddComponent<CanvasGroup>();
-        GameHud hud = root.AddComponent<GameHud>();
-        hud.CanvasType = CanvasType.HUD;
-        hud.IsFullScreen = false;
+        GameHud hud = StockLook.Root<GameHud>(nameof(GameHud), CanvasType.HUD);
+        SceneObject root = hud.SceneObject;
 
-        SceneObject level = StockLook.Label(root, "LevelText", new Vector2(0.2f, 0.9f), new Vector2(0.8f, 0.97f), 64f, StockLook.Body);
+        SceneObject level = StockLook.Label(root, "LevelText", new Vector2(0.2f, 0.9f), new Vector2(0.8f, 0.97f), 64f, StockLook.Palette.Body);
         hud.LevelText.SetTarget(level);
 
-        (Button restart, SceneObject restartLabel) = StockLook.Button(root, "Restart", new Vector2(280f, 110f), Vector2.Zero, StockLook.Neutral, string.Empty, 36f);
+        (Button restart, SceneObject restartLabel) = StockLook.Button(root, "Restart", new Vector2(280f, 110f), Vector2.Zero, StockLook.Palette.Neutral, string.Empty, 36f);
         Place(restart.SceneObject, new Vector2(1f, 1f), new Vector2(-170f, -250f));
         Localize(restartLabel, RestartKey);
         hud.RestartButton.SetTarget(restart.SceneObject);
 
-        (Button skip, SceneObject skipLabel) = StockLook.Button(root, "Skip", new Vector2(300f, 110f), Vector2.Zero, StockLook.Accent, string.Empty, 36f);
+        (Button skip, SceneObject skipLabel) = StockLook.Button(root, "Skip", new Vector2(300f, 110f), Vector2.Zero, StockLook.Palette.Accent, string.Empty, 36f);
         Place(skip.SceneObject, new Vector2(0f, 1f), new Vector2(180f, -250f));
         Localize(skipLabel, SkipKey);
         hud.SkipButton.SetTarget(skip.SceneObject);
@@ -85,13 +82,13 @@ public static class CasualWindowTemplates
         // Hidden until a level has been played for a while.
         skip.SceneObject.SetActive(false);
 
-        (Button begin, SceneObject beginLabel) = StockLook.Button(root, "Begin", WideButton, new Vector2(0f, 400f), StockLook.Positive, string.Empty, 48f);
+        (Button begin, SceneObject beginLabel) = StockLook.Button(root, "Begin", WideButton, new Vector2(0f, 400f), StockLook.Palette.Positive, string.Empty, 48f);
         Localize(beginLabel, BeginKey);
         hud.BeginButton.SetTarget(begin.SceneObject);
 
         SceneObject tutorial = StockLook.Child(root, "Tutorial", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.36f));
-        StockLook.Paint(tutorial, StockLook.Toast, 30f, raycastTarget: false);
-        SceneObject hint = StockLook.Label(tutorial, "Hint", Vector2.Zero, Vector2.One, 40f, StockLook.Body);
+        StockLook.Paint(tutorial, StockLook.Palette.Toast, 30f, raycastTarget: false);
+        SceneObject hint = StockLook.Label(tutorial, "Hint", Vector2.Zero, Vector2.One, 40f, StockLook.Palette.Body);
         Localize(hint, TutorialKey);
         hud.Tutorial = tutorial;
         extend?.Invoke(root);
@@ -101,18 +98,17 @@ public static class CasualWindowTemplates
     /// <summary>Builds the completed window.</summary>
     public static SceneObject BuildCompleted()
     {
-        SceneObject root = PopUpRoot(nameof(LevelCompletedWindow), out SceneObject panel);
-        LevelCompletedWindow window = root.AddComponent<LevelCompletedWindow>();
-        Setup(window, root);
+        (LevelCompletedWindow window, SceneObject panel) = StockLook.PopUp<LevelCompletedWindow>(nameof(LevelCompletedWindow), PanelSize);
+        SceneObject root = window.SceneObject;
 
         SceneObject content = StockLook.Child(panel, "Content", Vector2.Zero, Vector2.One);
         content.AddComponent<ElementsPopUpSequence>();
         SceneObject title = Element(content, "Title", new Vector2(0f, 0.7f), new Vector2(1f, 0.92f));
-        Localize(StockLook.Label(title, "Text", Vector2.Zero, Vector2.One, 64f, StockLook.Accent), CompletedKey);
+        Localize(StockLook.Label(title, "Text", Vector2.Zero, Vector2.One, 64f, StockLook.Palette.Accent), CompletedKey);
         SceneObject coins = Element(content, "Coins", new Vector2(0f, 0.42f), new Vector2(1f, 0.62f));
-        window.CoinsText.SetTarget(StockLook.Label(coins, "Text", Vector2.Zero, Vector2.One, 56f, StockLook.Body));
+        window.CoinsText.SetTarget(StockLook.Label(coins, "Text", Vector2.Zero, Vector2.One, 56f, StockLook.Palette.Body));
         SceneObject next = Element(content, "NextElement", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), WideButton, new Vector2(0f, 150f));
-        (Button button, SceneObject label) = StockLook.Button(next, "Next", WideButton, Vector2.Zero, StockLook.Positive, string.Empty, 48f);
+        (Button button, SceneObject label) = StockLook.Button(next, "Next", WideButton, Vector2.Zero, StockLook.Palette.Positive, string.Empty, 48f);
         Place(button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero);
         Localize(label, NextKey);
         window.NextLevelButton.SetTarget(button.SceneObject);
@@ -122,34 +118,16 @@ public static class CasualWindowTemplates
     /// <summary>Builds the failed window.</summary>
     public static SceneObject BuildFailed()
     {
-        SceneObject root = PopUpRoot(nameof(LevelFailedWindow), out SceneObject panel);
-        LevelFailedWindow window = root.AddComponent<LevelFailedWindow>();
-        Setup(window, root);
-        Localize(StockLook.Label(panel, "Title", new Vector2(0f, 0.7f), new Vector2(1f, 0.92f), 64f, StockLook.Danger), FailedKey);
-        (Button restart, SceneObject restartLabel) = StockLook.Button(panel, "Restart", WideButton, new Vector2(0f, 330f), StockLook.Positive, string.Empty, 48f);
+        (LevelFailedWindow window, SceneObject panel) = StockLook.PopUp<LevelFailedWindow>(nameof(LevelFailedWindow), PanelSize);
+        SceneObject root = window.SceneObject;
+        Localize(StockLook.Label(panel, "Title", new Vector2(0f, 0.7f), new Vector2(1f, 0.92f), 64f, StockLook.Palette.Danger), FailedKey);
+        (Button restart, SceneObject restartLabel) = StockLook.Button(panel, "Restart", WideButton, new Vector2(0f, 330f), StockLook.Palette.Positive, string.Empty, 48f);
         Localize(restartLabel, RetryKey);
         window.RestartButton.SetTarget(restart.SceneObject);
-        (Button skip, SceneObject skipLabel) = StockLook.Button(panel, "Skip", WideButton, new Vector2(0f, 150f), StockLook.Accent, string.Empty, 44f);
+        (Button skip, SceneObject skipLabel) = StockLook.Button(panel, "Skip", WideButton, new Vector2(0f, 150f), StockLook.Palette.Accent, string.Empty, 44f);
         Localize(skipLabel, SkipKey);
         window.SkipLevelButton.SetTarget(skip.SceneObject);
         return root;
-    }
-
-    private static SceneObject PopUpRoot(string name, out SceneObject panel)
-    {
-        SceneObject root = StockLook.Root(name);
-        root.AddComponent<CanvasGroup>();
-        root.AddComponent<Pellamir.Core.Windows.FadeWindowAnimation>();
-        StockLook.Backdrop(root);
-        panel = StockLook.Panel(root, PanelSize);
-        return root;
-    }
-
-    private static void Setup(Pellamir.Core.Windows.Window window, SceneObject root)
-    {
-        window.CanvasType = CanvasType.Window;
-        window.IsFullScreen = false;
-        window.AnimationTarget = root;
     }
 
     // One element of the pop-up sequence: its own group and a bounce, so it can be hidden and shown alone.
