@@ -90,7 +90,7 @@ public sealed class MainWindowTests
     }
 
     [Fact]
-    public void The_instant_lotteries_button_opens_the_list_and_the_slot_button_takes_no_clicks_until_its_window_comes()
+    public void The_instant_lotteries_button_opens_the_list_and_the_slot_button_opens_the_slot_machine()
     {
         bool ready = MainWindowTemplate.InstantLotteriesReady;
         MainWindowTemplate.InstantLotteriesReady = true;
@@ -102,8 +102,12 @@ public sealed class MainWindowTests
             scene.Game.Rest();
 
             Assert.True(window.FastLotteriesButton.Interactable);
-            Assert.False(window.SlotMachineButton.Interactable);
             Assert.True(scene.Game.Window<InstantLotteriesSelectionWindow>() is { IsShown: true });
+
+            Assert.True(window.SlotMachineButton.Interactable);
+            scene.Game.Tap(window.SlotMachineButton.SceneObject!);
+            scene.Game.Rest();
+            Assert.True(scene.Game.Window<SlotMachineWindow>() is { IsShown: true });
         }
         finally
         {

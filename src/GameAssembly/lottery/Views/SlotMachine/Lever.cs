@@ -126,7 +126,7 @@ public class Lever : Interactable
     {
         Camera? camera = Objects.IsAlive(cam) ? cam : cam = Camera.Main;
         if (camera == null || !Objects.IsAlive(handle)) return Vector3.Zero;
-        Ray ray = camera.ScreenPointToRay(new Vector3(Input.PointerPosition, 0f));
+        Ray ray = camera.ScreenPointToRay(new Vector3(Screen.FromWindowPoint(Input.PointerPosition), 0f));
         var plane = new SurfacePlane(Vector3.UnitZ, handle!.Position);
         return plane.Raycast(ray, out float distance) ? ray.GetPoint(distance) : Vector3.Zero;
     }
