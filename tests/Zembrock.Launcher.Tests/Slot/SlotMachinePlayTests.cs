@@ -158,7 +158,7 @@ public sealed class SlotMachinePlayTests
     // Presses the knob, drags the pointer down by the given world units over half a second, and lets go.
     private static void Pull(RaffleGameFixture game, Lever lever, float units)
     {
-        Vector3 start = lever.Handle!.Position;
+        Vector3 start = lever.Handle!.Transform.Position;
         PointAt(start);
         Input.PressPointer();
         game.Rest(2);
@@ -185,7 +185,7 @@ public sealed class SlotMachinePlayTests
         float bestZ = float.MaxValue;
         for (int f = 0; f < SlotMachineViewTemplate.Faces; f++)
         {
-            Vector3 normal = Vector3.Transform(MeshBuilder.DrumDirection(f * 360f / SlotMachineViewTemplate.Faces), drum.Drum!.Rotation);
+            Vector3 normal = Vector3.Transform(MeshBuilder.DrumDirection(f * 360f / SlotMachineViewTemplate.Faces), drum.Drum!.Transform.Rotation);
             if (normal.Z < bestZ)
             {
                 bestZ = normal.Z;

@@ -81,7 +81,6 @@ public static class SlotMachineWindowTemplate
         SceneObject open = GameLook.Button(root, "PayTable", new Vector2(0.85f, 0.95f), new Vector2(280f, 110f), GameLook.Palette.Secondary, PayTableKey, 40f);
         window.OpenCombinationsButton.SetTarget(open);
 
-        BuildPayTable(window, root);
         BuildRewardPanel(window, root);
 
         window.RewardEffectPoint = StockLook.Child(root, "EffectPoint", new Vector2(0.5f, 0.62f), new Vector2(0.5f, 0.62f), Vector2.Zero);
@@ -89,6 +88,9 @@ public static class SlotMachineWindowTemplate
         effect.SetParent(root);
         effect.SetActive(false);
         window.RewardEffectTemplate = effect.GetComponent<RewardEffect>();
+
+        // Last, so the open pay table covers the reward panel and the burst.
+        BuildPayTable(window, root);
         return root;
     }
 

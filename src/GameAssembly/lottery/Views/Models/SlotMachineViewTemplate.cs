@@ -180,7 +180,7 @@ public static class SlotMachineViewTemplate
             AudioSource source = reel.AddComponent<AudioSource>();
             source.Loop = true;
             SlotMachineDrum drum = reel.AddComponent<SlotMachineDrum>();
-            drum.Drum = reel.Transform;
+            drum.Drum = reel;
             drum.Combinations = (float[])angles.Clone();
             drum.RollingSoundSource = source;
             drum.RollingSound = Link.Create<AudioClipLink>(RollingSound);
@@ -206,13 +206,13 @@ public static class SlotMachineViewTemplate
         Lever lever = knob.AddComponent<Lever>();
         var handle = new SceneObject("handle");
         handle.SetParent(knob);
-        lever.Handle = handle.Transform;
-        lever.LeverRoot = arm.Transform;
-        lever.MachineRoot = machine.Transform;
+        lever.Handle = handle;
+        lever.LeverRoot = arm;
+        lever.MachineRoot = machine;
         var tilt = new SceneObject("MaxRoll");
         tilt.SetParent(machine.Parent);
         tilt.Transform.LocalRotation = EngineMath.AngleAxis(4f, Vector3.UnitX);
-        lever.MaxMachineRollPoint = tilt.Transform;
+        lever.MaxMachineRollPoint = tilt;
         lever.MachineRollCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
         lever.TouchSound = Link.Create<AudioClipLink>(TouchSound);
         lever.LevelPullSound = Link.Create<AudioClipLink>(PullSound);
@@ -235,8 +235,8 @@ public static class SlotMachineViewTemplate
         pressed.Transform.LocalPosition = new Vector3(0f, 0f, 0.08f);
         holder.AddComponent<Collider>().Size = new Vector3(0.9f, 0.7f, 0.4f);
         WorldButton button = holder.AddComponent<WorldButton>();
-        button.MovingPart = cap.Transform;
-        button.PressedStatePosition = pressed.Transform;
+        button.MovingPart = cap;
+        button.PressedStatePosition = pressed;
         button.TouchSound = Link.Create<AudioClipLink>(TouchSound);
         return button;
     }

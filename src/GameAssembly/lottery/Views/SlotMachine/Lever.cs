@@ -17,10 +17,10 @@ public class Lever : Interactable
     public const float MachineReturnRate = 15f;
 
     [SerializeField]
-    private Transform? leverRoot;
+    private SceneObject? leverRoot;
 
     [SerializeField]
-    private Transform? handle;
+    private SceneObject? handle;
 
     [SerializeField]
     private float levelRotationMultiplier = 25f;
@@ -35,10 +35,10 @@ public class Lever : Interactable
     private AnimationCurve machineRollCurve = AnimationCurve.Linear(0f, 0f, 1f, 1f);
 
     [SerializeField]
-    private Transform? machineRoot;
+    private SceneObject? machineRoot;
 
     [SerializeField]
-    private Transform? maxMachineRollPoint;
+    private SceneObject? maxMachineRollPoint;
 
     [SerializeField]
     private AudioClipLink levelPullSound = Link.CreateNull<AudioClipLink>();
@@ -68,10 +68,10 @@ public class Lever : Interactable
     public event Action OnPull { add => pull.AddListener(value); remove => pull.Remove(value); }
 
     /// <summary>The arm that turns with the pull.</summary>
-    public Transform? LeverRoot { get => leverRoot; set => leverRoot = value; }
+    public SceneObject? LeverRoot { get => leverRoot; set => leverRoot = value; }
 
     /// <summary>The knob; its world position fixes the drag plane.</summary>
-    public Transform? Handle { get => handle; set => handle = value; }
+    public SceneObject? Handle { get => handle; set => handle = value; }
 
     /// <summary>Degrees of arm rotation per unit of handle travel (25 by default).</summary>
     public float LevelRotationMultiplier { get => levelRotationMultiplier; set => levelRotationMultiplier = value; }
@@ -86,10 +86,10 @@ public class Lever : Interactable
     public AnimationCurve MachineRollCurve { get => machineRollCurve; set => machineRollCurve = value ?? AnimationCurve.Linear(0f, 0f, 1f, 1f); }
 
     /// <summary>The whole machine, which tilts with the pull.</summary>
-    public Transform? MachineRoot { get => machineRoot; set => machineRoot = value; }
+    public SceneObject? MachineRoot { get => machineRoot; set => machineRoot = value; }
 
     /// <summary>Its local rotation is the machine's full tilt.</summary>
-    public Transform? MaxMachineRollPoint { get => maxMachineRollPoint; set => maxMachineRollPoint = value; }
+    public SceneObject? MaxMachineRollPoint { get => maxMachineRollPoint; set => maxMachineRollPoint = value; }
 
     /// <summary>The sound of a pull past half the travel.</summary>
     public AudioClipLink LevelPullSound { get => levelPullSound; set => levelPullSound = value ?? Link.CreateNull<AudioClipLink>(); }
@@ -127,7 +127,7 @@ public class Lever : Interactable
         Camera? camera = Objects.IsAlive(cam) ? cam : cam = Camera.Main;
         if (camera == null || !Objects.IsAlive(handle)) return Vector3.Zero;
         Ray ray = camera.ScreenPointToRay(new Vector3(Screen.FromWindowPoint(Input.PointerPosition), 0f));
-        var plane = new SurfacePlane(Vector3.UnitZ, handle!.Position);
+        var plane = new SurfacePlane(Vector3.UnitZ, handle!.Transform.Position);
         return plane.Raycast(ray, out float distance) ? ray.GetPoint(distance) : Vector3.Zero;
     }
 
@@ -137,8 +137,8 @@ public class Lever : Interactable
         float dt = Time.DeltaTime;
         if (!isDragging)
         {
-            if (Objects.IsAlive(machineRoot)) machineRoot!.LocalRotation = EngineMath.Lerp(machineRoot.LocalRotation, Quaternion.Identity, dt * MachineReturnRate);
-            if (Objects.IsAlive(leverRoot)) leverRoot!.LocalRotation = EngineMath.Lerp(leverRoot.LocalRotation, Quaternion.Identity, dt * leverSeed * 0.5f);
+            if (Objects.IsAlive(machineRoot)) machineRoot!.Transform.LocalRotation = EngineMath.Lerp(machineRoot.Transform.LocalRotation, Quaternion.Identity, dt * MachineReturnRate);
+            if (Objects.IsAlive(leverRoot)) leverRoot!.Transform.LocalRotation = EngineMath.Lerp(leverRoot.Transform.LocalRotation, Quaternion.Identity, dt * leverSeed * 0.5f);
             return;
         }
 
@@ -146,15 +146,15 @@ public class Lever : Interactable
         float travel = MathF.Abs(offset);
         if (Objects.IsAlive(machineRoot))
         {
-            Quaternion full = Objects.IsAlive(maxMachineRollPoint) ? maxMachineRollPoint!.LocalRotation : Quaternion.Identity;
+            Quaternion full = Objects.IsAlive(maxMachineRollPoint) ? maxMachineRollPoint!.Transform.LocalRotation : Quaternion.Identity;
             float weight = maxHandlePosition > 0f ? machineRollCurve.Evaluate(travel / maxHandlePosition) : 0f;
-            machineRoot!.LocalRotation = EngineMath.Lerp(Quaternion.Identity, full, weight);
+            machineRoot!.Transform.LocalRotation = EngineMath.Lerp(Quaternion.Identity, full, weight);
         }
 
         if (Objects.IsAlive(leverRoot))
         {
             Quaternion target = EngineMath.AngleAxis(-offset * levelRotationMultiplier, Vector3.UnitX);
-            leverRoot!.LocalRotation = EngineMath.Lerp(leverRoot.LocalRotation, target, dt * leverSeed);
+            leverRoot!.Transform.LocalRotation = EngineMath.Lerp(leverRoot.Transform.LocalRotation, target, dt * leverSeed);
         }
 
         if (travel > maxHandlePosition * 0.5f && !pulled)

@@ -16,7 +16,7 @@ public class SlotMachineDrum : AppListener
     public const float TopSpeed = 100f;
 
     [SerializeField]
-    private Transform? drum;
+    private SceneObject? drum;
 
     [SerializeField]
     private float[] combinations = [];
@@ -43,7 +43,7 @@ public class SlotMachineDrum : AppListener
     private ISoundManager? soundManager;
 
     /// <summary>The reel that turns about its local x axis.</summary>
-    public Transform? Drum { get => drum; set => drum = value; }
+    public SceneObject? Drum { get => drum; set => drum = value; }
 
     /// <summary>The reel's x rotation in degrees for each symbol index.</summary>
     public float[] Combinations { get => combinations; set => combinations = value ?? []; }
@@ -91,7 +91,7 @@ public class SlotMachineDrum : AppListener
         isRolling = false;
         if (Objects.IsAlive(drum) && (uint)combination < (uint)combinations.Length)
         {
-            drum!.LocalRotation = EngineMath.AngleAxis(combinations[combination], Vector3.UnitX);
+            drum!.Transform.LocalRotation = EngineMath.AngleAxis(combinations[combination], Vector3.UnitX);
         }
 
         if (Objects.IsAlive(rollingSoundSource)) rollingSoundSource!.Stop();
@@ -103,6 +103,6 @@ public class SlotMachineDrum : AppListener
     {
         if (!isRolling) return;
         if (currentSpeed < TopSpeed) currentSpeed += Time.DeltaTime * acceleration;
-        if (Objects.IsAlive(drum)) drum!.Rotate(Vector3.UnitX, currentSpeed);
+        if (Objects.IsAlive(drum)) drum!.Transform.Rotate(Vector3.UnitX, currentSpeed);
     }
 }

@@ -10,10 +10,10 @@ namespace Zembrock;
 public class WorldButton : Interactable
 {
     [SerializeField]
-    private Transform? movingPart;
+    private SceneObject? movingPart;
 
     [SerializeField]
-    private Transform? pressedStatePosition;
+    private SceneObject? pressedStatePosition;
 
     [SerializeField]
     private float movingPartSpeed = 10f;
@@ -28,10 +28,10 @@ public class WorldButton : Interactable
     private bool captured;
 
     /// <summary>The cap that moves in when pressed (optional).</summary>
-    public Transform? MovingPart { get => movingPart; set => movingPart = value; }
+    public SceneObject? MovingPart { get => movingPart; set => movingPart = value; }
 
     /// <summary>Marks the cap's pressed local position.</summary>
-    public Transform? PressedStatePosition { get => pressedStatePosition; set => pressedStatePosition = value; }
+    public SceneObject? PressedStatePosition { get => pressedStatePosition; set => pressedStatePosition = value; }
 
     /// <summary>The cap's interpolation factor per second (10 by default), doubled while held.</summary>
     public float MovingPartSpeed { get => movingPartSpeed; set => movingPartSpeed = value; }
@@ -49,17 +49,17 @@ public class WorldButton : Interactable
         if (!Objects.IsAlive(movingPart)) return;
         Capture();
         Vector3 target = IsHolding ? pressedPos : defaultPos;
-        Vector3 at = movingPart!.LocalPosition;
+        Vector3 at = movingPart!.Transform.LocalPosition;
         if (at == target) return;
         float factor = movingPartSpeed * Time.DeltaTime * (IsHolding ? 2f : 1f);
-        movingPart.LocalPosition = EngineMath.Lerp(at, target, factor);
+        movingPart.Transform.LocalPosition = EngineMath.Lerp(at, target, factor);
     }
 
     private void Capture()
     {
         if (captured || !Objects.IsAlive(movingPart)) return;
         captured = true;
-        defaultPos = movingPart!.LocalPosition;
-        pressedPos = Objects.IsAlive(pressedStatePosition) ? pressedStatePosition!.LocalPosition : defaultPos;
+        defaultPos = movingPart!.Transform.LocalPosition;
+        pressedPos = Objects.IsAlive(pressedStatePosition) ? pressedStatePosition!.Transform.LocalPosition : defaultPos;
     }
 }
