@@ -33,10 +33,10 @@ public static class SlotMachineTestScene
     public const int Grant = 50;
 
     /// <summary>The frame at which the lever is pressed.</summary>
-    public const int PullFrame = 260;
+    public const int PullFrame = 400;
 
     /// <summary>The frame at which the pay table opens.</summary>
-    public const int PayTableFrame = 900;
+    public const int PayTableFrame = 1100;
 
     /// <summary>Registers the scene.</summary>
     public static void Register() => SceneManager.Register(Name, _ => new SceneObject("SlotSeeder").AddComponent<Seeder>());
