@@ -133,7 +133,7 @@ public sealed class SlotMachinePlayTests
         foreach (SlotMachineDrum drum in view.Drums) Assert.Equal(1, FacingSymbol(drum));
     }
 
-    private static (SlotMachineWindow Window, SlotMachineView View) Open(RaffleGameFixture game)
+    internal static (SlotMachineWindow Window, SlotMachineView View) Open(RaffleGameFixture game)
     {
         game.Await(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true }, "the menu did not show");
         var menu = (MainWindow)game.Manager.GetTopWindow()!;
@@ -146,7 +146,7 @@ public sealed class SlotMachinePlayTests
     }
 
     // Presses the button's collider through the pointer and keeps it held for the given seconds.
-    private static void Hold(RaffleGameFixture game, WorldButton button, float seconds)
+    internal static void Hold(RaffleGameFixture game, WorldButton button, float seconds)
     {
         PointAt(button.SceneObject.Transform.Position);
         Input.PressPointer();
@@ -156,7 +156,7 @@ public sealed class SlotMachinePlayTests
     }
 
     // Presses the knob, drags the pointer down by the given world units over half a second, and lets go.
-    private static void Pull(RaffleGameFixture game, Lever lever, float units)
+    internal static void Pull(RaffleGameFixture game, Lever lever, float units)
     {
         Vector3 start = lever.Handle!.Transform.Position;
         PointAt(start);
@@ -172,7 +172,7 @@ public sealed class SlotMachinePlayTests
         game.Rest(2);
     }
 
-    private static void PointAt(Vector3 world)
+    internal static void PointAt(Vector3 world)
     {
         Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
         Input.SetPointerPosition(new Vector2(screen.X, Screen.Height - screen.Y));

@@ -1,0 +1,220 @@
+using System.Numerics;
+using Pellamir.Core;
+using Platform;
+using Platform.GameBackend;
+using Quarvane.Core;
+using Quarvane.LotterySDK;
+using Zembrock.Launcher.Tests.Raffle;
+using Zembrock.UI;
+using static Zembrock.Launcher.Tests.Slot.SlotMachinePlayTests;
+
+namespace Zembrock.Launcher.Tests.Slot;
+
+/// <summary>The slot machine's bet, drums, lever and spin schedule, in the shipped game's view against the in-process backend.</summary>
+[Collection(nameof(ConsentBootTests))]
+public sealed class SlotMachineViewTests
+{
+    [Fact]
+    public void The_bet_stays_within_one_and_the_balance_and_is_zero_without_credits()
+    {
+        using var game = new RaffleGameFixture();
+        (_, SlotMachineView view) = Open(game);
+        IWalletManager wallet = App.Core!.GetModule<IWalletManager>()!;
+        foreach ((int balance, int value, int bet) in new[] { (0, 5, 0), (0, -2, 0), (3, 5, 3), (3, 0, 1), (3, -2, 1), (3, 2, 2) })
+        {
+            wallet.ForceRefresh(balance);
+            view.SetCurrentBet(value);
+            Assert.True(bet == view.CurrentBet.Value, $"balance {balance}, bet set to {value}: {view.CurrentBet.Value}, not {bet}");
+            Assert.Equal(bet.ToString(System.Globalization.CultureInfo.InvariantCulture), view.BetAmountText.Text);
+        }
+
+        // A falling balance lowers the bet.
+        wallet.ForceRefresh(10);
+        view.SetCurrentBet(8);
+        wallet.ForceRefresh(5);
+        Assert.Equal(5, view.CurrentBet.Value);
+    }
+
+    [Fact]
+    public void Held_buttons_stop_at_the_balance_and_at_one_and_without_credits_nothing_moves_and_a_pull_sends_nothing()
+    {
+        using var game = new RaffleGameFixture();
+        (_, SlotMachineView view) = Open(game);
+        IWalletManager wallet = App.Core!.GetModule<IWalletManager>()!;
+        wallet.ForceRefresh(3);
+        Hold(game, view.AddButton!, 3f);
+        Assert.Equal(3, view.CurrentBet.Value);
+        Hold(game, view.SubtractButton!, 3f);
+        Assert.Equal(1, view.CurrentBet.Value);
+
+        wallet.ForceRefresh(0);
+        Assert.Equal(0, view.CurrentBet.Value);
+        Hold(game, view.AddButton!, 1f);
+        Hold(game, view.SubtractButton!, 1f);
+        Assert.Equal(0, view.CurrentBet.Value);
+        Pull(game, view.Lever!, 5f);
+        game.Rest(30);
+        Assert.False(view.IsSpinning);
+        Assert.DoesNotContain(game.Service.Ledger(game.PlayerId), e => e.Function == SlotMachineHandler.SpinFunction);
+    }
+
+    [Fact]
+    public void A_held_button_repeats_after_a_quarter_second_then_faster_and_its_step_doubles_from_five_seconds()
+    {
+        using var game = new RaffleGameFixture();
+        game.Service.GrantGlimmets(game.PlayerId, 1_000_000);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (_, SlotMachineView view) = Open(game);
+        var changes = new List<(double At, int Bet)>();
+        double start = 0;
+        view.CurrentBet.OnValueChanged += bet => changes.Add((Time.TimeSinceStart - start, bet));
+        PointAt(view.AddButton!.SceneObject.Transform.Position);
+        Input.PressPointer();
+        start = Time.TimeSinceStart;
+        game.Run(8f);
+        Input.ReleasePointer();
+        game.Rest(2);
+
+        int[] steps = changes.Zip(changes.Skip(1), (a, b) => b.Bet - a.Bet).ToArray();
+        Assert.Equal(2, changes[0].Bet);
+        Assert.InRange(changes[1].At - changes[0].At, 0.25, 0.3);
+        double[] gaps = changes.Zip(changes.Skip(1), (a, b) => b.At - a.At).ToArray();
+        Assert.All(gaps.Where((_, i) => changes[i].At > 2.1 && changes[i + 1].At < 8), g => Assert.InRange(g, 0.05, 0.07));
+        Assert.All(steps.Where((_, i) => changes[i + 1].At > 5.1 && changes[i + 1].At < 6.9), s => Assert.Equal(2, s));
+        Assert.All(steps.Where((_, i) => changes[i + 1].At > 7.1 && changes[i + 1].At < 8), s => Assert.Equal(4, s));
+
+        // Released, it stops stepping.
+        int released = view.CurrentBet.Value;
+        game.Run(1f);
+        Assert.Equal(released, view.CurrentBet.Value);
+    }
+
+    [Fact]
+    public void Held_for_seventy_seconds_on_the_largest_balance_the_bet_ends_there_and_never_turns_negative()
+    {
+        using var game = new RaffleGameFixture();
+        (_, SlotMachineView view) = Open(game);
+        App.Core!.GetModule<IWalletManager>()!.ForceRefresh(int.MaxValue);
+        int lowest = int.MaxValue;
+        view.CurrentBet.OnValueChanged += bet => lowest = Math.Min(lowest, bet);
+        Hold(game, view.AddButton!, 70f);
+        Assert.Equal(int.MaxValue, view.CurrentBet.Value);
+        Assert.True(lowest > 0);
+    }
+
+    [Theory]
+    // The answer at once: the first stop 2.5 s after the request (2 s of rolling, then 0.5 s), the others 0.5 s apart.
+    [InlineData(0, new[] { 3.1, 3.6, 4.1 })]
+    // The answer 3.4 s after the request, 4 s after the pull: each stop 0.5 s after the one before.
+    [InlineData(3400, new[] { 4.5, 5.0, 5.5 })]
+    public void A_spin_starts_the_drums_a_fifth_of_a_second_apart_and_stops_them_on_its_schedule(int latencyMs, double[] stops)
+    {
+        using var game = new RaffleGameFixture(latencyMs > 0 ? BackendFaults.Parse($"latency:{latencyMs}-{latencyMs},functions:{SlotMachineHandler.SpinFunction}") : null);
+        game.Service.GrantGlimmets(game.PlayerId, 10);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (_, SlotMachineView view) = Open(game);
+        var started = new List<int>();
+        var revealed = new List<(double At, int Reward)>();
+        double pulled = 0;
+        view.OnStartSpinning += bet =>
+        {
+            started.Add(bet);
+            pulled = Time.TimeSinceStart;
+        };
+        view.OnRewardRevealed += reward => revealed.Add((Time.TimeSinceStart - pulled, reward));
+        var rollingFrom = new double?[view.Drums.Length];
+        var stoppedAt = new double?[view.Drums.Length];
+        bool lampsBetween = true;
+        Pull(game, view.Lever!, 5f);
+        while (view.IsSpinning)
+        {
+            double t = Time.TimeSinceStart - pulled;
+            for (int i = 0; i < view.Drums.Length; i++)
+            {
+                if (view.Drums[i].IsRolling) rollingFrom[i] ??= t;
+                else if (rollingFrom[i] != null) stoppedAt[i] ??= t;
+            }
+
+            lampsBetween &= view.Anim!.Enabled && !view.Lever!.CanInteract && !view.AddButton!.CanInteract;
+            game.Rest(1);
+            Assert.True(Time.TimeSinceStart - pulled < 10, "the spin did not end");
+        }
+
+        for (int i = 0; i < view.Drums.Length; i++)
+        {
+            Assert.InRange(rollingFrom[i]!.Value, (i * 0.2) - 0.02, (i * 0.2) + 0.04);
+            Assert.InRange(stoppedAt[i] ?? revealed[0].At, stops[i] - 0.02, stops[i] + 0.05);
+        }
+
+        Assert.Equal([1], started);
+        (double at, int reward) = Assert.Single(revealed);
+        Assert.InRange(at, stops[^1] - 0.02, stops[^1] + 0.05);
+        Assert.True(lampsBetween);
+        Assert.False(view.Anim!.Enabled);
+        Assert.True(view.Lever!.CanInteract);
+        var entries = game.Service.Ledger(game.PlayerId).Where(e => e.Function == SlotMachineHandler.SpinFunction).ToArray();
+        Assert.Equal(entries.Where(e => e.Delta > 0).Sum(e => e.Delta), reward);
+    }
+
+    [Fact]
+    public void A_paid_multiplier_stops_every_drum_on_its_row_and_losses_never_show_three_equal_symbols()
+    {
+        using var game = new RaffleGameFixture();
+        game.Service.GrantGlimmets(game.PlayerId, 1000);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (_, SlotMachineView view) = Open(game);
+        foreach ((float multiplier, int symbol) in SlotMachineViewTemplate.Rows)
+        {
+            game.Service.FixNextSpin(multiplier);
+            Pull(game, view.Lever!, 5f);
+            game.Await(() => !view.IsSpinning, "the drums did not stop");
+            Assert.All(view.Drums, d => Assert.Equal(symbol, FacingSymbol(d)));
+        }
+
+        // The random stops of a loss, seeded: never one symbol on all three drums.
+        SharedRandom.Seed(11);
+        var seen = new HashSet<int>();
+        for (int spin = 0; spin < 200; spin++)
+        {
+            game.Service.FixNextSpin(0f);
+            view.OnPullLever();
+            game.Within(600, () => !view.IsSpinning, "the drums did not stop");
+            int[] shown = view.Drums.Select(FacingSymbol).ToArray();
+            Assert.True(shown.Distinct().Count() >= 2, $"spin {spin} showed {string.Join(",", shown)}");
+            foreach (int s in shown) seen.Add(s);
+        }
+
+        Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
+    public void Presses_during_a_spin_do_nothing_and_the_lever_springs_back_when_let_go_early()
+    {
+        using var game = new RaffleGameFixture();
+        game.Service.GrantGlimmets(game.PlayerId, 10);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (SlotMachineWindow window, SlotMachineView view) = Open(game);
+
+        // Let go at 2.4 units: no pull, and the arm turns back to rest.
+        Pull(game, view.Lever!, 2.4f);
+        Assert.False(view.IsSpinning);
+        game.Run(1f);
+        Assert.True(Quaternion.Dot(view.Lever!.LeverRoot!.Transform.LocalRotation, Quaternion.Identity) > 0.999f);
+
+        Pull(game, view.Lever!, 2.6f);
+        Assert.True(view.IsSpinning);
+        int bet = view.CurrentBet.Value;
+        Hold(game, view.AddButton!, 0.5f);
+        Pull(game, view.Lever!, 5f);
+        window.HandleCloseButtonClick();
+        game.Rest(5);
+        Assert.Equal(bet, view.CurrentBet.Value);
+        Assert.True(window.IsShown);
+        game.Await(() => !view.IsSpinning, "the drums did not stop");
+        Assert.Single(game.Service.Ledger(game.PlayerId), e => e.Function == SlotMachineHandler.SpinFunction && e.Delta < 0);
+    }
+}
