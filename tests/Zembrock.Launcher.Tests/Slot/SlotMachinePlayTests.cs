@@ -135,7 +135,8 @@ public sealed class SlotMachinePlayTests
 
     internal static (SlotMachineWindow Window, SlotMachineView View) Open(RaffleGameFixture game)
     {
-        game.Await(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true }, "the menu did not show");
+        game.Await(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && !game.Manager.TransitionPanel!.SceneObject.ActiveSelf, "the menu did not show");
+        game.Rest();
         var menu = (MainWindow)game.Manager.GetTopWindow()!;
         Assert.True(menu.SlotMachineButton.Interactable);
         game.Tap(menu.SlotMachineButton);

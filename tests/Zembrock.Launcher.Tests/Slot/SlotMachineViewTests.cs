@@ -217,4 +217,42 @@ public sealed class SlotMachineViewTests
         game.Await(() => !view.IsSpinning, "the drums did not stop");
         Assert.Single(game.Service.Ledger(game.PlayerId), e => e.Function == SlotMachineHandler.SpinFunction && e.Delta < 0);
     }
+
+    [Fact]
+    public void The_views_pay_table_matches_the_backends_slot_table()
+    {
+        using var game = new RaffleGameFixture();
+        var served = App.Core!.GetModule<ILottery>()!.SlotMachine.GetConfig().slots;
+        SceneObject built = SlotMachineViewTemplate.Build();
+        SlotMachineView view = built.GetComponent<SlotMachineView>()!;
+
+        foreach (var slot in served.Where(s => s.multiplier > 0f))
+        {
+            Assert.Contains(view.Combinations, row => MathF.Abs(row.multiplier - slot.multiplier) < 1e-5f);
+        }
+
+        // A loss must never show a full row.
+        Assert.DoesNotContain(view.Combinations, row => row.multiplier == 0f);
+        Assert.All(view.Combinations, row => Assert.Contains(served, s => MathF.Abs(row.multiplier - s.multiplier) < 1e-5f));
+        Assert.True(view.Combinations.Length * 2 >= view.Drums.Length);
+        int indices = Math.Max(view.Combinations.Length, view.Combinations.Max(r => r.index) + 1);
+        Assert.All(view.Drums, d => Assert.True(d.Combinations.Length >= indices));
+        SceneObject.Destroy(built);
+    }
+
+    [Fact]
+    public void A_served_table_paying_a_multiplier_without_a_row_is_logged_once_per_view()
+    {
+        using var game = new RaffleGameFixture();
+        game.Framework.ExpectError("no row for the multiplier 3");
+        var config = App.Core!.GetModule<ILottery>()!.Config.slotMachine;
+        config.slots = [.. config.slots, new Quarvane.LotterySDK.Configs.SlotMachineReward { chance = 1, multiplier = 3f }];
+        (_, SlotMachineView view) = Open(game);
+        var module = (Zembrock)App.Core!.GetModule<IZembrock>()!;
+        module.CloseSlotMachine();
+        game.Await(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true }, "the menu did not come back");
+        Open(game);
+
+        Assert.Single(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no row for the multiplier 3", StringComparison.Ordinal));
+    }
 }
