@@ -61,6 +61,7 @@ public sealed class LayeringTests
     [InlineData("backend/Probe.cs", "static class Probe { static int Run(Quarvane.WalletManager.WalletManager wallet) => wallet.Credits.Value; }", "Quarvane.WalletManager.WalletManager", "Quarvane.WalletManager.WalletManager.Credits")]
     [InlineData("engagement/Probe.cs", "static class Probe { static IEnumerable<bool> Run() => Quarvane.Utils.UI.DiscreteFlags.Of(1, 2); }", "Quarvane.Utils.UI.DiscreteFlags", "Quarvane.Utils.UI.DiscreteFlags.Of(int, int)")]
     [InlineData("contracts/Probe.cs", "/// <summary>Unlike <see cref=\"Quarvane.LotterySDK.Lottery\"/>.</summary>\nstatic class Probe { }", "Quarvane.LotterySDK.Lottery")]
+    [InlineData("contracts/Probe.cs", "static class Probe { static List<Quarvane.WalletManager.WalletManager>? wallets; }", "Quarvane.WalletManager.WalletManager")]
     [InlineData("backend/Deep/Probe.cs", "using Quarvane.Probes; static class Probe { static int Run() => \"x\".Level(); }", "Quarvane.Probes.KitProbe.Level(string)")]
     [InlineData("lottery/Probe.cs", "static class Probe { static void Run() => Quarvane.Probes.KitProbe.Start(); }", "Quarvane.Probes.KitProbe", "Quarvane.Probes.KitProbe.Start()")]
     [InlineData("lottery/Probe.cs", "static class Probe { static List<Quarvane.WalletManager.WalletManager>? wallets; static readonly Type T = typeof(Quarvane.Playfab.PlayfabAuthManager); }")]

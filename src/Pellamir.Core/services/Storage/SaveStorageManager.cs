@@ -5,9 +5,9 @@ namespace Pellamir.Core;
 /// <summary>
 /// The save storage module. Objects live in memory in buckets (one per link path, and "not_linked" for objects
 /// saved without a link), each a map from a type full name to the stored object, held by reference. At a save
-/// point (the boot's pause and focus loss, <see cref="WriteSaveToDisk"/>, <see cref="DeleteAll()"/>) the
-/// before-save event lets registered states store their objects, then the whole content is written as one blob
-/// under <see cref="DEFAULT_SAVE_ID"/> of the preference store: Base64 of gzip of the UTF-16LE JSON of a
+/// point (the boot's pause and focus loss, <see cref="WriteSaveToDisk"/>, <see cref="DeleteAll()"/>; a pause in the
+/// frame of a focus loss, as a minimise brings, adds no second write) the before-save event lets registered states
+/// store their objects, then the whole content is written as one blob under <see cref="DEFAULT_SAVE_ID"/> of the preference store: Base64 of gzip of the UTF-16LE JSON of a
 /// <see cref="SaveItemsContainer"/>. The blob is read back during <see cref="Module.Init"/>, before any other
 /// module asks for its state. A stored blob that cannot be read is kept under the backup key
 /// (<see cref="UnreadableKeyOf"/>) before anything can overwrite it, and the game starts from the blob of the

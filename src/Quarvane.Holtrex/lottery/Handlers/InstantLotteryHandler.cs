@@ -32,10 +32,10 @@ public partial class InstantLotteryHandler : LotteryHandler
     {
     }
 
-    private static readonly ListenerList<Action<InstantLotteryState>> instantLotteryChanged = new();
+    private static readonly ListenerList<Action<InstantLotteryState>> InstantLotteryChanged = new();
 
     /// <summary>Raised with a lottery's new state when an enrolment replaced a listed one; one event for every handler, so its subscribers outlive a re-initialisation.</summary>
-    public static event Action<InstantLotteryState> OnInstantLotteryChanged { add => instantLotteryChanged.AddListener(value); remove => instantLotteryChanged.Remove(value); }
+    public static event Action<InstantLotteryState> OnInstantLotteryChanged { add => InstantLotteryChanged.AddListener(value); remove => InstantLotteryChanged.Remove(value); }
 
     /// <summary>Fetches the states: on success the list is replaced by them, otherwise kept. Resolves with the list in every case.</summary>
     public IPromise<IEnumerable<InstantLotteryState>> FetchLotteries()
@@ -147,7 +147,7 @@ public partial class InstantLotteryHandler : LotteryHandler
         {
             if (!string.Equals(instantLotteriesBuffer[i].id, state.id, StringComparison.Ordinal)) continue;
             instantLotteriesBuffer[i] = state;
-            instantLotteryChanged.Raise(state);
+            InstantLotteryChanged.Raise(state);
             return;
         }
     }
