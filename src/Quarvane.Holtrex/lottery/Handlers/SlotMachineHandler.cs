@@ -49,7 +49,7 @@ public partial class SlotMachineHandler : LotteryHandler
             {
                 // The lost spin was booked: its balance is taken over, then this spin goes out under a new id.
                 if (reply is { code: 200, wallet: { } earlier }) wallet.ForceRefresh(earlier.zarnCredits);
-                Spin(betAmount).Done(outcome => result.Resolve(outcome));
+                SpinReporting(betAmount).Done(outcome => result.Resolve(outcome));
                 return;
             }
 
