@@ -2,6 +2,7 @@ using System.Numerics;
 using Pellamir.Core;
 using Platform;
 using Platform.GameBackend;
+using Pellamir.Helpers;
 using Quarvane.Core;
 using Quarvane.LotterySDK;
 using Zembrock.Launcher.Tests.Raffle;
@@ -254,5 +255,114 @@ public sealed class SlotMachineViewTests
         Open(game);
 
         Assert.Single(game.Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("no row for the multiplier 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_lever_counts_a_pull_past_half_its_travel_once_settles_at_its_full_turn_and_ignores_a_press_while_locked()
+    {
+        using var game = new RaffleGameFixture();
+        game.Service.GrantGlimmets(game.PlayerId, 100);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (_, SlotMachineView view) = Open(game);
+        Lever lever = view.Lever!;
+        int pulls = 0;
+        lever.OnPull += () => pulls++;
+        foreach ((float units, int counted) in new[] { (1f, 0), (2.4f, 0), (2.6f, 1), (5f, 1), (7f, 1) })
+        {
+            pulls = 0;
+            Pull(game, lever, units);
+            Assert.True(counted == pulls, $"{units} units down: {pulls} pulls");
+            game.Await(() => !view.IsSpinning, "the drums did not stop");
+        }
+
+        // Held down past the full travel, the arm settles at 5 × 25 = 125 degrees and the machine at its full roll.
+        Vector3 start = lever.Handle!.Transform.Position;
+        PointAt(start);
+        Input.PressPointer();
+        game.Rest(2);
+        PointAt(start - new Vector3(0f, 7f, 0f));
+        game.Run(1f);
+        float turned = 2f * MathF.Acos(Math.Clamp(MathF.Abs(lever.LeverRoot!.Transform.LocalRotation.W), 0f, 1f)) * EngineMath.RadiansToDegrees;
+        Assert.InRange(turned, 124f, 126f);
+        Assert.True(Quaternion.Dot(lever.MachineRoot!.Transform.LocalRotation, lever.MaxMachineRollPoint!.Transform.LocalRotation) > 0.9999f);
+
+        // A ray that misses the drag plane gives the zero vector.
+        Transform eye = Camera.Main!.SceneObject.Transform;
+        Quaternion facing = eye.Rotation;
+        eye.Rotation = EngineMath.AngleAxis(180f, Vector3.UnitY);
+        Assert.Equal(Vector3.Zero, lever.RaycastPlane());
+        eye.Rotation = facing;
+        Input.ReleasePointer();
+        game.Rest(3);
+        Assert.True(view.IsSpinning);
+        game.Await(() => !view.IsSpinning, "the drums did not stop");
+
+        lever.CanInteract = false;
+        pulls = 0;
+        Pull(game, lever, 5f);
+        Assert.Equal(0, pulls);
+        Assert.False(lever.IsDragging);
+    }
+
+    [Fact]
+    public void A_drag_begun_over_the_interface_still_pulls_the_lever()
+    {
+        using var game = new RaffleGameFixture();
+        game.Service.GrantGlimmets(game.PlayerId, 10);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (_, SlotMachineView view) = Open(game);
+        IUIPointerQuery before = MobileUtils.EventSystem!;
+        MobileUtils.EventSystem = new OverInterface();
+        try
+        {
+            Pull(game, view.Lever!, 5f);
+            Assert.True(view.IsSpinning);
+        }
+        finally
+        {
+            MobileUtils.EventSystem = before;
+        }
+    }
+
+    [Fact]
+    public void A_drum_rolls_faster_each_frame_up_to_its_top_speed_and_stops_on_the_symbol_at_once_and_the_cap_follows_its_button()
+    {
+        using var game = new RaffleGameFixture();
+        (_, SlotMachineView view) = Open(game);
+        SlotMachineDrum drum = view.Drums[0];
+        drum.Spin();
+        Assert.True(drum.RollingSoundSource!.IsPlaying || drum.RollingSoundSource.Clip == null);
+        game.Rest(1);
+        Assert.InRange(drum.CurrentSpeed, 10f / 60f * 0.9f, 10f / 60f * 1.1f);
+        game.Run(11f);
+        Assert.InRange(drum.CurrentSpeed, SlotMachineDrum.TopSpeed, SlotMachineDrum.TopSpeed + 0.2f);
+        drum.Stop(3);
+        Assert.False(drum.IsRolling);
+        Assert.False(drum.RollingSoundSource.IsPlaying);
+        Assert.Equal(3, FacingSymbol(drum));
+
+        App.Core!.GetModule<ISoundManager>()!.SetMuted(true, SoundType.SFX);
+        drum.Spin();
+        Assert.False(drum.RollingSoundSource.IsPlaying);
+        drum.Stop(0);
+        App.Core!.GetModule<ISoundManager>()!.SetMuted(false, SoundType.SFX);
+
+        WorldButton add = view.AddButton!;
+        Vector3 rest = add.MovingPart!.Transform.LocalPosition;
+        Vector3 pressed = add.PressedStatePosition!.Transform.LocalPosition;
+        PointAt(add.SceneObject.Transform.Position);
+        Input.PressPointer();
+        game.Run(0.5f);
+        Assert.True(Vector3.Distance(add.MovingPart.Transform.LocalPosition, pressed) < 0.001f);
+        Input.ReleasePointer();
+        game.Run(1f);
+        Assert.True(Vector3.Distance(add.MovingPart.Transform.LocalPosition, rest) < 0.001f);
+    }
+
+    private sealed class OverInterface : IUIPointerQuery
+    {
+        public bool IsPointerOverUI(int pointerId) => true;
     }
 }
