@@ -19,6 +19,7 @@ public static class HoltrexModuleTypes
         typeof(FundsCollector.FundsCollector),
         typeof(HyperCasual.HyperCasualGame),
         typeof(LotterySDK.Lottery),
+        typeof(SkinManager.ProgressiveSkinUnlocker),
         typeof(Privacy.PrivacyPolicyProvider),
         typeof(ProgressTracker.ProgressTracker),
         typeof(Playfab.PlayfabAuthManager),
@@ -28,6 +29,7 @@ public static class HoltrexModuleTypes
         typeof(Playfab.PlayfabLeaderboardManager),
         typeof(RateUsManager.RateUsManager),
         typeof(ShopManager.ShopManager),
+        typeof(SkinManager.SkinManager),
         typeof(WalletManager.WalletManager),
     };
 

@@ -1,0 +1,11 @@
+namespace Quarvane.SkinManager;
+
+/// <summary>The localized texts the skin kit shows, read through the localization module (the key itself without one).</summary>
+internal static class SkinTexts
+{
+    public static string Get(string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return string.Empty;
+        return Pellamir.Core.App.Core?.Local?.GetText(key) ?? key;
+    }
+}
