@@ -91,7 +91,7 @@ public class RewardedAdSkinSupplier : DataAsset, ISkinSupplier
     {
         if (targetAdsAmount < 2 || skinLink == null) return SkinTexts.Get("watch_ad");
         AdCounter counter = CounterOf(skinLink);
-        return string.Format(SkinTexts.Get("watch_ad_progress"), $"{counter.adsWatched}/{targetAdsAmount}");
+        return SkinTexts.Format("watch_ad_progress", $"{counter.adsWatched}/{targetAdsAmount}");
     }
 
     /// <inheritdoc />

@@ -68,7 +68,7 @@ public class SkinManager : Module, ISkinManager
         ISaveStorage storage = App.Storage ?? throw new InvalidOperationException("The skin module needs the save storage.");
         storage.RegisterState(ref state, () => state, static () => new SkinManagerState());
         state.skins ??= new List<SkinState>();
-        state.skins.RemoveAll(static s => s.skin == null || s.skin.IsEmpty || s.skin.Value == null);
+        state.skins.RemoveAll(static s => s.skin == null || s.skin.IsEmpty || !AssetCache.TryGetAsset<Skin>(s.skin.Path, out _));
         skinsByOwner.Clear();
         ownersRegistry.Clear();
         foreach (SkinOwnerLink owner in config.owners)

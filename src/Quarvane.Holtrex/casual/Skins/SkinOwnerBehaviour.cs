@@ -17,6 +17,7 @@ public class SkinOwnerBehaviour : AppListener
     public SkinOwnerLink owner = new();
 
     private View? spawnedSkinView;
+    private SceneObject? guard;
     private ISkinManager? skins;
     private int requests;
 
@@ -40,9 +41,28 @@ public class SkinOwnerBehaviour : AppListener
         if (skins != null) skins.OnSkinEquipped -= OnSkinEquipped;
         skins = null;
         requests++;
+        ReleaseView();
+        base.OnDestroy();
+    }
+
+    // An object destroys its children before its own components, so a guard child placed after the view hands the view
+    // back to its pool before the destruction reaches it.
+    private void ReleaseView()
+    {
         if (spawnedSkinView != null && Objects.IsAlive(spawnedSkinView)) spawnedSkinView.ReturnToPool();
         spawnedSkinView = null;
-        base.OnDestroy();
+    }
+
+    private void PlaceGuardAfterView()
+    {
+        if (guard == null || !Objects.IsAlive(guard))
+        {
+            guard = new SceneObject("SkinViewGuard");
+            guard.AddComponent<SkinViewGuard>().Released = ReleaseView;
+        }
+
+        guard.SetParent(null);
+        guard.SetParent(SceneObject);
     }
 
     private void OnSkinEquipped(SkinLink skin, SkinOwnerLink skinOwner)
@@ -67,6 +87,20 @@ public class SkinOwnerBehaviour : AppListener
             view.SceneObject.Transform.LocalScale = Vector3.One;
             view.SceneObject.Transform.LocalPosition = Vector3.One;
             view.SceneObject.Transform.LocalRotation = Quaternion.Identity;
+            PlaceGuardAfterView();
         });
+    }
+}
+
+/// <summary>Hands an owner's skin view back to its pool when the owner's object is being destroyed.</summary>
+internal sealed class SkinViewGuard : Component
+{
+    public Action? Released;
+
+    protected override void OnDestroy()
+    {
+        Released?.Invoke();
+        Released = null;
+        base.OnDestroy();
     }
 }

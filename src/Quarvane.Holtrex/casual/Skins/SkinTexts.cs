@@ -8,4 +8,10 @@ internal static class SkinTexts
         if (string.IsNullOrEmpty(key)) return string.Empty;
         return Pellamir.Core.App.Core?.Local?.GetText(key) ?? key;
     }
+
+    public static string Format(string key, object arg)
+    {
+        if (Pellamir.Core.App.Core?.Local is { } local) return local.GetText(key, arg);
+        return key + " " + arg;
+    }
 }
