@@ -171,7 +171,7 @@ public sealed class SkinManagerTests
         ballObject.Transform.Position = new Vector3(10f, 0f, 0f);
         SkinOwnerBehaviour ball = ballObject.AddComponent<SkinOwnerBehaviour>();
         ball.owner = scene.Ball;
-        Assert.True(scene.Engine.StepUntil(() => ball.SpawnedSkinView != null, maxFrames: 30)));
+        Assert.True(scene.Engine.StepUntil(() => ball.SpawnedSkinView != null, maxFrames: 30));
         View first = ball.SpawnedSkinView!;
         Assert.Equal(("SkinViewDefault", ballObject), (first.SceneObject.Name, first.SceneObject.Parent));
         Assert.Equal((Vector3.One, Vector3.One), (first.SceneObject.Transform.LocalPosition, first.SceneObject.Transform.LocalScale));

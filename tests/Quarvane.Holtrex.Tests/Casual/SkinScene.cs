@@ -27,8 +27,7 @@ internal sealed class SkinScene : IDisposable
         SharedRandom.Seed(39);
         RecordingAds.Reset();
         AssetCatalog.AllowAssembly(typeof(SkinScene).Assembly);
-        Coins = DataAsset.CreateInstance<FundsSource>();
-        ToolkitFixture.Register("Configs/Funds/Coins", Coins);
+        ToolkitFixture.Register("Configs/Funds/Coins", DataAsset.CreateInstance<FundsSource>());
         CoinSupplier = ToolkitFixture.Register("Skins/Suppliers/Coins", Make<FundsSkinSupplier>(s => { s.price = 100; s.priceIncrease = 50; s.source = Link.Create<FundsSourceLink>("Configs/Funds/Coins"); }));
         AdSupplier = ToolkitFixture.Register("Skins/Suppliers/Ads", Make<RewardedAdSkinSupplier>(s => s.targetAdsAmount = 3));
         ToolkitFixture.Register("Skins/Suppliers/Manual", Make<ManualSkinSupplier>(s => s.messageKey = "ask_a_friend"));
@@ -64,7 +63,8 @@ internal sealed class SkinScene : IDisposable
 
     public EngineFixture Engine => Host.Engine;
 
-    public FundsSource Coins { get; }
+    /// <summary>The coins, resolved through their link (which loads their saved amount).</summary>
+    public IFundsSource Coins => Link.Create<FundsSourceLink>("Configs/Funds/Coins").Value!;
 
     public FundsSkinSupplier CoinSupplier { get; }
 
