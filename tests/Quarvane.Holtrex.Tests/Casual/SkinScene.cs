@@ -2,6 +2,7 @@ using Pellamir.Core;
 using Pellamir.Core.Views;
 using Platform;
 using Platform.Testing;
+using Pellamir.Testing;
 using Quarvane.Core;
 using Quarvane.Core.SharedData.Funds;
 using Quarvane.SharedData.Skins;
@@ -21,9 +22,11 @@ internal sealed class SkinScene : IDisposable
 
     private readonly Dictionary<string, Skin> skins = new();
 
-    public SkinScene(Action<SkinScene>? configure = null, bool start = true, bool ads = true, bool unlocker = false, float step = 0.1f, bool localization = true)
+    public SkinScene(Action<SkinScene>? configure = null, bool start = true, bool ads = true, bool unlocker = false, float step = 0.1f, bool localization = true, bool windows = false)
     {
-        Host = new ToolkitFixture();
+        Host = windows
+            ? new GameHostBuilder().Module<ISaveStorage, SaveStorageManager>().Windows(managerAtStart: true, registerTemplates: HyperCasual.UI.RewardWindowTemplates.Register).Build()
+            : new ToolkitFixture();
         SharedRandom.Seed(39);
         RecordingAds.Reset();
         AssetCatalog.AllowAssembly(typeof(SkinScene).Assembly);
@@ -49,7 +52,9 @@ internal sealed class SkinScene : IDisposable
         ToolkitFixture.Manifest<ISkinManager, SkinManager.SkinManager>(ConfigAddress);
         if (unlocker) ToolkitFixture.Manifest<IProgressiveSkinUnlocker, ProgressiveSkinUnlocker>(UnlockerConfigAddress);
         ToolkitFixture.Manifest<IViewFactory, ViewFactory>();
+        ToolkitFixture.Manifest<Pellamir.Core.ITimer, RoutineTimer>();
         if (ads) ToolkitFixture.Manifest<IAdsWrapper, RecordingAds>();
+        if (windows) ScriptedSound.Register();
         if (localization)
         {
             ScriptedLocalization.Register();
@@ -59,7 +64,7 @@ internal sealed class SkinScene : IDisposable
         if (start) Host.Start();
     }
 
-    public ToolkitFixture Host { get; }
+    public GameHost Host { get; }
 
     public EngineFixture Engine => Host.Engine;
 

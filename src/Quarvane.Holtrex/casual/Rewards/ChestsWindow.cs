@@ -13,6 +13,7 @@ namespace Quarvane.HyperCasual.UI;
 /// more keys by a rewarded ad once the keys have run out; the close button shows when no keys are left or every chest
 /// is open.
 /// </summary>
+[AddrSingleton("Windows")]
 public class ChestsWindow : WindowWithArgs<ChestSystem>
 {
     /// <summary>The tooltip's text when a chest is clicked without keys.</summary>

@@ -20,6 +20,7 @@ public interface ILootBoxAnimationHandler
 /// The loot-box offer: the box opens after the "loot_box" rewarded ad (the window then answers true and hides); an ad
 /// not watched leaves it open, and closing it answers false.
 /// </summary>
+[AddrSingleton("Windows")]
 public class LootBoxWindow : WindowWithResult<bool>
 {
     /// <summary>The rewarded-ad placement of the offer.</summary>
@@ -66,6 +67,7 @@ public class LootBoxWindow : WindowWithResult<bool>
 }
 
 /// <summary>Presents one reward: its icon, name and amount (shown above 1), its coin flight and its own view.</summary>
+[AddrSingleton("Windows")]
 public class RewardWindow : WindowWithArgs<RewardLink>
 {
     /// <summary>The reward's icon.</summary>

@@ -5,6 +5,7 @@ using Quarvane.SharedData.Skins;
 namespace Quarvane.SkinManager.UI;
 
 /// <summary>Shows a newly unlocked skin, owned and worn.</summary>
+[AddrSingleton("Windows")]
 public class SkinRevealWindow : WindowWithArgs<SkinLink>
 {
     /// <summary>The preview of the skin.</summary>
