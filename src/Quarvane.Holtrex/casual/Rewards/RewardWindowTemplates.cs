@@ -3,6 +3,7 @@ using Pellamir.Core;
 using Pellamir.Utils.UI;
 using Platform;
 using Quarvane.SkinManager.UI;
+using Quarvane.Utils.UI;
 
 namespace Quarvane.HyperCasual.UI;
 
@@ -47,7 +48,7 @@ public static class RewardWindowTemplates
         (ChestsWindow window, SceneObject panel) = StockLook.PopUp<ChestsWindow>(nameof(ChestsWindow), PanelSize);
         window.CloseButton = StockLook.CloseCross(panel);
         SceneObject best = StockLook.Child(panel, "BestReward", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(160f, 160f), new Vector2(0f, -120f));
-        StockLook.Paint(best, Color.White, raycastTarget: false);
+        Icon(best);
         window.bestRewardIcon.SetTarget(best);
         var chests = new ChestView[ChestCount];
         for (int i = 0; i < ChestCount; i++)
@@ -55,6 +56,7 @@ public static class RewardWindowTemplates
             float x = (i - 1) * 260f;
             SceneObject chest = StockLook.Child(panel, "Chest" + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(220f, 220f), new Vector2(x, 20f));
             StockLook.Paint(chest, StockLook.Palette.Neutral, 24f);
+            chest.AddComponent<ImageWrapper>();
             ChestView view = chest.AddComponent<ChestView>();
             view.chestIcon.SetTarget(chest);
             SceneObject frame = StockLook.Child(chest, "BestFrame", Vector2.Zero, Vector2.One, new Vector2(24f, 24f));
@@ -62,7 +64,7 @@ public static class RewardWindowTemplates
             frame.SetActive(false);
             view.bestRewardFrame = frame;
             SceneObject reward = StockLook.Child(chest, "RewardIcon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(140f, 140f));
-            StockLook.Paint(reward, Color.White, raycastTarget: false);
+            Icon(reward);
             reward.SetActive(false);
             view.rewardIcon.SetTarget(reward);
             chests[i] = view;
@@ -97,7 +99,7 @@ public static class RewardWindowTemplates
         (RewardWindow window, SceneObject panel) = StockLook.PopUp<RewardWindow>(nameof(RewardWindow), PanelSize);
         window.CloseButton = StockLook.CloseCross(panel);
         SceneObject icon = StockLook.Child(panel, "RewardIcon", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), new Vector2(0f, 100f));
-        StockLook.Paint(icon, Color.White, raycastTarget: false);
+        Icon(icon);
         window.rewardIcon.SetTarget(icon);
         window.rewardName.SetTarget(StockLook.Label(panel, "RewardName", new Vector2(0f, 0.2f), new Vector2(1f, 0.3f), 48f, StockLook.Palette.Body));
         window.rewardAmount.SetTarget(StockLook.Label(panel, "RewardAmount", new Vector2(0f, 0.1f), new Vector2(1f, 0.2f), 44f, StockLook.Palette.Accent));
@@ -110,12 +112,18 @@ public static class RewardWindowTemplates
         (SkinRevealWindow window, SceneObject panel) = StockLook.PopUp<SkinRevealWindow>(nameof(SkinRevealWindow), PanelSize);
         window.CloseButton = StockLook.CloseCross(panel);
         SceneObject icon = StockLook.Child(panel, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(360f, 360f));
-        StockLook.Paint(icon, Color.White, raycastTarget: false);
+        Icon(icon);
         IconSkinPreview preview = icon.AddComponent<IconSkinPreview>();
         preview.icon.SetTarget(icon);
         window.preview = preview;
         Localize(StockLook.Label(panel, "Title", new Vector2(0f, 0.8f), new Vector2(1f, 0.92f), 56f, StockLook.Palette.Accent), "skin_unlocked");
         return window.SceneObject;
+    }
+
+    private static void Icon(SceneObject target)
+    {
+        StockLook.Paint(target, Color.White, raycastTarget: false);
+        target.AddComponent<ImageWrapper>();
     }
 
     private static void Localize(SceneObject label, string key) => label.AddComponent<LocalizedText>().Key = key;
