@@ -28,6 +28,7 @@ public static class HoltrexModuleTypes
         typeof(Playfab.PlayfabFacebookManager),
         typeof(Playfab.PlayfabLeaderboardManager),
         typeof(RateUsManager.RateUsManager),
+        typeof(SeasonPassManager.SeasonPassManager),
         typeof(ShopManager.ShopManager),
         typeof(SkinManager.SkinManager),
         typeof(WalletManager.WalletManager),

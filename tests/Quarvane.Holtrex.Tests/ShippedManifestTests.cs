@@ -15,6 +15,7 @@ public sealed class ShippedManifestTests
     [InlineData("Modules/SkinManager", typeof(ISkinManager), typeof(SkinManager.SkinManager), typeof(SkinManager.SkinManagerConfig))]
     [InlineData("Modules/ProgressiveSkinUnlocker", typeof(IProgressiveSkinUnlocker), typeof(SkinManager.ProgressiveSkinUnlocker), typeof(SkinManager.ProgressiveSkinUnlockerConfig))]
     [InlineData("Modules/ShopManager", typeof(IShopManager), typeof(ShopManager.ShopManager), typeof(ShopConfig))]
+    [InlineData("Modules/SeasonPassManager", typeof(ISeasonPass), typeof(SeasonPassManager.SeasonPassManager), typeof(SeasonPassManager.SeasonPassConfig))]
     [InlineData("Modules/PlayfabFacebookManager", typeof(IFacebookCloudAuthentication), typeof(Playfab.PlayfabFacebookManager), typeof(Playfab.PlayfabConfig))]
     [InlineData("Modules/PlayfabLeaderboardManager", typeof(ICloudLeaderboards), typeof(Playfab.PlayfabLeaderboardManager), typeof(Playfab.LeaderboardsConfig))]
     public void Toolkit_modules_the_lottery_game_does_not_use_ship_disabled_with_their_configuration(string address, Type contract, Type implementation, Type configType)
