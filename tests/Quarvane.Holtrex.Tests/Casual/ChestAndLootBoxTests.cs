@@ -30,10 +30,11 @@ public sealed class ChestAndLootBoxTests
 {
     private static RewardLink R(string name) => Link.Create<RewardLink>("Rewards/" + name);
 
-    private static SkinScene Scene(int keys = 3)
+    private static SkinScene Scene(int keys = 3, bool tracker = false)
     {
         var scene = new SkinScene(windows: true, start: false, configure: s =>
         {
+            if (tracker) ToolkitFixture.Manifest<IProgressTracker, Quarvane.Holtrex.Tests.ProgressTracker.RecordingTracker>();
             ToolkitFixture.Register("Configs/Funds/Keys", DataAsset.CreateInstance<FundsSource>());
             foreach (int amount in new[] { 1, 2, 10, 50 })
                 ToolkitFixture.Register("Rewards/Coins" + amount, SkinScene.Make<FundsReward>(r => { r.source = Link.Create<FundsSourceLink>("Configs/Funds/Coins"); r.amount = amount; }));
@@ -181,6 +182,23 @@ public sealed class ChestAndLootBoxTests
         Assert.Equal(3, KeyCount);
         Assert.False(window.earnKeysButton.SceneObject.ActiveSelf);
         Assert.True(window.earnKeysButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void Emptying_a_room_counts_the_open_all_chests_quest_once_only_with_its_flag(bool flag, int counted)
+    {
+        using SkinScene scene = Scene(keys: 5, tracker: true);
+        ChestSystem system = Chests(Preset(("Coins10", true), ("Coins2", false), ("Coins1", false)));
+        system.incrementQuestOnAllChestsOpen = flag;
+        system.Handle();
+        scene.Host.Rest();
+        for (int i = 0; i < 3; i++) system.OpenChest(i, Vector3.Zero);
+        system.OpenChest(0, Vector3.Zero);
+        var tracker = Assert.IsType<Quarvane.Holtrex.Tests.ProgressTracker.RecordingTracker>(App.Core!.GetModule<IProgressTracker>());
+        Assert.Equal(counted, tracker.Calls.Count(c => c == "quest open_all_chests 1"));
+        Assert.Equal(counted, tracker.Calls.Count);
     }
 
     [Fact]
