@@ -248,6 +248,30 @@ public sealed class ChestAndLootBoxTests
         Assert.Equal(5, handler.State.counter);
     }
 
+    [Fact]
+    public void After_a_restart_the_next_room_and_the_completion_count_go_on_from_where_they_were()
+    {
+        using SkinScene scene = Scene(keys: 3);
+        ChestSystem system = Chests(Preset(("Coins10", true)), Preset(("Coins50", true)));
+        LootBoxHandler boxes = new SceneObject("LootBoxes").AddComponent<LootBoxHandler>();
+        scene.Host.Rest();
+        system.Handle();
+        scene.Host.Rest();
+        scene.Host.Shown<ChestsWindow>()!.Hide();
+        scene.Host.Run(1f);
+        boxes.Handle();
+        boxes.Handle();
+        scene.Restart();
+
+        ChestSystem again = Chests(Preset(("Coins10", true)), Preset(("Coins50", true)));
+        LootBoxHandler boxesAgain = new SceneObject("LootBoxes").AddComponent<LootBoxHandler>();
+        scene.Host.Rest();
+        again.Handle();
+        scene.Host.Rest();
+        Assert.Equal(("Rewards/Coins50", 2), (again.GetChests().First().Reward.Path, again.State!.currentPreset));
+        Assert.Equal(2, boxesAgain.State.counter);
+    }
+
     [Theory]
     [InlineData("Coins1", false)]
     [InlineData("Coins2", true)]
