@@ -9,8 +9,9 @@ public static class Program
     /// Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others, and
     /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
-    /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames, and "casual-frames" the bytes of 100
-    /// steady frames of each casual row.
+    /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
+    /// "casual-frames" the bytes of 100 steady frames of each casual row, and "slot-frames" those of the slot machine at
+    /// rest and spinning.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -37,6 +38,20 @@ public static class Program
             long refresh = InstantLotteryBenchmarks.Measure(20, list.ListRefreshFrame);
             list.Cleanup();
             Console.WriteLine($"Instant lotteries: 600 reveal frames allocated {steady} B, 600 list frames at rest {rest} B, 20 list refresh frames {refresh} B.");
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "slot-frames")
+        {
+            var atRest = new SlotMachineBenchmarks();
+            atRest.Setup();
+            long rest = SlotMachineBenchmarks.Measure(600, atRest.RestFrame);
+            atRest.Cleanup();
+            var spinning = new SlotMachineBenchmarks();
+            spinning.SetupSpinning();
+            long spin = SlotMachineBenchmarks.Measure(600, spinning.SpinningFrame);
+            spinning.Cleanup();
+            Console.WriteLine($"Slot machine: 600 frames at rest allocated {rest} B, 600 spinning frames {spin} B.");
             return;
         }
 
