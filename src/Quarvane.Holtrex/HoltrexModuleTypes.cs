@@ -19,6 +19,7 @@ public static class HoltrexModuleTypes
         typeof(FundsCollector.FundsCollector),
         typeof(HyperCasual.HyperCasualGame),
         typeof(LotterySDK.Lottery),
+        typeof(SkinManager.ProgressiveSkinUnlocker),
         typeof(Privacy.PrivacyPolicyProvider),
         typeof(ProgressTracker.ProgressTracker),
         typeof(Playfab.PlayfabAuthManager),
@@ -29,6 +30,7 @@ public static class HoltrexModuleTypes
         typeof(RateUsManager.RateUsManager),
         typeof(SeasonPassManager.SeasonPassManager),
         typeof(ShopManager.ShopManager),
+        typeof(SkinManager.SkinManager),
         typeof(WalletManager.WalletManager),
     };
 

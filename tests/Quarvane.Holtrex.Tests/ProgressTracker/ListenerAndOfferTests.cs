@@ -126,9 +126,33 @@ internal sealed class HeldClient : CorvantisClient
 
 internal sealed class ScriptedSkins : Module, ISkinManager
 {
+    public event Action<SkinLink> OnRandomSkinUnlocked = delegate { };
+
     public event Action<SkinLink, SkinOwnerLink> OnSkinUnlocked = delegate { };
 
+    public event Action<SkinLink, SkinOwnerLink> OnSkinEquipped = delegate { };
+
     public void Unlock(SkinOwnerLink owner) => OnSkinUnlocked(Link.Create<SkinLink>("Skins/Any"), owner);
+
+    public void EquipSkin(SkinLink skin)
+    {
+    }
+
+    public SkinLink? GetEquippedSkin(SkinOwnerLink? owner = null) => null;
+
+    public IEnumerable<SkinOwnerLink> GetOwners() => [];
+
+    public IPromise<bool> ObtainSkin(SkinLink skin) => Promise<bool>.Resolved(false);
+
+    public IPromise<SkinLink> ObtainRandomSkin(SkinCollectionLink collection) => Promise<SkinLink>.Rejected(new InvalidOperationException("none"));
+
+    public (bool Purchased, bool Equipped, bool Hidden) GetSkinInfo(SkinLink skin) => default;
+
+    public bool IsRandomSkinAvailable(SkinCollectionLink collection) => false;
+
+    public void SetSkinVisible(SkinLink skin)
+    {
+    }
 }
 
 internal sealed class ScriptedGame : Module, IHyperCasualGame
