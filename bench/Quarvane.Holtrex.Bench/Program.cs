@@ -7,7 +7,8 @@ public static class Program
 {
     /// <summary>
     /// Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others, and
-    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick.
+    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, and "instant-frames" those
+    /// of the instant lotteries' steady and list-refresh frames.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -19,6 +20,21 @@ public static class Program
                 Console.WriteLine($"{amount} coins: {landing} landing frames allocated {landingBytes} B; {flying} other frames allocated {flyingBytes} B (the first frame starts the flight).");
             }
 
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "instant-frames")
+        {
+            var reveals = new InstantLotteryBenchmarks();
+            reveals.Setup();
+            long steady = InstantLotteryBenchmarks.Measure(600, reveals.SteadyFrame);
+            reveals.Cleanup();
+            var list = new InstantLotteryBenchmarks();
+            list.SetupList();
+            long rest = InstantLotteryBenchmarks.Measure(600, list.ListFrame);
+            long refresh = InstantLotteryBenchmarks.Measure(20, list.ListRefreshFrame);
+            list.Cleanup();
+            Console.WriteLine($"Instant lotteries: 600 reveal frames allocated {steady} B, 600 list frames at rest {rest} B, 20 list refresh frames {refresh} B.");
             return;
         }
 

@@ -95,6 +95,7 @@ public sealed class DesktopHost : EngineHost
                 ApplyFrameRate();
                 ForwardWindowState();
                 ForwardInput();
+                BenchReference.RunPending(WorldRendererOf());
                 double now = Raylib.GetTime();
                 RunFrame(options.FixedFrameTime > 0f ? options.FixedFrameTime : (float)(now - previous));
                 previous = now;
@@ -146,6 +147,16 @@ public sealed class DesktopHost : EngineHost
     {
         Application.UrlOpened -= UrlLauncher.Open;
         base.Dispose(disposing);
+    }
+
+    private WorldRenderer? WorldRendererOf()
+    {
+        foreach (IFrameRenderer renderer in Renderers)
+        {
+            if (renderer is WorldRenderer world) return world;
+        }
+
+        return null;
     }
 
     private static unsafe void DrawFrameCounter()

@@ -47,18 +47,42 @@ public sealed class WorldRenderer : IFrameRenderer, IDisposable
         textures.BeginFrame();
         meshes.BeginFrame();
         if (!WorldDrawList.HasCamera) return;
+        Draw(WorldDrawList.Items, WorldDrawList.View, WorldDrawList.Projection, WorldDrawList.ClearColor);
+    }
+
+    /// <summary>The mesh entries of the draw list as they stand, for the bench reference.</summary>
+    internal WorldDrawItem[] SnapshotMeshes()
+    {
+        ReadOnlySpan<WorldDrawItem> items = WorldDrawList.Items;
+        int count = 0;
+        foreach (WorldDrawItem item in items) if (item.Kind == WorldDrawKind.Mesh) count++;
+        var snapshot = new WorldDrawItem[count];
+        count = 0;
+        foreach (WorldDrawItem item in items) if (item.Kind == WorldDrawKind.Mesh) snapshot[count++] = item;
+        return snapshot;
+    }
+
+    /// <summary>Draws <paramref name="items"/> with the draw list's camera and light, as a frame would, and nothing else.</summary>
+    internal void RenderMeshes(WorldDrawItem[] items)
+    {
+        textures.BeginFrame();
+        meshes.BeginFrame();
+        Draw(items, WorldDrawList.View, WorldDrawList.Projection, WorldDrawList.ClearColor);
+    }
+
+    private void Draw(ReadOnlySpan<WorldDrawItem> items, in Matrix4x4 view, in Matrix4x4 projection, EngineColor clear)
+    {
         shaders ??= new WorldShaders();
         if (shaders.IsReady) shaders.SetLight(WorldDrawList.LightDirection, WorldDrawList.LightColor, WorldDrawList.AmbientColor);
-        ReadOnlySpan<WorldDrawItem> items = WorldDrawList.Items;
         Rlgl.DrawRenderBatchActive();
-        Raylib.ClearBackground(ColorBytes.ToRay(WorldDrawList.ClearColor));
+        Raylib.ClearBackground(ColorBytes.ToRay(clear));
 
         // The camera's matrices are set outright and put back after; each entry's vertices are carried into the world
         // here, so the library's matrix stack stays as the interface left it.
         Matrix4x4 savedProjection = Rlgl.GetMatrixProjection();
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
-        Rlgl.SetMatrixProjection(ToLibrary(WorldDrawList.Projection * ToWindowDepth));
-        Rlgl.SetMatrixModelView(ToLibrary(WorldDrawList.View));
+        Rlgl.SetMatrixProjection(ToLibrary(projection * ToWindowDepth));
+        Rlgl.SetMatrixModelView(ToLibrary(view));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         try

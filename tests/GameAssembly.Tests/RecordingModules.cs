@@ -38,9 +38,12 @@ internal sealed class RecordingSound : Module, ISoundManager
 
     public bool Vibration { get; set; } = true;
 
-    public void PlayOnce(AudioClipLink clip, SoundType type, float volumeScale = 1f)
-    {
-    }
+    /// <summary>Every one-shot play: the clip's address, its channel and its volume.</summary>
+    public List<(string Clip, SoundType Type, float Volume)> Played { get; } = new();
+
+    public int Vibrations { get; private set; }
+
+    public void PlayOnce(AudioClipLink clip, SoundType type, float volumeScale = 1f) => Played.Add((clip.Path, type, volumeScale));
 
     public void PlayLoop(AudioClipLink clip, SoundType type, float volumeScale = 1f)
     {
@@ -66,9 +69,7 @@ internal sealed class RecordingSound : Module, ISoundManager
     {
     }
 
-    public void Vibrate()
-    {
-    }
+    public void Vibrate() => Vibrations++;
 
     public bool IsVibrationEnabled() => Vibration;
 

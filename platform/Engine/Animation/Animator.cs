@@ -11,7 +11,10 @@ namespace Platform;
 /// Bool, int and float parameters are set and read by name or hash (an unknown one is warned about once); after each
 /// advance the first transition whose conditions hold (those from any state first) switches to its state at once. The
 /// clip's events call the named public operations of the components on the animator's object, once each time the
-/// playhead passes them, in time order; their receivers are found once. Main thread only.
+/// playhead passes them, in time order; their receivers are found once. The default state (<see cref="DefaultState"/>,
+/// the first added when none is named) is entered from its start at the first update after the animator is enabled,
+/// its time-0 events included, unless code played a state in between; with <see cref="KeepStateOnDisable"/> an
+/// animator enabled again goes on in the state it held. Main thread only.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -27,6 +30,12 @@ public sealed class Animator : Component
     [SerializeField]
     private List<AnimatorTransition> transitions = new();
 
+    [SerializeField]
+    private string defaultState = string.Empty;
+
+    [SerializeField]
+    private bool keepStateOnDisable;
+
     private static readonly Comparison<AnimationEvent> ByTime = static (a, b) => a.time.CompareTo(b.time);
 
     private readonly Dictionary<AnimationEvent, AnimationEventReceiver> receivers = new();
@@ -37,6 +46,7 @@ public sealed class Animator : Component
     private AnimatorState? current;
     private float normalizedTime;
     private bool freshStart;
+    private bool enterDefault;
 
     /// <summary>The states of layer 0.</summary>
     public IReadOnlyList<AnimatorState> States => states;
@@ -46,6 +56,20 @@ public sealed class Animator : Component
     {
         get => useUnscaledTime;
         set => useUnscaledTime = value;
+    }
+
+    /// <summary>The state entered when the animator is enabled; empty for the first added state.</summary>
+    public string DefaultState
+    {
+        get => defaultState;
+        set => defaultState = value ?? string.Empty;
+    }
+
+    /// <summary>Whether an animator enabled again goes on in the state it held instead of entering the default state.</summary>
+    public bool KeepStateOnDisable
+    {
+        get => keepStateOnDisable;
+        set => keepStateOnDisable = value;
     }
 
     /// <summary>The name hash of the state played last, or 0 before any.</summary>
@@ -155,9 +179,28 @@ public sealed class Animator : Component
     public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity) =>
         Play(stateNameHash, layer, normalizedTime, null);
 
+    /// <summary>Plays the default state from its start and poses the objects there; nothing when the animator has no state.</summary>
+    public void PlayDefaultState()
+    {
+        AnimatorState? state = DefaultStateOrFirst();
+        if (state != null) Play(state.NameHash, 0, 0f, state.name);
+    }
+
+    /// <summary>Asks for the default state at the next update, unless the animator keeps the state it holds.</summary>
+    protected override void OnEnable()
+    {
+        if (!keepStateOnDisable || current == null) enterDefault = true;
+    }
+
     /// <inheritdoc />
     protected override void Update()
     {
+        if (enterDefault)
+        {
+            enterDefault = false;
+            PlayDefaultState();
+        }
+
         if (current == null) return;
         Advance(useUnscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime);
         if (current != null && IsActiveAndEnabled) TryTransition();
@@ -452,6 +495,12 @@ public sealed class Animator : Component
         return new Vector3(pitch, yaw, roll) * toDegrees;
     }
 
+    private AnimatorState? DefaultStateOrFirst()
+    {
+        if (defaultState.Length > 0 && Find(Animator.StringToHash(defaultState)) is { } named) return named;
+        return states.Count > 0 ? states[0] : null;
+    }
+
     private AnimatorState? Find(int hash)
     {
         foreach (AnimatorState state in states)
@@ -478,6 +527,7 @@ public sealed class Animator : Component
         }
 
         current = state;
+        enterDefault = false;
         normalizedTime = float.IsNegativeInfinity(time) || float.IsNaN(time) ? 0f : time;
         freshStart = true;
         Sample();

@@ -18,9 +18,11 @@ public sealed class Light : Component
     public static Light? Main => EnabledLights.Count > 0 ? EnabledLights[0] : null;
 
     /// <summary>The light's colour.</summary>
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The light's strength, multiplying its colour.</summary>
+    [field: SerializeField]
     public float Intensity { get; set; } = 1f;
 
     /// <summary>The direction the light travels in world space (the object's forward axis).</summary>

@@ -3,11 +3,14 @@ namespace Platform;
 /// <summary>
 /// Draws the mesh of the object's <see cref="MeshHolder"/>: sub-mesh i with the material of slot i (a sub-mesh
 /// without a slot, or a slot without a material, is not drawn). A slot holds the shared material until
-/// <see cref="GetOwnMaterial"/> gives it a copy of its own.
+/// <see cref="GetOwnMaterial"/> gives it a copy of its own. A copy of the object shares the slots' materials, none of them its own.
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    [SerializeField]
     private Material?[] materials = [];
+
+    [NonSerialized]
     private bool[] owned = [];
     private MeshHolder? holder;
 
@@ -50,11 +53,8 @@ public sealed class MeshRenderer : Renderer
     public void SetMaterial(int slot, Material? material)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(slot);
-        if (slot >= materials.Length)
-        {
-            Array.Resize(ref materials, slot + 1);
-            Array.Resize(ref owned, slot + 1);
-        }
+        if (slot >= materials.Length) Array.Resize(ref materials, slot + 1);
+        if (owned.Length != materials.Length) Array.Resize(ref owned, materials.Length);
 
         materials[slot] = material;
         owned[slot] = false;
@@ -67,6 +67,7 @@ public sealed class MeshRenderer : Renderer
     public Material? GetOwnMaterial(int slot)
     {
         if (GetMaterial(slot) is not { } material) return null;
+        if (owned.Length != materials.Length) Array.Resize(ref owned, materials.Length);
         if (owned[slot]) return material;
         Material copy = material.Copy();
         materials[slot] = copy;

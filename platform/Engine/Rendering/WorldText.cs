@@ -20,13 +20,27 @@ public sealed class WorldText : Renderer
     private readonly List<TextRun> runs = new();
     private readonly List<Sprite> noSprites = new();
     private readonly TextLayout layout = new();
+    [SerializeField]
     private string text = string.Empty;
+
+    [SerializeField]
     private Font? font;
+
+    [SerializeField]
     private float fontSize = 0.3f;
+
+    [SerializeField]
     private Vector2 size = new(2f, 0.5f);
+
+    [SerializeField]
     private Alignment alignment = Alignment.MiddleCenter;
+
+    [SerializeField]
     private bool wordWrap = true;
+
+    [SerializeField]
     private bool richText = true;
+
     private bool parsed;
     private bool laidOut;
 
@@ -38,6 +52,7 @@ public sealed class WorldText : Renderer
     }
 
     /// <summary>The colour of runs without a colour tag.</summary>
+    [field: SerializeField]
     public Color Color { get; set; } = Color.White;
 
     /// <summary>The font (null for <see cref="Font.Default"/>).</summary>
@@ -83,6 +98,7 @@ public sealed class WorldText : Renderer
     }
 
     /// <summary>The draw order among transparent entries (lower first).</summary>
+    [field: SerializeField]
     public int DrawOrder { get; set; } = Material.TransparentOrder;
 
     /// <summary>The font used: <see cref="Font"/>, or the default one.</summary>

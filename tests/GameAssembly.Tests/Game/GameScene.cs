@@ -109,6 +109,7 @@ internal sealed class GameScene : IDisposable
     {
         var root = new SceneObject(name);
         root.AddComponent<V>();
+        if (typeof(V) == typeof(RecordingLotteryView)) root.AddComponent<AnswerAnimation>();
         var rig = new SceneObject("CameraRig");
         rig.SetParent(root);
         rig.SetActive(false);
@@ -162,6 +163,9 @@ internal sealed class RecordingLotteryView : InstantLotteryView
 
     public IPromise<LotteryResult>? Revealed { get; private set; }
 
+    /// <summary>Drops the current reveal's promise, as a view would that never revealed.</summary>
+    public void ForgetReveal() => CurrentRevealPromise = null;
+
     public override IPromise Prepare()
     {
         Events.Add("prepare");
@@ -174,6 +178,14 @@ internal sealed class RecordingLotteryView : InstantLotteryView
         Revealed = rewardPromise;
         return base.RevealReward(rewardPromise);
     }
+}
+
+/// <summary>A reveal that shows the outcome as soon as the enrolment answers.</summary>
+internal sealed class AnswerAnimation : InstantLotteryAnimation
+{
+    public override IPromise RevealReward(IPromise<LotteryResult> rewardPromise) => rewardPromise.Then();
+
+    public override IPromise Prepare() => Promise.Resolved();
 }
 
 /// <summary>A slot machine view that records its set-ups.</summary>

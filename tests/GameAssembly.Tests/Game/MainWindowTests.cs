@@ -90,17 +90,25 @@ public sealed class MainWindowTests
     }
 
     [Fact]
-    public void The_menu_shows_the_lottery_and_slot_buttons_but_they_take_no_clicks_until_their_windows_come()
+    public void The_instant_lotteries_button_opens_the_list_and_the_slot_button_takes_no_clicks_until_its_window_comes()
     {
-        using var scene = Menu(600, false, 0);
-        MainWindow window = scene.Game.Show<MainWindow>();
-        scene.Game.Tap(window.FastLotteriesButton.SceneObject!);
-        scene.Game.Rest();
+        bool ready = MainWindowTemplate.InstantLotteriesReady;
+        MainWindowTemplate.InstantLotteriesReady = true;
+        try
+        {
+            using var scene = Menu(600, false, 0);
+            MainWindow window = scene.Game.Show<MainWindow>();
+            scene.Game.Tap(window.FastLotteriesButton.SceneObject!);
+            scene.Game.Rest();
 
-        Assert.True(window.FastLotteriesButton.SceneObject!.ActiveSelf);
-        Assert.False(window.FastLotteriesButton.Interactable);
-        Assert.False(window.SlotMachineButton.Interactable);
-        Assert.False(scene.Game.Window<InstantLotteriesSelectionWindow>() is { IsShown: true });
+            Assert.True(window.FastLotteriesButton.Interactable);
+            Assert.False(window.SlotMachineButton.Interactable);
+            Assert.True(scene.Game.Window<InstantLotteriesSelectionWindow>() is { IsShown: true });
+        }
+        finally
+        {
+            MainWindowTemplate.InstantLotteriesReady = ready;
+        }
     }
 
     // The mm:ss the countdown line shows, in seconds.

@@ -140,6 +140,13 @@ public sealed class TweenTimingTests
         Assert.Equal(expected, animator.SceneObject.Transform.LocalScale.X, 5);
         Assert.False(animator.Enabled);
         Assert.Throws<ArgumentOutOfRangeException>(() => manual.Evaluate(0.5f, 2));
+
+        // Switched on again, the animator goes on from the pose it was given, not from its default state.
+        Time.TimeScale = 0f;
+        manual.IsAnimating = true;
+        fixture.Engine.StepFrames(2, Frame);
+        Time.TimeScale = 1f;
+        Assert.Equal(("Open", expected), (animator.CurrentStateName, animator.NormalizedTime));
     }
 
     [Fact]

@@ -157,4 +157,31 @@ public sealed class TemplatesTests
         Assert.True(copy.SceneObject.ActiveInHierarchy);
         Assert.False(copy.SceneObject.IsPersistent);
     }
+
+    [Fact]
+    public void A_copy_of_a_model_shows_the_same_mesh_materials_text_and_light()
+    {
+        using var engine = new EngineFixture();
+        var model = new SceneObject("Model");
+        Mesh mesh = MeshBuilder.Box(System.Numerics.Vector3.One);
+        model.AddComponent<MeshHolder>().Mesh = mesh;
+        var red = new Material(ShaderKind.Lit, Color.Red);
+        var gold = new Material(ShaderKind.Unlit, Color.Yellow);
+        model.AddComponent<MeshRenderer>().Materials = [red, gold];
+        WorldText label = model.AddComponent<WorldText>();
+        (label.Value, label.FontSize, label.Size, label.Color, label.Alignment, label.DrawOrder) = ("100", 0.5f, new System.Numerics.Vector2(1f, 2f), Color.Blue, Alignment.UpperLeft, 7);
+        Light light = model.AddComponent<Light>();
+        (light.Color, light.Intensity) = (Color.Green, 0.5f);
+
+        SceneObject copy = Templates.Instantiate(model);
+        MeshRenderer renderer = copy.GetComponent<MeshRenderer>()!;
+        WorldText text = copy.GetComponent<WorldText>()!;
+
+        Assert.Same(mesh, copy.GetComponent<MeshHolder>()!.Mesh);
+        Assert.Equal([red, gold], renderer.Materials);
+        Assert.NotSame(red, renderer.GetOwnMaterial(0));
+        Assert.Same(red, model.GetComponent<MeshRenderer>()!.GetMaterial(0));
+        Assert.Equal(("100", 0.5f, new System.Numerics.Vector2(1f, 2f), Color.Blue, Alignment.UpperLeft, 7), (text.Value, text.FontSize, text.Size, text.Color, text.Alignment, text.DrawOrder));
+        Assert.Equal((Color.Green, 0.5f), (copy.GetComponent<Light>()!.Color, copy.GetComponent<Light>()!.Intensity));
+    }
 }

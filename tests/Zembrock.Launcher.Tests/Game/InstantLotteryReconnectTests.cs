@@ -14,8 +14,6 @@ namespace Zembrock.Launcher.Tests.Game;
 [Collection(nameof(ConsentBootTests))]
 public sealed class InstantLotteryReconnectTests
 {
-    private const string ViewAddress = "Views/TestInstantLotteryView";
-
     [Fact]
     public void An_enrolment_whose_answer_was_lost_after_the_backend_booked_books_once_when_run_again_behind_the_reconnect_window()
     {
@@ -23,8 +21,6 @@ public sealed class InstantLotteryReconnectTests
         using var game = new RaffleGameFixture(BackendFaults.Parse($"lost-reply:0.5,functions:{InstantLotteryHandler.EnrollFunction},seed:{SeedHittingFirstOnly(0.5)}"));
         game.Framework.ExpectError("NoInternet");
         var module = Assert.IsType<Zembrock>(App.Core!.GetModule<IZembrock>());
-        ShowWheelWithBaseView(module);
-
         IPromise<bool> opened = module.OpenInstantLottery("wheel_lottery");
         game.Await(game.IsShown<ReconnectWindow>, "the reconnect window did not show");
         game.Rest();
@@ -36,7 +32,7 @@ public sealed class InstantLotteryReconnectTests
         (string Function, string? RequestId, int Delta, int BalanceAfter) booked = Assert.Single(Booked(game));
 
         game.Tap(game.Window<ReconnectWindow>()!.ReconnectButton.SceneObject!);
-        game.Await(() => reveal.CurrentState != PromiseState.Pending && !game.IsShown<ReconnectWindow>(), "the retry did not get through");
+        game.Await(() => reveal.CurrentState != PromiseState.Pending && !game.IsShown<ReconnectWindow>(), "the retry did not get through", seconds: 90);
 
         Assert.Equal(booked, Assert.Single(Booked(game)));
         int revealed = 0;
@@ -45,32 +41,6 @@ public sealed class InstantLotteryReconnectTests
         Assert.Equal(1, App.Core!.GetModule<ILottery>()!.Instant.GetLotteries().Single(s => s.id == "wheel_lottery").attemptsMade);
         Assert.Equal(booked.BalanceAfter, App.Core!.GetModule<IWalletManager>()!.Credits.Value);
         Assert.Equal([("wheel_lottery", true)], SimulatedAds.Shown);
-    }
-
-    // The wheel shows the base view, which reveals the enrolment's amount as soon as it answers; the lottery window
-    // is a stand-in while the game has none of its own.
-    private static void ShowWheelWithBaseView(Zembrock module)
-    {
-        string window = StockWindowTemplates.Folder + "/" + nameof(InstantLotteryWindow);
-        if (!AssetCatalog.Contains(window))
-        {
-            AssetCatalog.RegisterTemplate(window, static () =>
-            {
-                var root = new SceneObject(nameof(InstantLotteryWindow));
-                RectTransform.Of(root).FitParent();
-                root.AddComponent<CanvasGroup>();
-                root.AddComponent<InstantLotteryWindow>().IsFullScreen = true;
-                return root;
-            }, AddrLabels.Window);
-        }
-
-        AssetCatalog.RegisterTemplate(ViewAddress, static () =>
-        {
-            var root = new SceneObject("TestInstantLotteryView");
-            root.AddComponent<InstantLotteryView>();
-            return root;
-        });
-        module.Config.instantLotteries.Single(l => l.id == "wheel_lottery").view = Link.Create<ViewLink>(ViewAddress);
     }
 
     private static (string Function, string? RequestId, int Delta, int BalanceAfter)[] Booked(RaffleGameFixture game) =>

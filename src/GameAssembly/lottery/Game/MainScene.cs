@@ -7,8 +7,10 @@ using Zembrock.UI;
 namespace Zembrock;
 
 /// <summary>
-/// The game's main scene, built in code: the main camera (tagged "MainCamera", which the 3D views borrow) and the
-/// tutorial overlay on a canvas of its own above the windows, hidden until the menu's tutorial button opens it.
+/// The game's main scene, built in code: the main camera (tagged "MainCamera", which the 3D views borrow), in
+/// perspective with a vertical field of view of <see cref="FieldOfView"/>, so the interface's camera canvases, at 10
+/// units in front of it, stay 10 units high; the directional light that shades every lit model (the views bring
+/// none); and the tutorial overlay on a canvas of its own above the windows, hidden until the menu's tutorial button opens it.
 /// </summary>
 public static class MainScene
 {
@@ -21,12 +23,27 @@ public static class MainScene
     /// <summary>The tutorial canvas's drawing order: over the window layers, under the tooltips and transitions.</summary>
     public const int TutorialSortOrder = 25;
 
+    /// <summary>The main camera's vertical field of view in degrees: 2·atan(0.5), so a plane 10 units ahead is 10 units high.</summary>
+    public static readonly float FieldOfView = 2f * MathF.Atan(0.5f) * (180f / MathF.PI);
+
+    /// <summary>Where the main camera stands while no view borrows it.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 0f, -10f);
+
+    /// <summary>The light's direction as angles in degrees: from above, left and in front of the models.</summary>
+    public static readonly Vector3 LightAngles = new(50f, 30f, 0f);
+
     /// <summary>Builds the scene's objects.</summary>
     public static void Build(Scene scene)
     {
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>();
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        Camera eye = camera.AddComponent<Camera>();
+        eye.Orthographic = false;
+        eye.FieldOfView = FieldOfView;
+        camera.Transform.LocalPosition = CameraPosition;
+
+        var light = new SceneObject("Directional Light");
+        light.Transform.LocalEulerAngles = LightAngles;
+        light.AddComponent<Light>();
 
         var canvasObject = new SceneObject("TutorialCanvas");
         RectTransform.Of(canvasObject);

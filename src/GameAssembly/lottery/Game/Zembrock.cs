@@ -12,7 +12,7 @@ namespace Zembrock;
 
 /// <summary>
 /// The game module. It knows every instant lottery's and the slot machine's presentation, opens an instant lottery
-/// behind a rewarded ad (at most one opening every <see cref="MinimumSecondsBetweenOpenings"/> s of the device clock)
+/// behind a rewarded ad (never one on cooldown or locked by its unlock condition; at most one opening every <see cref="MinimumSecondsBetweenOpenings"/> s of the device clock)
 /// and stages its 3D reveal behind a screen transition, moves between the main menu and the slot machine, formats
 /// number combinations, and at every pause of the application leaves the raffle and instant-lottery reminders. The
 /// prize is always the backend's: the module shows the ad, starts the enrolment and hands its promise to the view.
@@ -45,6 +45,9 @@ public class Zembrock : Module, IZembrock
 
     /// <summary>What a refused opening of a lottery on cooldown logs.</summary>
     public const string OnCooldown = "This lottery is on cooldown...";
+
+    /// <summary>What a refused opening of a lottery locked by its unlock condition logs.</summary>
+    public const string Locked = "This lottery is locked...";
 
     private const string HitColor = "<color=#42f55a>";
     private const string MissColor = "<color=#f54b42>";
@@ -120,6 +123,14 @@ public class Zembrock : Module, IZembrock
         if (lottery.Instant.IsOnCooldown(id))
         {
             Platform.Log.Error(OnCooldown);
+            return Promise<bool>.Resolved(false);
+        }
+
+        // The backend refuses a locked lottery: the player must not watch an ad for a certain nothing.
+        (int, int) progress = (1, 1);
+        if (lottery.Instant.IsLocked(id, ref progress))
+        {
+            Platform.Log.Error(Locked);
             return Promise<bool>.Resolved(false);
         }
 

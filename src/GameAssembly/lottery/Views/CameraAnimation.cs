@@ -4,8 +4,10 @@ using Platform;
 namespace Zembrock;
 
 /// <summary>
-/// Lends the main camera to a 3D view: when enabled it takes the camera tagged "MainCamera" under its own object;
-/// <see cref="ReleaseCamera"/> gives it back to its former parent, position and rotation. The presentations frame it.
+/// Lends the main camera to a 3D view: when enabled it takes the camera tagged "MainCamera" under its own object,
+/// keeping the camera's world pose through the re-parenting and then zeroing its local pose, so the camera stands on
+/// this anchor; <see cref="ReleaseCamera"/> gives it back to its former parent, rotation and position. Enabled again
+/// while the camera already is its child, it keeps the pose it remembered.
 /// </summary>
 public class CameraAnimation : Component
 {
@@ -33,21 +35,25 @@ public class CameraAnimation : Component
             return;
         }
 
-        SceneObject camera = current!.SceneObject;
-        camera.SetParent(camParent);
-        camera.Transform.LocalPosition = camPos;
-        camera.Transform.LocalRotation = camRot;
+        Transform camera = current!.SceneObject.Transform;
+        camera.SetParent(camParent, worldPoseStays: false);
+        camera.LocalRotation = camRot;
+        camera.LocalPosition = camPos;
         current = null;
     }
 
     /// <summary>Borrows the main camera.</summary>
     protected override void OnEnable()
     {
-        if (Objects.IsAlive(current) || Camera.Main is not { } camera) return;
+        if (Camera.Main is not { } camera) return;
+        Transform held = camera.SceneObject.Transform;
+        if (camera.SceneObject.Parent == SceneObject) return;
         current = camera;
         camParent = camera.SceneObject.Parent;
-        camPos = camera.SceneObject.Transform.LocalPosition;
-        camRot = camera.SceneObject.Transform.LocalRotation;
-        camera.SceneObject.SetParent(SceneObject);
+        camPos = held.LocalPosition;
+        camRot = held.LocalRotation;
+        held.SetParent(SceneObject, worldPoseStays: true);
+        held.LocalPosition = Vector3.Zero;
+        held.LocalRotation = Quaternion.Identity;
     }
 }

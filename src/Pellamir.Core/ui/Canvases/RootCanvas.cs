@@ -151,8 +151,9 @@ public sealed class RootCanvas : Component, IRootCanvas
 
     private void MeasureRatio(Camera camera)
     {
+        // Measured on the canvas's own plane: a perspective camera shows no width at its eye.
         float width = Screen.Width;
-        float span = camera.ScreenToWorldPoint(Vector3.Zero).X - camera.ScreenToWorldPoint(new Vector3(width, 0f, 0f)).X;
+        float span = camera.ScreenToWorldPoint(new Vector3(0f, 0f, planeDistance)).X - camera.ScreenToWorldPoint(new Vector3(width, 0f, planeDistance)).X;
         float ratio = width / MathF.Abs(span);
 
         // A camera that shows no width (or a screen without one) gives no measure; the last one stays.

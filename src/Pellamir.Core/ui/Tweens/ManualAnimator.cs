@@ -5,7 +5,8 @@ namespace Pellamir.Utils;
 /// <summary>
 /// Poses an object from code through its animator: <see cref="Evaluate(float, string)"/> and
 /// <see cref="Evaluate(float, int)"/> play a state of layer 0 at a normalized time, kept just short of the end so the
-/// state is not left. Switching <see cref="IsAnimating"/> off stops the animator advancing by itself. Main thread only.
+/// state is not left. Switching <see cref="IsAnimating"/> off stops the animator advancing by itself; switched on again
+/// it goes on from the pose it was given (its animator keeps its state). Main thread only.
 /// </summary>
 public sealed class ManualAnimator : Component
 {
@@ -47,6 +48,9 @@ public sealed class ManualAnimator : Component
         get
         {
             if (!Objects.IsAlive(anim)) anim = SceneObject.GetComponent<Animator>();
+
+            // Code poses this animator: switched on again it goes on from the pose it was given.
+            if (anim != null) anim.KeepStateOnDisable = true;
             return anim;
         }
     }

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Pellamir.Core;
+using Platform;
+using Platform.AdNetwork;
+using Quarvane.Core;
+using Quarvane.LotterySDK;
+using Zembrock.Launcher.Tests.Ads;
+using Zembrock.UI;
+
+namespace Zembrock.Launcher.Tests.Instant;
+
+/// <summary>The instant lotteries in the shipped game against the in-process backend and the simulated ads, tapped as a new player would.</summary>
+[Collection(nameof(ConsentBootTests))]
+public sealed class InstantLotteryPlayTests
+{
+    [Fact]
+    public void The_wheel_lottery_is_played_from_the_menu_behind_an_ad_and_rests_on_the_backends_prize()
+    {
+        using var game = new AdsGameFixture();
+        InstantLotteriesSelectionWindow list = OpenList(game);
+        int before = Balance();
+
+        int won = Play(game, list, "wheel_lottery", out FortuneWheelAnimation wheel);
+
+        int k = wheel.Segments.ToList().IndexOf(won);
+        // At rest within a few degrees of the stop angle, so that segment's label stands under the pointer.
+        Assert.InRange(Math.Abs(EngineMath.DeltaAngle(wheel.Wheel!.Transform.LocalEulerAngles.Z, -k * 45f)), 0f, 10f);
+        Assert.Equal(won.ToString(System.Globalization.CultureInfo.InvariantCulture), wheel.RewardSet[k].Text);
+        Close(game, list);
+        Assert.Equal("1/5", Row(list, "wheel_lottery").Counter.Text);
+        Assert.Equal(before + won, Balance());
+    }
+
+    [Fact]
+    public void The_ball_lottery_draws_its_ball_and_three_wheel_plays_unlock_the_scratch_lottery()
+    {
+        using var game = new AdsGameFixture();
+        InstantLotteriesSelectionWindow list = OpenList(game);
+        int before = Balance();
+
+        int won = Play(game, list, "ball_lottery", out LototronAnimation machine);
+
+        Assert.Equal(won, machine.RewardAmount);
+        Close(game, list);
+        Assert.Equal("1/5", Row(list, "ball_lottery").Counter.Text);
+        Assert.Equal(before + won, Balance());
+
+        InstantLotteryButton scratch = Row(list, "scratch_lottery");
+        Assert.False(scratch.PlayButton.SceneObject!.ActiveSelf);
+        for (int play = 0; play < 3; play++)
+        {
+            game.Engine.Clock.Advance(TimeSpan.FromSeconds(10));
+            Play(game, list, "wheel_lottery", out FortuneWheelAnimation _);
+            Close(game, list);
+        }
+
+        game.Until(() => scratch.PlayButton.SceneObject!.ActiveSelf, "the scratch lottery did not unlock", maxFrames: 120);
+        Assert.Equal("0/3", scratch.Counter.Text);
+    }
+
+    private static InstantLotteriesSelectionWindow OpenList(AdsGameFixture game)
+    {
+        game.Until(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && LoadingScreenGone(), "the menu did not show");
+        game.Rest();
+        MainWindow menu = (MainWindow)game.Manager.GetTopWindow()!;
+        Assert.True(menu.FastLotteriesButton.Interactable, "the instant lotteries button takes no clicks");
+        game.Tap(menu.FastLotteriesButton.SceneObject!);
+        game.Until(() => game.Manager.GetTopWindow() is InstantLotteriesSelectionWindow { IsShown: true }, "the list did not show");
+        game.Rest();
+        var list = (InstantLotteriesSelectionWindow)game.Manager.GetTopWindow()!;
+        Assert.Equal(["wheel_lottery", "ball_lottery", "scratch_lottery", "vase_lottery"], list.LotteriesSet!.GetActiveElements<InstantLotteryButton>().Select(b => b.LotteryId));
+        return list;
+    }
+
+    // Taps play, watches the ad to its end, and waits for the overlay's close; answers the backend's prize.
+    private static int Play<A>(AdsGameFixture game, InstantLotteriesSelectionWindow list, string id, out A animation)
+        where A : InstantLotteryAnimation
+    {
+        var module = (Zembrock)App.Core!.GetModule<IZembrock>()!;
+        int booked = game.Service.Ledger(game.PlayerId).Count();
+        game.Tap(Row(list, id).PlayButton.SceneObject!);
+        FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Tap(ad.CloseButton.SceneObject);
+
+
+        // The wrapper may follow the rewarded ad with an interstitial, which the player closes too.
+        game.Until(
+            () =>
+            {
+                if (FullScreenAd.Current is { Kind: FullScreenAdKind.Interstitial, IsCloseShown: true } interstitial) interstitial.Close();
+                return module.ActiveView is InstantLotteryView && game.Manager.GetTopWindow() is InstantLotteryWindow;
+            },
+            "the lottery did not open");
+        var view = (InstantLotteryView)module.ActiveView!;
+        animation = view.SceneObject.GetComponent<A>()!;
+        SceneObject anchor = view.SceneObject.GetComponentInChildren<CameraAnimation>()!.SceneObject;
+        Assert.Same(anchor, Camera.Main!.SceneObject.Parent);
+        Assert.True(Vector3.Distance(anchor.Transform.Position, Camera.Main.SceneObject.Transform.Position) < 1e-4f);
+
+        var overlay = (InstantLotteryWindow)game.Manager.GetTopWindow()!;
+        game.Until(() => overlay.LotteryRevealed, "the reveal did not end", maxFrames: 6000);
+        var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
+        Assert.Equal(RaffleTexts(entry.Delta), overlay.RewardText.Text);
+        return entry.Delta;
+    }
+
+    private static void Close(AdsGameFixture game, InstantLotteriesSelectionWindow list)
+    {
+        var module = (Zembrock)App.Core!.GetModule<IZembrock>()!;
+        var overlay = (InstantLotteryWindow)game.Manager.GetTopWindow()!;
+        var view = (InstantLotteryView)module.ActiveView!;
+        game.Tap(overlay.CloseButton!.SceneObject);
+        game.Until(() => module.ActiveView == null && !overlay.IsShown && list.IsShown && !game.Manager.TransitionPanel!.SceneObject.ActiveSelf, "the lottery did not close");
+        game.Rest();
+        Camera camera = Camera.Main!;
+        Assert.Equal(new Vector3(0f, 0f, -10f), camera.SceneObject.Transform.Position);
+        Assert.Null(camera.SceneObject.Parent);
+        Assert.False(view.Active);
+    }
+
+    // The boot hides its loading screen once the main scene is in; until then it takes every tap.
+    private static bool LoadingScreenGone()
+    {
+        var screens = new List<Pellamir.Utils.UI.LoadingScreen>();
+        Objects.FindActiveComponents(screens);
+        return screens.Count == 0;
+    }
+
+    private static InstantLotteryButton Row(InstantLotteriesSelectionWindow list, string id) =>
+        list.LotteriesSet!.GetActiveElements<InstantLotteryButton>().Single(b => b.LotteryId == id);
+
+    private static int Balance() => App.Core!.GetModule<IWalletManager>()!.Credits.Value;
+
+    private static string RaffleTexts(int amount) => App.Core!.Local!.GetText(InstantLotteryWindow.RewardKey, amount);
+}
