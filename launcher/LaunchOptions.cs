@@ -8,6 +8,7 @@ public sealed class LaunchOptions
     /// <summary>How the command line is written.</summary>
     public const string Usage =
         "Usage: Zembrock [--headless] [--frames N] [--screenshot PATH.png] [--data-dir PATH] [--frame-counter]\n" +
+        "                [--window-size WIDTHxHEIGHT]\n" +
         "                [--backend http://127.0.0.1:PORT] [--backend-faults SPEC] [--raffle-period SECONDS]\n" +
         "                [--starting-balance N] [--country CODE] [--live-version BUNDLE=VERSION]...\n" +
         "                [--opened-from-notification ID]\n" +
@@ -16,6 +17,7 @@ public sealed class LaunchOptions
         "  --screenshot PATH  write a PNG of the last frame of a --frames run (window only; PATH ends in .png)\n" +
         "  --data-dir PATH    keep preferences and logs in PATH (also ZEMBROCK_DATA_DIR)\n" +
         "  --frame-counter    debugging aid: draw the frame number in the window's corner\n" +
+        "  --window-size WxH  open the window W by H pixels (default 450x800, at least 180x320)\n" +
         "  --backend URL      play against the backend server at URL on this machine (also ZEMBROCK_BACKEND_URL);\n" +
         "                     without it the backend runs inside the game\n" +
         "  --backend-faults S make backend calls fail on demand, e.g. lost-reply:0.2,latency:200-2000 (also ZEMBROCK_BACKEND_FAULTS)\n" +
@@ -24,6 +26,9 @@ public sealed class LaunchOptions
         "  --country CODE     the country of a new player of the in-game backend (default US)\n" +
         "  --live-version B=V the in-game backend's live version of bundle B, in the form 1.0 (once per bundle)\n" +
         "  --opened-from-notification ID  start as if the player opened the game from the local notification ID";
+
+    /// <summary>The window's size in pixels as <c>--window-size</c> gave it; the desktop's default without it.</summary>
+    public (int Width, int Height)? WindowSize { get; private set; }
 
     /// <summary>The only picture format <c>--screenshot</c> writes.</summary>
     public const string ScreenshotExtension = ".png";
@@ -129,6 +134,16 @@ public sealed class LaunchOptions
 
                     options.ScreenshotPath = Path.GetFullPath(path);
                     break;
+                case "--window-size":
+                    if (!TryValue(args, ref i, arg, inline, out string? size, out error)) return false;
+                    if (!TryParseSize(size, out int windowWidth, out int windowHeight))
+                    {
+                        error = $"--window-size needs WIDTHxHEIGHT in pixels, at least 180x320 and at most 8192x8192, not \"{size}\".";
+                        return false;
+                    }
+
+                    options.WindowSize = (windowWidth, windowHeight);
+                    break;
                 case "--scene":
                     if (!TryValue(args, ref i, arg, inline, out string? scene, out error)) return false;
                     options.Scene = scene;
@@ -199,5 +214,16 @@ public sealed class LaunchOptions
 
         error = null;
         return true;
+    }
+
+    private static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        string[] parts = (text ?? string.Empty).Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 180 and <= 8192
+            && height is >= 320 and <= 8192;
     }
 }

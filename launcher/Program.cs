@@ -106,6 +106,8 @@ public static class Program
         if (options.ScreenshotPath != null && options.Frames == 0) Log.Warning("--screenshot is only taken in a --frames run; no screenshot will be written.");
         using var host = new DesktopHost(new DesktopOptions
         {
+            Width = options.WindowSize?.Width ?? new DesktopOptions().Width,
+            Height = options.WindowSize?.Height ?? new DesktopOptions().Height,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             FixedFrameTime = options.ScreenshotPath != null && options.Frames > 0 ? 1f / 60f : 0f,

@@ -29,7 +29,7 @@ public sealed class ScreenRunner(string game, string aidedGame, string artifacts
         string[] command =
         [
             "300", "xvfb-run", "-a", "-n", (100 + Random.Shared.Next(5000)).ToString(),
-            "-s", "-screen 0 720x1280x24 -noreset", "dotnet", launcher,
+            "-s", $"-screen 0 {ServerSize(screen.Options)}x24 -noreset", "dotnet", launcher,
         ];
         foreach (var word in command) start.ArgumentList.Add(word);
         foreach (var option in screen.Options) start.ArgumentList.Add(option);
@@ -42,5 +42,25 @@ public sealed class ScreenRunner(string game, string aidedGame, string artifacts
         run.WaitForExit();
         if (run.ExitCode != 0) return $"the window did not open or did not close cleanly (exit {run.ExitCode})";
         return new FileInfo(picture) is { Exists: true, Length: > 0 } ? null : $"no screenshot at {picture}";
+    }
+
+    // The X server's screen: a portrait phone's 720x1280, widened for a window asked bigger with --window-size. The
+    // pointer rests at the screen's centre, where it meets the game's window as it always has in the default size.
+    private static string ServerSize(IReadOnlyList<string> options)
+    {
+        int width = 720, height = 1280;
+        for (int i = 0; i < options.Count; i++)
+        {
+            string? size = options[i] == "--window-size" && i + 1 < options.Count ? options[i + 1]
+                : options[i].StartsWith("--window-size=", StringComparison.Ordinal) ? options[i]["--window-size=".Length..] : null;
+            string[] parts = size?.Split('x') ?? [];
+            if (parts.Length == 2 && int.TryParse(parts[0], out int w) && int.TryParse(parts[1], out int h))
+            {
+                width = Math.Max(width, w + 200);
+                height = Math.Max(height, h + 200);
+            }
+        }
+
+        return $"{width}x{height}";
     }
 }

@@ -16,7 +16,9 @@ namespace Quarvane.Holtrex.Bench;
 /// The game's main menu at rest with its sliding top bar (the wallet's balance) and the raffle countdown over the
 /// lottery's real daily handler: a steady frame (game time held, so the once-a-second rewrite of the countdown never
 /// falls in it), a frame that rewrites the countdown (one second of game time per frame), and, as the reference, a
-/// bare write of a countdown-long text to a text.
+/// bare write of a countdown-long text to a text. The menu is laid out in the area a desktop window of
+/// <see cref="Window"/> pixels draws it into (the phone's own screen by default): a landscape window's portrait area
+/// between bars costs what the same area costs in a portrait window.
 /// </summary>
 [MemoryDiagnoser]
 public class MainMenuBenchmarks
@@ -28,6 +30,10 @@ public class MainMenuBenchmarks
     private Text text = null!;
     private int seconds;
 
+    /// <summary>The window the menu is drawn in, as WIDTHxHEIGHT; the phone's own screen when "phone".</summary>
+    [Params("phone", "450x800", "900x560")]
+    public string Window { get; set; } = "phone";
+
     /// <summary>Boots the menu's modules, shows the main menu and lets the top bar come to rest.</summary>
     [GlobalSetup]
     public void Setup()
@@ -35,6 +41,13 @@ public class MainMenuBenchmarks
         Log.ConsoleEnabled = false;
         host = new HeadlessHost();
         host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly, typeof(Zembrock.GameModuleTypes).Assembly } });
+        if (Window != "phone")
+        {
+            string[] size = Window.Split('x');
+            var area = Platform.Desktop.Letterbox.Fit(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+            Screen.SetSize(area.Width, area.Height);
+        }
+
         AssetCatalog.RegisterTemplate("Modules/BenchWindowsManager", () => WindowsManagerTemplate.Build(CustomTopBarTemplate.Fill));
         Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
         Manifest(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));

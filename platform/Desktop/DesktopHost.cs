@@ -43,6 +43,8 @@ public sealed class DesktopHost : EngineHost
     private bool focused;
     private int appliedFrameRate;
     private bool screenshotFailed;
+    private Letterbox area;
+    private RenderTexture2D target;
 
     /// <summary>Makes a host with a clean engine state; the window opens in <see cref="Run"/>.</summary>
     public DesktopHost(DesktopOptions? options = null)
@@ -108,6 +110,7 @@ public sealed class DesktopHost : EngineHost
         {
             signals.Dispose();
             DisposeRenderers();
+            ReleaseTarget();
             CloseAudio(audio);
             Raylib.CloseWindow();
         }
@@ -116,13 +119,25 @@ public sealed class DesktopHost : EngineHost
         return outcome == RunResult.Completed && screenshotFailed ? RunResult.ScreenshotFailed : outcome;
     }
 
-    /// <summary>Draws the frame; called by the engine loop after the late updates.</summary>
+    /// <summary>
+    /// Draws the frame; called by the engine loop after the late updates. The game is drawn into a picture of its
+    /// area's size, which is then copied into the window between bars of the clear colour.
+    /// </summary>
     protected override void Render()
     {
-        Raylib.BeginDrawing();
+        int width = area.Width;
+        int height = area.Height;
+        if (width <= 0 || height <= 0)
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(ClearColor);
+            Raylib.EndDrawing();
+            return;
+        }
+
+        EnsureTarget(width, height);
+        Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ClearColor);
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
         for (int i = 0; i < Renderers.Count; i++)
         {
             try
@@ -138,8 +153,39 @@ public sealed class DesktopHost : EngineHost
         base.Render();
         fatalError.Draw(width, height);
         if (ShowFrameCounter) DrawFrameCounter();
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        CopyToWindow();
         if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
         Raylib.EndDrawing();
+    }
+
+    // The picture is made again only when the area's size changes; a resize between two frames therefore draws the
+    // whole next frame, animations and ads included, at the new size.
+    private void EnsureTarget(int width, int height)
+    {
+        if (target.Id != 0 && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+    }
+
+    // Copies the picture as it is (no blending with the window, whose alpha the interface's blending leaves
+    // below one in places), flipped since the picture's rows run upward.
+    private void CopyToWindow()
+    {
+        Rlgl.SetBlendFactors(1, 0, 0x8006);
+        Raylib.BeginBlendMode(BlendMode.Custom);
+        Raylib.DrawTextureRec(target.Texture, new Rectangle(0, 0, area.Width, -area.Height), new Vector2(area.X, area.Y), Color.White);
+        Raylib.EndBlendMode();
+    }
+
+    private void ReleaseTarget()
+    {
+        if (target.Id == 0) return;
+        Raylib.UnloadRenderTexture(target);
+        target = default;
     }
 
     /// <summary>Stops opening URLs for this run.</summary>
@@ -192,6 +238,7 @@ public sealed class DesktopHost : EngineHost
 
         // Escape is the game's back key, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (!MouseButtonHook.TryInstall()) Log.Info("Mouse buttons are read from their state once a frame.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         return true;
     }
@@ -242,8 +289,9 @@ public sealed class DesktopHost : EngineHost
 
     private void ForwardWindowState()
     {
-        // The interface lays out for the window's current size.
-        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // The game lays out for its area of the window: the screen it sees is that area.
+        area = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Screen.SetSize(area.Width, area.Height);
 
         // As on a phone: focus goes before the pause, and comes back after the resume.
         bool nowFocused = Raylib.IsWindowFocused();
@@ -267,7 +315,7 @@ public sealed class DesktopHost : EngineHost
         }
     }
 
-    private static void ForwardInput() => DesktopInput.Forward();
+    private void ForwardInput() => DesktopInput.Forward(area);
 
     private void WriteScreenshot(string path)
     {

@@ -6,9 +6,10 @@ namespace Platform.Desktop;
 
 /// <summary>
 /// Reads the window's input once per frame and feeds it to <see cref="Input"/>: the mouse as the
-/// primary pointer, the wheel's turn, the characters typed, the editing keys (pressed, and again
-/// for every key repeat while held) and Escape as the back key. A frame without typing allocates
-/// nothing. Window thread only.
+/// primary pointer in the game's drawn area (a press on a bar beside it touches nothing; the
+/// release of a press that began in the area is always passed on), the wheel's turn, the
+/// characters typed, the editing keys (pressed, and again for every key repeat while held) and
+/// Escape as the back key. A frame without typing allocates nothing. Window thread only.
 /// </summary>
 internal static class DesktopInput
 {
@@ -26,16 +27,20 @@ internal static class DesktopInput
         (KeyboardKey.KpEnter, EditKey.Enter),
     ];
 
-    /// <summary>Feeds this frame's pointer, wheel, typing and keys to the engine's input.</summary>
-    public static void Forward()
+    private static bool pressInArea;
+
+    /// <summary>Feeds this frame's pointer, wheel, typing and keys to the engine's input, the pointer mapped into <paramref name="area"/>.</summary>
+    public static void Forward(Letterbox area)
     {
         Vector2 mouse = Raylib.GetMousePosition();
-        Input.SetPointerPosition(mouse);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.PressPointer();
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) Input.ReleasePointer();
+        bool inArea = area.Contains(mouse);
+        Input.SetPointerPosition(area.ToArea(mouse));
+        PointerEdges edges = MouseButtonHook.Edges;
+        if (!edges.IsFed) edges.RecordState(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        ForwardEdges(edges, inArea);
 
         float wheel = Raylib.GetMouseWheelMove();
-        if (wheel != 0f) Input.Scroll(new Vector2(0f, wheel));
+        if (wheel != 0f && inArea) Input.Scroll(new Vector2(0f, wheel));
 
         ForwardTyping();
 
@@ -57,6 +62,33 @@ internal static class DesktopInput
         foreach ((KeyboardKey key, EditKey edit) in EditKeys)
         {
             if (Raylib.IsKeyPressedRepeat(key)) Input.PressKey(edit);
+        }
+    }
+
+    /// <summary>
+    /// Passes a frame's button edges to the engine in order, so a press and its release within one frame are both
+    /// seen (the engine makes them a click on what is under the pointer): a press counts only in the drawn area, and
+    /// a release only ends a press that did.
+    /// </summary>
+    internal static void ForwardEdges(PointerEdges edges, bool inArea)
+    {
+        (bool first, bool firstIsPress, bool second) = edges.Take();
+        if (first) ForwardEdge(firstIsPress, inArea);
+        if (second) ForwardEdge(!firstIsPress, inArea);
+    }
+
+    private static void ForwardEdge(bool down, bool inArea)
+    {
+        if (down)
+        {
+            if (!inArea) return;
+            pressInArea = true;
+            Input.PressPointer();
+        }
+        else if (pressInArea)
+        {
+            pressInArea = false;
+            Input.ReleasePointer();
         }
     }
 

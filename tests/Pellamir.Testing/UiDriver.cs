@@ -42,6 +42,17 @@ public abstract class UiDriver
     /// <summary>Taps the button of a reference.</summary>
     public void Tap(GenericButton button) => Tap(button.SceneObject!);
 
+    /// <summary>A quick click, as a touchpad's tap makes it: the press and its release in the same frame.</summary>
+    public void QuickTap(SceneObject target)
+    {
+        Canvas.ForceUpdateCanvases();
+        Vector2 centre = RectTransform.Of(target).GetScreenRect().Center;
+        Input.SetPointerPosition(new Vector2(centre.X, Screen.Height - centre.Y));
+        Input.PressPointer();
+        Input.ReleasePointer();
+        Engine.Step();
+    }
+
     /// <summary>Taps a button.</summary>
     public void Tap(Button button) => Tap(button.SceneObject);
 

@@ -68,8 +68,10 @@ public sealed class LoadingWindowTests
         }
     }
 
-    [Fact]
-    public void The_back_key_while_the_window_waits_answers_false_and_stops_the_attempts_without_a_pop_up_or_closing_the_window_beneath()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_back_key_or_the_close_button_while_the_window_waits_answers_false_and_stops_the_attempts_without_a_pop_up_or_closing_the_window_beneath(bool closeButton)
     {
         using var fixture = new AdsFixture();
         ScriptedNetwork network = Start(fixture);
@@ -80,7 +82,17 @@ public sealed class LoadingWindowTests
         fixture.Engine.StepSeconds(2.5);
         Assert.Equal(2, network.Count(nameof(IAdsManager.ShowRewarded)));
 
-        fixture.Back();
+        if (closeButton)
+        {
+            AdLoadingWindow window = fixture.Shown<AdLoadingWindow>()!;
+            Assert.True(window.CloseButton!.SceneObject.ActiveInHierarchy);
+            fixture.Tap(window.CloseButton.SceneObject);
+        }
+        else
+        {
+            fixture.Back();
+        }
+
         fixture.Rest();
         fixture.Engine.StepSeconds(6);
 

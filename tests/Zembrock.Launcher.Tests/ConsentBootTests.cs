@@ -35,7 +35,15 @@ public sealed class ConsentBootTests : IDisposable
         Assert.Equal(0, game.Backend!.Service.CallsReceived);
         Assert.NotEqual(AppState.ModulesInitialized, App.State);
 
-        game.Tap(window!.AcceptButton!.SceneObject);
+        // The agreement starts unticked: accepting takes an act of consent.
+        Assert.False(window!.AgreementToggle!.IsOn);
+        game.Tap(window.AcceptButton!.SceneObject);
+        Engine.StepFrames(30);
+        Assert.True(window.IsShown);
+        Assert.Equal(0, game.Backend!.Service.CallsReceived);
+
+        game.Tap(window.AgreementToggle.SceneObject);
+        game.Tap(window.AcceptButton.SceneObject);
 
         Assert.True(Engine.StepUntil(FirstWindowIsUp, maxFrames: 900), "the start did not go on to the first window");
         Assert.True(App.Core!.GetModule<ICloudAuthentication>()!.Connected.Value);

@@ -12,6 +12,9 @@ public sealed class LaunchOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value.")]
     [InlineData("--frames 0", "--frames needs a positive whole number")]
     [InlineData("--show-frames", "Unknown option \"--show-frames\"")]
+    [InlineData("--window-size 900", "--window-size needs WIDTHxHEIGHT")]
+    [InlineData("--window-size 100x320", "at least 180x320")]
+    [InlineData("--window-size 900x-5", "--window-size needs WIDTHxHEIGHT")]
     public void A_command_line_not_understood_is_refused_with_the_reason(string line, string reason)
     {
         Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out string? error));
@@ -24,5 +27,8 @@ public sealed class LaunchOptionsTests
         Assert.True(LaunchOptions.TryParse(["--headless", "--frames=12", "--screenshot", "out/Shot.PNG", "--data-dir", "saves", "--frame-counter"], out LaunchOptions options, out string? error), error);
 
         Assert.Equal((true, 12, Path.GetFullPath("out/Shot.PNG"), "saves", true, false), (options.Headless, options.Frames, options.ScreenshotPath, options.DataFolder, options.FrameCounter, options.NeedsTestAids));
+        Assert.Null(options.WindowSize);
+        Assert.True(LaunchOptions.TryParse(["--window-size=900x560"], out options, out error), error);
+        Assert.Equal((900, 560), options.WindowSize);
     }
 }

@@ -10,7 +10,7 @@ namespace Zembrock.TestAids;
 
 /// <summary>
 /// The game with a seeded raffle player (<c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c>,
-/// <c>raffle-announcement</c>): the scene replaces the game's backend with an in-process one of its own on the data
+/// <c>raffle-announcement</c>, <c>raffle-hub</c>): the scene replaces the game's backend with an in-process one of its own on the data
 /// folder, whose clock it can move, and starts the game's boot. Once the lottery is up it plays a past raffle against
 /// a fixed draw (<see cref="Draw"/>) with one winning and one losing ticket, moves the backend's clock past the draw,
 /// and then either shows the announcement (which claims that raffle) or claims it, fills two tickets for the next
@@ -20,7 +20,7 @@ namespace Zembrock.TestAids;
 public static class RaffleTestScene
 {
     /// <summary>The values of <c>--scene</c> that select the scene, one per window shown.</summary>
-    public static readonly string[] OptionValues = ["raffle-form", "raffle-tickets", "raffle-history", "raffle-announcement"];
+    public static readonly string[] OptionValues = ["raffle-form", "raffle-tickets", "raffle-history", "raffle-announcement", "raffle-hub"];
 
     /// <summary>The seeded backend's raffle period in seconds.</summary>
     public const int Period = 120;
@@ -133,6 +133,7 @@ public static class RaffleTestScene
                     app.Storage?.Save(new FillTicketsWindow.FavoriteCombination { numbers = WinningTicket });
                     if (Shown == "raffle-form") windows.Show<FillTicketsWindow>().Done(shown => form = shown);
                     else if (Shown == "raffle-tickets") windows.Show<TicketsListWindow>();
+                    else if (Shown == "raffle-hub") windows.Show<DailyLotteryWindow>();
                     else windows.Show<RaffleResultsWindow>();
                     break;
                 case 6:

@@ -77,6 +77,48 @@ public sealed class EnrollTableTests
     }
 
     [Fact]
+    public void Entry_closing_while_the_ad_plays_says_so_and_sends_nothing()
+    {
+        using var ui = new RaffleUiFixture(RaffleUiFixture.Canned(0, drawIn: 62));
+        ui.Start();
+        FillTicketsWindow form = Filled(ui);
+        SimulatedAds.Hold = true;
+        ui.Tap(form.EnrollButton);
+        Assert.Equal([("ticket", true)], SimulatedAds.Shown);
+
+        ui.Engine.StepSeconds(3);
+        SimulatedAds.Answer(true);
+        ui.Rest();
+
+        Assert.Equal("[ticket_enroll_ended]", ui.Notice());
+        Assert.Null(ui.Toast());
+        Assert.Equal(0, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
+        Assert.True(form.AddingTicketMessage!.ActiveSelf);
+        Assert.False(form.EnrollButton.SceneObject!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Entries for this draw are closed.", "[ticket_enroll_ended]", null)]
+    [InlineData("No more tickets can be added to this draw.", null, "[something_went_wrong]")]
+    public void A_refusal_for_a_closed_entry_says_entry_has_ended_and_any_other_says_something_went_wrong(string refusal, string? notice, string? toast)
+    {
+        using var ui = new RaffleUiFixture();
+        ui.Framework.ExpectError(refusal);
+        ui.Start();
+        FillTicketsWindow form = Filled(ui);
+        CannedRaffleGateway.RegisterRefusal = refusal;
+
+        ui.Tap(form.EnrollButton);
+        Assert.True(ui.Engine.StepUntil(() => !ui.IsShown<FillTicketsWindow>() && (ui.Notice() != null || ui.Toast() is { } t && t != "[sending_ticket]"), maxFrames: 240), "nothing was said");
+
+        Assert.Equal(1, CannedRaffleGateway.CallsOf("RegisterDailyLottery"));
+        Assert.False(ui.IsShown<FillTicketsWindow>());
+        Assert.Equal(notice, ui.Notice());
+        Assert.Equal(toast, ui.Toast());
+        Assert.Empty(ui.Daily.GetCurrentTickets());
+    }
+
+    [Fact]
     public void Without_an_ads_wrapper_the_ad_counts_as_not_watched()
     {
         using var ui = new RaffleUiFixture(withAds: false);

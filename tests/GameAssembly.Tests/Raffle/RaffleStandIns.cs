@@ -43,6 +43,9 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
     /// <summary>The transport code of a register; <see cref="CloudScriptResponseCode.OK"/> adds the ticket.</summary>
     public static CloudScriptResponseCode RegisterCode { get; set; } = CloudScriptResponseCode.OK;
 
+    /// <summary>When set, the backend refuses a register with this error text.</summary>
+    public static string? RegisterRefusal { get; set; }
+
     /// <summary>The claim's reply.</summary>
     public static DailyLotteryRewardResponse Claim { get; set; } = new() { code = 200 };
 
@@ -69,6 +72,7 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
     {
         Data = data;
         RegisterCode = CloudScriptResponseCode.OK;
+        RegisterRefusal = null;
         Claim = new DailyLotteryRewardResponse { code = 200 };
         ClaimCode = CloudScriptResponseCode.OK;
         HoldClaims = false;
@@ -93,6 +97,12 @@ internal sealed class CannedRaffleGateway : Module, ICloudScriptManager
                 break;
             case "RegisterDailyLottery":
                 code = RegisterCode;
+                if (RegisterRefusal != null)
+                {
+                    reply = new DailyLotteryHandler.RegisterTicketResponse { code = 400, error = RegisterRefusal };
+                    break;
+                }
+
                 if (code == CloudScriptResponseCode.OK)
                 {
                     var ticket = (Ticket)args!;

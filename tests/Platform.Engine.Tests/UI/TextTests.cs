@@ -89,6 +89,25 @@ public class TextTests
     }
 
     [Fact]
+    public void An_underlined_run_draws_a_line_of_its_colour_just_below_its_baseline()
+    {
+        using var engine = new EngineFixture();
+        Canvas canvas = UiKit.Canvas();
+        Text text = UiKit.Graphic<Text>(canvas.SceneObject, "Terms", new Vector2(300f, 100f));
+        text.Font = Font.CreateFixed(0.5f, 0.8f, -0.2f);
+        text.FontSize = 20f;
+        text.Value = "go <color=#0000FF><u>here</u></color> now";
+        engine.Step();
+
+        Assert.Equal([false, true, false], text.Runs.Select(r => r.Underline));
+        TextRun link = text.Runs[1];
+        DrawCommand line = Assert.Single(CanvasUpdater.DrawList.Commands.ToArray(), c => c.Source == text && c.Kind == DrawCommandKind.Quad);
+        Assert.Equal(Color.Blue, line.Color);
+        Assert.Equal(link.Width, line.TopRight.X - line.TopLeft.X, 3);
+        Assert.InRange(line.TopLeft.Y - line.BottomLeft.Y, 0.5f, 3f);
+    }
+
+    [Fact]
     public void FindsTheLinkUnderAScreenPoint()
     {
         using var engine = new EngineFixture();

@@ -18,6 +18,7 @@ public sealed class ConsentTests
         Accept,
         ToggleOffThenAccept,
         ToggleOffOnThenAccept,
+        LabelThenAccept,
     }
 
     [Theory]
@@ -25,6 +26,7 @@ public sealed class ConsentTests
     [InlineData(true, false, true, Step.ToggleOffThenAccept, true, false)]
     [InlineData(true, false, true, Step.ToggleOffOnThenAccept, true, true)]
     [InlineData(true, false, false, Step.Accept, true, false)]
+    [InlineData(true, false, false, Step.LabelThenAccept, true, true)]
     [InlineData(true, true, true, Step.Accept, false, true)]
     [InlineData(false, false, true, Step.Accept, false, true)]
     public void Consent_is_asked_once_and_only_an_accept_with_the_toggle_on_answers(
@@ -48,7 +50,8 @@ public sealed class ConsentTests
             Assert.Equal(toggleByDefault, window.AgreementToggle!.IsOn);
             Assert.Equal(toggleByDefault, window.AcceptButton!.Interactable);
             Assert.Equal(PromiseState.Pending, comply.CurrentState);
-            if (step != Step.Accept) fixture.Tap(window.AgreementToggle.SceneObject);
+            if (step == Step.LabelThenAccept) fixture.Tap(window.SceneObject.GetComponentInChildren<ToggleLabel>()!.SceneObject);
+            else if (step != Step.Accept) fixture.Tap(window.AgreementToggle.SceneObject);
             if (step == Step.ToggleOffOnThenAccept) fixture.Tap(window.AgreementToggle.SceneObject);
             Assert.Equal(window.AgreementToggle.IsOn, window.AcceptButton.Interactable);
             fixture.Tap(window.AcceptButton.SceneObject);
@@ -112,8 +115,13 @@ public sealed class ConsentTests
             Assert.Equal(2, text.LinkCount);
             Assert.Equal(Privacy, text.GetLinkId(0));
             Assert.Equal(Terms, text.GetLinkId(1));
+
+            // The links look like links: underlined in the link colour, and nothing else is.
+            Assert.All(text.Runs, run => Assert.Equal(run.LinkIndex >= 0, run.Underline && run.HasColor && run.Color == LinkColor));
         }
     }
+
+    private static readonly Color LinkColor = Color.FromBytes(0x6C, 0xB8, 0xFF);
 
     // The English and Russian consent messages of the shipped sheet.
     private static string[] ShippedMessages()

@@ -19,7 +19,7 @@ public sealed class ShippedBackendDataTests
         Assert.Equal(("ZEMBROCK", false), (auth.TitleId, auth.useAdvertisementdIdForAuth));
         Assert.StartsWith("https://", auth.host, StringComparison.Ordinal);
         Assert.Empty(remote.configsToSync);
-        Assert.Equal((true, true, "privacy_policy_message"), (consent.showOnLoad, consent.enableToggleByDefault, consent.localizationKey));
+        Assert.Equal((true, false, "privacy_policy_message"), (consent.showOnLoad, consent.enableToggleByDefault, consent.localizationKey));
     }
 
     private static T Load<T>(Pellamir.Testing.FrameworkFixture toolkit, string address)

@@ -24,6 +24,10 @@ public sealed class WebInterfaceTests
         fixture.Ui.Rest();
         PopUpWindow prompt = fixture.Ui.Window<PopUpWindow>()!;
         Assert.True(prompt.IsShown);
+
+        // The sentence names the button the player is to press, as the button reads.
+        string okayLabel = prompt.OkayButton!.SceneObject.GetComponentInChildren<Text>()!.Value;
+        Assert.Contains("press '" + okayLabel + "'", prompt.MessageText.Text, StringComparison.Ordinal);
         fixture.Ui.Tap(okay ? prompt.OkayButton!.SceneObject : prompt.CancelButton!.SceneObject);
         fixture.Ui.Rest();
         fixture.Engine.StepFrames(3);

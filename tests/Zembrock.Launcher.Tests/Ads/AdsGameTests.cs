@@ -18,7 +18,9 @@ public sealed class AdsGameTests
     [Fact]
     public void A_rewarded_request_shows_the_loading_window_then_the_ad_skip_answers_false_and_watched_answers_true_after_its_interstitial()
     {
-        using var game = new AdsGameFixture();
+        using var game = new AdsGameFixture(backend: service => service.SetTitleData(
+            "AdsWrapperConfig",
+            "{\"defaultInterstitialConfig\":{\"adFrequencyAfterRewardedAd\":1,\"adFrequencyAfterRewardedAdRefused\":1}}"));
         game.Until(() => game.Network.IsRewardedReady() && game.Network.IsInterstitialReady(), "no ads loaded");
 
         IPromise<bool> skipped = game.Wrapper.ShowRewardedAd("ticket");
@@ -44,14 +46,47 @@ public sealed class AdsGameTests
     }
 
     [Fact]
+    public void With_the_shipped_data_one_rewarded_ad_in_three_is_followed_by_an_interstitial()
+    {
+        using var game = new AdsGameFixture();
+        for (int round = 1; round <= 3; round++)
+        {
+            game.Until(() => game.Network.IsRewardedReady() && game.Network.IsInterstitialReady(), "no ads loaded");
+            IPromise<bool> watched = game.Wrapper.ShowRewardedAd("ticket");
+            FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+            game.Until(() => ad.IsCloseShown, "the countdown did not end");
+            game.Tap(ad.CloseButton.SceneObject);
+            if (round == 3)
+            {
+                Assert.Equal(PromiseState.Pending, watched.CurrentState);
+                game.CloseInterstitial();
+            }
+
+            game.Until(() => watched.CurrentState != PromiseState.Pending, "the watched ad was not answered");
+            Assert.True(Answer(watched));
+            Assert.Null(FullScreenAd.Current);
+        }
+
+        game.Until(() => game.Reports.Count(r => r.Function == "ReportInterstitialAd") == 1, "the backend did not hear of the interstitial");
+        Assert.Equal(1, game.Reports.Count(r => r.Function == "ReportInterstitialAd"));
+    }
+
+    [Fact]
     public void With_nothing_to_fill_the_window_asks_six_times_two_seconds_apart_then_shows_generic_error_and_answers_false()
     {
         using var game = new AdsGameFixture(network: s => s.SetFillRate(0f));
         var asked = new List<double>();
         game.Mediator.OnRewardedAttemptToShow += _ => asked.Add(Time.UnscaledTimeSinceStart);
 
+        double start = Time.UnscaledTimeSinceStart;
         IPromise<bool> result = game.Wrapper.ShowRewardedAd();
         game.Until(() => result.CurrentState != PromiseState.Pending, "no answer", maxFrames: 1200);
+
+        // The first ask once the window has faded in, the last ten seconds later, and the answer with it: no try
+        // waits out the network's loading.
+        double answered = Time.UnscaledTimeSinceStart - start;
+        Assert.InRange(asked[0] - start, 0.0, 0.6);
+        Assert.InRange(answered, 10.0, 10.7);
         game.Rest();
         game.Engine.StepFrames(30);
 

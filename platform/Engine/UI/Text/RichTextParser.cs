@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Platform;
 
 /// <summary>
-/// Turns a text into styled glyphs. Tags: &lt;b&gt;, &lt;i&gt;, &lt;color=#RRGGBB[AA]|name&gt;,
+/// Turns a text into styled glyphs. Tags: &lt;b&gt;, &lt;i&gt;, &lt;u&gt;, &lt;color=#RRGGBB[AA]|name&gt;,
 /// &lt;size=N|N%|+N|-N&gt; (each closed by its &lt;/…&gt;; colours and sizes nest),
 /// &lt;link=id&gt;…&lt;/link&gt; and the inline &lt;sprite=N&gt;, &lt;sprite index=N&gt; or
 /// &lt;sprite name="x"&gt; of the text's own sprites, and &lt;sprite="set" name="x"&gt; or &lt;sprite="set" index=N&gt;
@@ -20,7 +20,7 @@ internal static class RichTextParser
         linkIds.Clear();
         Span<Color> colors = stackalloc Color[MaxNesting];
         Span<float> sizes = stackalloc float[MaxNesting];
-        int colorDepth = 0, sizeDepth = 0, bold = 0, italic = 0;
+        int colorDepth = 0, sizeDepth = 0, bold = 0, italic = 0, underline = 0;
         short link = -1;
 
         for (int i = 0; i < text.Length; i++)
@@ -33,9 +33,9 @@ internal static class RichTextParser
                 {
                     ReadOnlySpan<char> tag = text.AsSpan(i + 1, close - i - 1).Trim();
                     float size = sizeDepth > 0 ? sizes[sizeDepth - 1] : baseSize;
-                    if (TryApplyTag(tag, size, baseSize, ref bold, ref italic, ref link, colors, ref colorDepth, sizes, ref sizeDepth, sprites, linkIds, out int sprite))
+                    if (TryApplyTag(tag, size, baseSize, ref bold, ref italic, ref underline, ref link, colors, ref colorDepth, sizes, ref sizeDepth, sprites, linkIds, out int sprite))
                     {
-                        if (sprite >= 0) glyphs.Add(Make(i, '\uFFFC', size, colorDepth, colors, bold, italic, link, (short)sprite));
+                        if (sprite >= 0) glyphs.Add(Make(i, '\uFFFC', size, colorDepth, colors, bold, italic, underline, link, (short)sprite));
                         i = close;
                         continue;
                     }
@@ -44,11 +44,11 @@ internal static class RichTextParser
 
             if (c == '\r') continue;
             float glyphSize = sizeDepth > 0 ? sizes[sizeDepth - 1] : baseSize;
-            glyphs.Add(Make(i, c, glyphSize, colorDepth, colors, bold, italic, link, -1));
+            glyphs.Add(Make(i, c, glyphSize, colorDepth, colors, bold, italic, underline, link, -1));
         }
     }
 
-    private static TextGlyph Make(int source, char c, float size, int colorDepth, Span<Color> colors, int bold, int italic, short link, short sprite) => new()
+    private static TextGlyph Make(int source, char c, float size, int colorDepth, Span<Color> colors, int bold, int italic, int underline, short link, short sprite) => new()
     {
         Source = source,
         Char = c,
@@ -57,6 +57,7 @@ internal static class RichTextParser
         Color = colorDepth > 0 ? colors[colorDepth - 1] : Color.White,
         Bold = bold > 0,
         Italic = italic > 0,
+        Underline = underline > 0,
         Link = link,
         Sprite = sprite,
     };
@@ -67,6 +68,7 @@ internal static class RichTextParser
         float baseSize,
         ref int bold,
         ref int italic,
+        ref int underline,
         ref short link,
         Span<Color> colors,
         ref int colorDepth,
@@ -81,6 +83,8 @@ internal static class RichTextParser
         if (Is(tag, "/b")) { bold = Math.Max(0, bold - 1); return true; }
         if (Is(tag, "i")) { italic++; return true; }
         if (Is(tag, "/i")) { italic = Math.Max(0, italic - 1); return true; }
+        if (Is(tag, "u")) { underline++; return true; }
+        if (Is(tag, "/u")) { underline = Math.Max(0, underline - 1); return true; }
         if (Is(tag, "/color")) { colorDepth = Math.Max(0, colorDepth - 1); return true; }
         if (Is(tag, "/size")) { sizeDepth = Math.Max(0, sizeDepth - 1); return true; }
         if (Is(tag, "/link")) { link = -1; return true; }

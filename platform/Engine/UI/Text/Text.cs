@@ -41,6 +41,10 @@ public sealed class Text : Graphic, ILayoutSource
 
     private readonly List<TextGlyph> glyphs = new();
     private readonly List<string> linkIds = new();
+    // An underline's thickness and its drop below the baseline, in parts of the font size.
+    private const float UnderlineThickness = 0.06f;
+    private const float UnderlineDrop = 0.1f;
+
     private readonly List<TextRun> runs = new();
     private readonly TextLayout layout = new();
     private bool parsed;
@@ -242,6 +246,11 @@ public sealed class Text : Graphic, ILayoutSource
                 Baseline = Vector2.Transform(new Vector2(run.X, run.Baseline), m),
                 FontSize = run.Size * pixelScale,
             });
+            if (run.Underline)
+            {
+                float thickness = MathF.Max(run.Size * UnderlineThickness, 1f / MathF.Max(pixelScale, 1e-3f));
+                AddQuad(list, context, new Rect(run.X, run.Baseline - (run.Size * UnderlineDrop) - thickness, run.Width, thickness), null, Vector2.Zero, Vector2.One, run.HasColor ? run.Color : Color);
+            }
         }
     }
 

@@ -10,6 +10,7 @@ internal struct TextGlyph
     public bool HasColor;
     public bool Bold;
     public bool Italic;
+    public bool Underline;
     public short Link;
     public short Sprite;
     public float Advance;
@@ -17,5 +18,5 @@ internal struct TextGlyph
     public readonly bool IsSpace => Sprite < 0 && (Char == ' ' || Char == '\t');
 
     public readonly bool SameStyle(in TextGlyph other) =>
-        Size == other.Size && HasColor == other.HasColor && (!HasColor || Color == other.Color) && Bold == other.Bold && Italic == other.Italic && Link == other.Link;
+        Size == other.Size && HasColor == other.HasColor && (!HasColor || Color == other.Color) && Bold == other.Bold && Italic == other.Italic && Underline == other.Underline && Link == other.Link;
 }

@@ -161,6 +161,7 @@ internal sealed class TextLayout
         HasColor = g.HasColor,
         Bold = g.Bold,
         Italic = g.Italic,
+        Underline = g.Underline,
         LinkIndex = g.Link,
         SpriteIndex = g.Sprite,
     };

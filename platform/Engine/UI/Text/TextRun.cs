@@ -44,6 +44,9 @@ public struct TextRun
     /// <summary>Italic.</summary>
     public bool Italic;
 
+    /// <summary>Underlined.</summary>
+    public bool Underline;
+
     /// <summary>Index of the link the run belongs to, or -1.</summary>
     public int LinkIndex;
 

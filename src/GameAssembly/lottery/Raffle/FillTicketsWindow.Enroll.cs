@@ -10,11 +10,13 @@ namespace Zembrock.UI;
 public partial class FillTicketsWindow
 {
     /// <summary>
-    /// Enrols the marked ticket: shows the indicator in place of the enrol button; when entry has closed, says so and
-    /// stays in that state until the next showing; else shows a rewarded ad and, once it was watched, sends the marks
+    /// Enrols the marked ticket: shows the indicator in place of the enrol button; when entry has closed, at the click
+    /// or by the time the ad was watched, says so and stays in that state until the next showing; else shows a
+    /// rewarded ad and, once it was watched, sends the marks
     /// with "sending_ticket" on screen, behind the reconnect window while the answer is <see cref="CloudScriptResponseCode.NoInternet"/>.
     /// A refused ad returns the form to filling with its marks; any answer of the backend closes the window, and one
-    /// other than <see cref="CloudScriptResponseCode.OK"/> shows "something_went_wrong" for 3 s of real time at most.
+    /// other than <see cref="CloudScriptResponseCode.OK"/> shows "something_went_wrong" for 3 s of real time at most,
+    /// except the backend's refusal of a closed entry, which shows "ticket_enroll_ended".
     /// </summary>
     public void OnEnrollClick()
     {
@@ -37,8 +39,20 @@ public partial class FillTicketsWindow
 
         ads.ShowRewardedAd(AdPlacement, true).Done(watched =>
         {
-            if (watched) SendTicket(GetSelectedNumbers());
-            else OnAdNotWatched();
+            if (!watched)
+            {
+                OnAdNotWatched();
+                return;
+            }
+
+            // Entry may have closed while the ad played: say so instead of sending a ticket the backend refuses.
+            if (lottery?.Daily.CanEnroll() != true)
+            {
+                App.Core?.Windows?.Show<PopUpWindow, string>(RaffleTexts.EnrollEnded);
+                return;
+            }
+
+            SendTicket(GetSelectedNumbers());
         });
     }
 
@@ -61,6 +75,12 @@ public partial class FillTicketsWindow
                     SetActive(addingTicketMessage, false);
                     Hide();
                     if (code == CloudScriptResponseCode.OK) return;
+                    if (code == CloudScriptResponseCode.BadRequest && lottery?.Daily.LastRegisterRefusedAsClosed == true)
+                    {
+                        windows.Show<PopUpWindow, string>(RaffleTexts.EnrollEnded);
+                        return;
+                    }
+
                     windows.Show<PopUpMessage, string>(RaffleTexts.SomethingWentWrong);
                     App.Core?.Timer?.WaitForUnscaled(ErrorMessageSeconds).Done(() => App.Core?.Windows?.Hide<PopUpMessage>());
                 },

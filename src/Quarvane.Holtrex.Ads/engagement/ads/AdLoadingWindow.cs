@@ -11,9 +11,9 @@ namespace Quarvane.Ads;
 /// The window behind every rewarded ad that game code asks for: it asks its ad manager for a rewarded ad at once and,
 /// while the answer is <see cref="RewardedShowResult.NotReady"/> or <see cref="RewardedShowResult.Error"/>, up to
 /// <see cref="Retries"/> more times <see cref="RetryDelay"/> seconds of real time apart; then it hides, shows the
-/// "generic_error" pop-up and answers false. An earned reward answers true, a cancelled ad false. It has no close
-/// button: while it waits it holds the back key itself, and back answers false and stops the attempts, with no
-/// pop-up. The result is settled once per showing; later answers are ignored.
+/// "generic_error" pop-up and answers false. An earned reward answers true, a cancelled ad false. While it waits it
+/// holds the back key itself; back, or its close button, answers false and stops the attempts, with no pop-up. The
+/// result is settled once per showing; later answers are ignored.
 /// </summary>
 [AddrSingleton("Windows")]
 public class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingWindow.Args, bool>
@@ -93,12 +93,17 @@ public class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingWindow.Args, boo
         if (!waiting) return;
         if (Input.BackPressedFor(this))
         {
-            showing++;
-            Finish(false, showError: false);
+            Cancel();
             return;
         }
 
         if (Objects.IsAlive(spinner)) spinner!.Rotation = (spinner.Rotation + (360f * Time.UnscaledDeltaTime)) % 360f;
+    }
+
+    /// <summary>The close button: while the window waits, stops the attempts and answers false, as the back key does.</summary>
+    public override void HandleCloseButtonClick()
+    {
+        if (waiting) Cancel();
     }
 
     /// <summary>Gives the back key back when the window goes.</summary>
@@ -106,6 +111,12 @@ public class AdLoadingWindow : WindowWithArgsAndResult<AdLoadingWindow.Args, boo
     {
         StopWaiting();
         base.OnDestroy();
+    }
+
+    private void Cancel()
+    {
+        showing++;
+        Finish(false, showError: false);
     }
 
     private static void ShowDirectly(IAdsManager adsManager, string placementId, Promise<bool> answer)

@@ -7,7 +7,7 @@ namespace Quarvane.Ads;
 
 /// <summary>
 /// The ad loading window's template, built in code and registered at its class's singleton address with the window
-/// label: a dim full-screen panel on the overlay layer with a turning ring and a short localized text.
+/// label: a dim full-screen panel on the overlay layer with a turning ring, a short localized text and a close cross.
 /// </summary>
 public static class AdLoadingWindowTemplate
 {
@@ -39,6 +39,9 @@ public static class AdLoadingWindowTemplate
         SceneObject text = StockLook.Centered(panel, "Text", new Vector2(900f, 120f), new Vector2(0f, -120f));
         StockLook.Label(text, "Label", Vector2.Zero, Vector2.One, 44f, StockLook.Palette.Body).AddComponent<LocalizedText>().Key = LoadingKey;
         window.Spinner = RectTransform.Of(icon);
+
+        // The back key's cancel, shown: the player can see how to stop waiting.
+        window.CloseButton = StockLook.CloseCross(panel);
         return root;
     }
 }

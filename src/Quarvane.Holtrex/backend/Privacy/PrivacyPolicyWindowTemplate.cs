@@ -51,6 +51,8 @@ public static class PrivacyPolicyWindowTemplate
         RectTransform.Of(agree).SizeDelta = new Vector2(-130f, 0f);
         RectTransform.Of(agree).AnchoredPosition = new Vector2(65f, 0f);
         agree.AddComponent<LocalizedText>().Key = AgreeKey;
+        agree.GetComponent<Text>()!.RaycastTarget = true;
+        agree.AddComponent<ToggleLabel>().Toggle = toggle;
 
         (Button accept, SceneObject acceptLabel) = StockLook.Button(panel, "Accept", new Vector2(420f, 120f), new Vector2(0f, 110f), StockLook.Palette.Positive, string.Empty, 44f);
         acceptLabel.AddComponent<LocalizedText>().Key = AcceptKey;

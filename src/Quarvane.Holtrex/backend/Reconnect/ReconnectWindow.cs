@@ -168,10 +168,14 @@ public class ReconnectWindow : WindowWithArgs<(Signal<bool> ConnectSignal, Actio
         reconnectButton.AddListener(OnReconnectClick);
     }
 
-    /// <summary>Moves above the loading screen; shows the check-connection message and the button, hides the other two messages.</summary>
+    /// <summary>
+    /// Moves above the loading screen and holds the back key, so nothing beneath reacts to it while the call waits;
+    /// shows the check-connection message and the button, hides the other two messages.
+    /// </summary>
     public override void OnStartShowing((Signal<bool> ConnectSignal, Action ReconnectCallback) args)
     {
         ForemostCanvas.Raise(this);
+        Input.HoldBack(this);
         SetActive(connectingMessage, false);
         SetActive(successMessage, false);
         reconnectButton.SetActive(true);
@@ -190,6 +194,20 @@ public class ReconnectWindow : WindowWithArgs<(Signal<bool> ConnectSignal, Actio
         SetActive(checkConnectionMessage, false);
         Pellamir.Core.ITimer timer = App.Core?.Timer ?? throw new InvalidOperationException("The reconnect window needs the timer.");
         timer.WaitFor(connectionDelay).Done(() => Arguments.ConnectSignal?.Subscribe(onSignal));
+    }
+
+    /// <summary>Gives the back key back.</summary>
+    public override void OnHidden()
+    {
+        base.OnHidden();
+        Input.ReleaseBack(this);
+    }
+
+    /// <summary>Gives the back key back when the window goes while shown.</summary>
+    protected override void OnDestroy()
+    {
+        Input.ReleaseBack(this);
+        base.OnDestroy();
     }
 
     private void OnSignal(bool connected)

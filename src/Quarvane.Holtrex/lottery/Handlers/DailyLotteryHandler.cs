@@ -28,6 +28,9 @@ public partial class DailyLotteryHandler : LotteryHandler
     /// <summary>Entry closes this many seconds before the draw.</summary>
     public const double EntryCloseSeconds = 60.0;
 
+    /// <summary>The backend's refusal text of a ticket sent after entry to the draw had closed.</summary>
+    public const string EntriesClosedRefusal = "Entries for this draw are closed.";
+
     private double secondsSinceLastServerTimeReceived;
     private DailyLotteryData? data;
 
@@ -36,6 +39,15 @@ public partial class DailyLotteryHandler : LotteryHandler
         : base(scripts, wallet, config)
     {
     }
+
+    /// <summary>The refusal text of the last registration the backend refused; null after any other answer.</summary>
+    public string? LastRegisterRefusal { get; private set; }
+
+    /// <summary>
+    /// Whether the last registration was refused because entry had closed: the backend said so, or its clock, as
+    /// this handler keeps it, is past the entry's close.
+    /// </summary>
+    public bool LastRegisterRefusedAsClosed => LastRegisterRefusal != null && (LastRegisterRefusal == EntriesClosedRefusal || !CanEnroll());
 
     private readonly ListenerList<Action> dataUpdated = new();
 
@@ -115,6 +127,7 @@ public partial class DailyLotteryHandler : LotteryHandler
             if (code == CloudScriptResponseCode.OK && reply is { code: 200, data: null }) code = Unreadable(RegisterFunction, "data");
             if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(RegisterFunction, "the reply");
             SettleRequest(RegisterFunction, argument, requestId, code);
+            LastRegisterRefusal = code == CloudScriptResponseCode.OK && reply!.code != 200 ? reply.error ?? string.Empty : null;
             if (code != CloudScriptResponseCode.OK)
             {
                 result.Resolve(code);

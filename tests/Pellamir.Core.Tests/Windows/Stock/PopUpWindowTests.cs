@@ -42,4 +42,24 @@ public sealed class PopUpWindowTests
         Assert.Equal(0, runs);
         Assert.False(window.IsShown);
     }
+
+    [Theory]
+    [InlineData(false, "back key")]
+    [InlineData(true, "back key")]
+    [InlineData(true, "cross")]
+    public void A_notice_or_a_confirmation_is_a_closable_pop_up_that_the_back_key_and_its_cross_dismiss_without_the_action(bool confirmation, string how)
+    {
+        using var fixture = new StockWindowsFixture();
+        int runs = 0;
+        PopUpWindow window = fixture.Show<PopUpWindow, string>("#sure");
+        if (confirmation) window.OnOkay(() => runs++);
+        Assert.True(window.CanBeClosed);
+
+        if (how == "cross") fixture.Tap(window.CloseButton!);
+        else fixture.Back();
+        fixture.Rest();
+
+        Assert.False(window.IsShown);
+        Assert.Equal(0, runs);
+    }
 }

@@ -29,10 +29,14 @@ public static partial class StockWindowTemplates
         RectTransform.Of(message).SizeDelta = new Vector2(-80f, -60f);
         window.MessageText.SetTarget(message);
         (Button cancel, _) = StockLook.Button(panel, "Cancel", new Vector2(320f, 110f), new Vector2(-180f, 90f), StockLook.Palette.Neutral, "Cancel");
-        (Button okay, _) = StockLook.Button(panel, "Okay", new Vector2(320f, 110f), new Vector2(180f, 90f), StockLook.Palette.Positive, "OK");
+        (Button okay, _) = StockLook.Button(panel, "Okay", new Vector2(320f, 110f), new Vector2(180f, 90f), StockLook.Palette.Positive, "Okay");
         cancel.SceneObject.SetActive(false);
         window.CancelButton = cancel;
         window.OkayButton = okay;
+
+        // Closable like every stock pop-up: the cross, the back key and the top bar's back button dismiss it
+        // (a confirmation's action does not run).
+        window.CloseButton = StockLook.CloseCross(panel);
         return root;
     }
 }
