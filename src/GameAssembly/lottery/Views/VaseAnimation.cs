@@ -231,6 +231,8 @@ public class VaseAnimation : InstantLotteryAnimation
             t += Time.DeltaTime / FlightTime;
         }
 
+        // The last frame lands on the target itself, whatever the frame time.
+        if (camera != null) camera.Position = target;
         reveal?.Resolve();
     }
 
