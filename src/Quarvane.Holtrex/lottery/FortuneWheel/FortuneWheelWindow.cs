@@ -17,6 +17,7 @@ namespace Quarvane.LotterySDK.FortuneWheel;
 /// leaves a reminder at pause while the wheel is on a cooldown of over a minute. Close requests are refused while a
 /// spin hides the close button, so the back key cannot end a spin before its prize is shown.
 /// </summary>
+[AddrSingleton("Windows")]
 public class FortuneWheelWindow : Window
 {
     /// <summary>The instant lottery behind the wheel.</summary>

@@ -34,10 +34,10 @@ public static class FortuneWheelWindowTemplate
     public const string BalanceKey = "fortune_wheel_balance";
 
     /// <summary>The default icon of a segment.</summary>
-    public const string IconAddress = "Sprites/glimmet";
+    public const string IconAddress = "Sprites/fortune_wheel_glimmet";
 
     /// <summary>The main prize's icon.</summary>
-    public const string BigIconAddress = "Sprites/glimmet_pile";
+    public const string BigIconAddress = "Sprites/fortune_wheel_pile";
 
     /// <summary>The main prize the big icon stands for.</summary>
     public const int BigIconAmount = 500;
@@ -60,9 +60,14 @@ public static class FortuneWheelWindowTemplate
     /// <summary>The rim's and the pointer's gold.</summary>
     public static readonly Color Gold = Color.FromBytes(0xF5, 0xC8, 0x42);
 
-    /// <summary>Registers the template (a later registration replaces an earlier one).</summary>
+    /// <summary>Registers the template and the segments' icons (a later registration replaces an earlier one).</summary>
     [StartupHook(StartupMoment.SubsystemRegistration)]
-    public static void Register() => AssetCatalog.RegisterTemplate(Address, Build, AddrLabels.Window);
+    public static void Register()
+    {
+        AssetCatalog.RegisterAsset(IconAddress, Icon("glimmet"));
+        AssetCatalog.RegisterAsset(BigIconAddress, Icon("glimmet_pile"));
+        AssetCatalog.RegisterTemplate(Address, Build, AddrLabels.Window);
+    }
 
     /// <summary>Builds the window's object tree.</summary>
     public static SceneObject Build()
@@ -133,6 +138,19 @@ public static class FortuneWheelWindowTemplate
             new FortuneWheelReward.GlimmetIcon { amount = BigIconAmount, icon = Link.Create<SpriteLink>(BigIconAddress) },
         ];
         return reward;
+    }
+
+    // An icon carried in the assembly.
+    private static Sprite Icon(string name)
+    {
+        string resource = "Quarvane.LotterySDK." + name + ".png";
+        using Stream stream = typeof(FortuneWheelWindowTemplate).Assembly.GetManifestResourceStream(resource)
+            ?? throw new InvalidOperationException($"The assembly lacks its resource {resource}.");
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        Texture2D texture = Texture2D.FromImage(buffer.ToArray());
+        texture.name = name;
+        return Sprite.Create(texture, name: name);
     }
 
     private static void Localized(SceneObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, float fontSize, Color color, string key, Alignment alignment = Alignment.MiddleCenter) =>
