@@ -5,7 +5,7 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene ad-test</c>, <c>--scene economy</c>, <c>--scene progress</c>, the raffle's <c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c> and <c>raffle-announcement</c>, the instant lotteries' <c>--scene instant-list</c>, <c>wheel-lottery</c> and <c>ball-lottery</c> and their bench scenes <c>--scene wheel-bench</c> and <c>ball-bench</c>, <c>--scene leaderboard-test</c> and <c>--scene account-test</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene ad-test</c>, <c>--scene economy</c>, <c>--scene progress</c>, the raffle's <c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c> and <c>raffle-announcement</c>, the instant lotteries' <c>--scene instant-list</c>, <c>wheel-lottery</c>, <c>ball-lottery</c>, <c>scratch-lottery</c>, <c>vase-lottery</c> and <c>fortune-wheel</c> and their bench scenes <c>--scene wheel-bench</c> and <c>ball-bench</c>, <c>--scene leaderboard-test</c> and <c>--scene account-test</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids

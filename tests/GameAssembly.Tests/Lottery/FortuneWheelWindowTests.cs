@@ -23,7 +23,7 @@ public sealed class FortuneWheelWindowTests
 
         FortuneWheelReward[] segments = [.. window.Segments()];
         Assert.Equal([1, 1, 1, 2, 2, 3, 3, 500], segments.Select(s => s.Value).Order());
-        Assert.Equal([22, 67, 112, 157, 202, 247, 292, 337], segments.Select(s => (int)MathF.Round(s.SceneObject.Transform.LocalEulerAngles.Z)));
+        Assert.Equal([22, 67, 112, 157, 202, 247, 292, 337], segments.Select(s => (int)MathF.Round(RectTransform.Of(s.SceneObject).Rotation)));
         Assert.All(segments, s => Assert.Equal(s.Value.ToString(System.Globalization.CultureInfo.InvariantCulture), s.RewardAmount.Text));
         Assert.Equal("0/1", window.LimitText.Text);
         Assert.True(window.SpinButton.SceneObject!.ActiveSelf);
@@ -65,14 +65,14 @@ public sealed class FortuneWheelWindowTests
         Assert.Equal(prize, winner.Value);
         Assert.Equal(prize.ToString(System.Globalization.CultureInfo.InvariantCulture), winner.RewardAmount.Text);
         if (prize != 77) Assert.Same(window.Segments().First(s => s.Value == prize), winner);
-        float centre = window.Angle + winner.SceneObject.Transform.LocalEulerAngles.Z;
+        float centre = RectTransform.Of(window.RewardSet!.SceneObject).Rotation + RectTransform.Of(winner.SceneObject).Rotation;
         Assert.InRange(Math.Abs(EngineMath.DeltaAngle(centre, 0f)), 0f, 5f);
 
         // The victory animation over about half a second of real time, ending at scale 1.
         scene.Game.Engine.StepFrames(15, 1f / 60f);
-        Assert.NotEqual(1f, winner.RewardIcon.SceneObject!.Transform.LocalScale.X);
+        Assert.NotEqual(1f, winner.IconScale);
         scene.Game.Engine.StepFrames(20, 1f / 60f);
-        Assert.Equal(1f, winner.RewardIcon.SceneObject.Transform.LocalScale.X);
+        Assert.Equal(1f, winner.IconScale);
 
         Assert.Equal("1/1", window.LimitText.Text);
         Assert.False(window.SpinButton.SceneObject!.ActiveSelf);

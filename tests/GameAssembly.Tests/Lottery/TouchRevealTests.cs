@@ -31,6 +31,11 @@ public sealed class TouchRevealTests
         Assert.All(ticket.Pixels.ToArray(), p => Assert.Equal(Color32.White, p));
         Assert.True(mask.Pixels.ToArray().All(b => b == 255));
         Assert.Equal(LuckyTicketAnimation.HiddenCoinPosition, ticket.Coin!.Position);
+
+        // A copy's parts are its own, not the template's.
+        Assert.True(ticket.Coin.SceneObject.ActiveInHierarchy);
+        Assert.True(ticket.DrawOrigin!.SceneObject.ActiveInHierarchy);
+        Assert.True(ticket.StartCoinPosition!.SceneObject.ActiveInHierarchy);
     }
 
     [Theory]

@@ -41,10 +41,10 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     private MeshRenderer? maskRenderer;
 
     [SerializeField]
-    private Transform? drawOrigin;
+    private SceneObject? drawOrigin;
 
     [SerializeField]
-    private Transform? coin;
+    private SceneObject? coin;
 
     [SerializeField]
     private Vector3 coinOffset = Vector3.Zero;
@@ -59,7 +59,7 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     private GenericText[] rewardCells = [];
 
     [SerializeField]
-    private Transform? startCoinPosition;
+    private SceneObject? startCoinPosition;
 
     [SerializeField]
     private AudioClipLink strokeSound = Link.CreateNull<AudioClipLink>();
@@ -104,15 +104,15 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     /// <summary>The card's drawing frame: points are measured along its local x and z from its corner.</summary>
     public Transform? DrawOrigin
     {
-        get => drawOrigin;
-        set => drawOrigin = value;
+        get => drawOrigin?.Transform;
+        set => drawOrigin = value?.SceneObject;
     }
 
     /// <summary>The scratching coin.</summary>
     public Transform? Coin
     {
-        get => coin;
-        set => coin = value;
+        get => coin?.Transform;
+        set => coin = value?.SceneObject;
     }
 
     /// <summary>Added to the touched point to place the coin.</summary>
@@ -146,8 +146,8 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     /// <summary>Where the coin rests while the player may scratch.</summary>
     public Transform? StartCoinPosition
     {
-        get => startCoinPosition;
-        set => startCoinPosition = value;
+        get => startCoinPosition?.Transform;
+        set => startCoinPosition = value?.SceneObject;
     }
 
     /// <summary>The sound of a stroke that clears something.</summary>
@@ -179,7 +179,7 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     public override IPromise Prepare()
     {
         targetCoinPosition = HiddenCoinPosition;
-        if (Objects.IsAlive(coin?.SceneObject)) coin!.Position = HiddenCoinPosition;
+        if (Objects.IsAlive(coin)) coin!.Transform.Position = HiddenCoinPosition;
         readyToDraw = false;
         if (mask == null)
         {
@@ -221,7 +221,7 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     /// <summary>Sends the coin to its start place (the intro clip's event, through <see cref="TicketAnimationListener"/>).</summary>
     public void FinishReveal()
     {
-        if (Objects.IsAlive(startCoinPosition?.SceneObject)) targetCoinPosition = startCoinPosition!.Position;
+        if (Objects.IsAlive(startCoinPosition)) targetCoinPosition = startCoinPosition!.Transform.Position;
     }
 
     /// <summary>
@@ -272,9 +272,10 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     protected override void Update()
     {
         if (!Objects.IsAlive(cam)) cam = Camera.Main;
-        if (Objects.IsAlive(coin?.SceneObject))
+        if (Objects.IsAlive(coin))
         {
-            coin!.Position = Vector3.Lerp(coin.Position, targetCoinPosition, Math.Clamp(Time.DeltaTime * CoinFollowRate, 0f, 1f));
+            Transform moved = coin!.Transform;
+            moved.Position = Vector3.Lerp(moved.Position, targetCoinPosition, Math.Clamp(Time.DeltaTime * CoinFollowRate, 0f, 1f));
         }
 
         if (!Input.IsPointerHeld || !readyToDraw || !Objects.IsAlive(cam)) return;
@@ -284,8 +285,8 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
         if (!plane.Raycast(ray, out float distance)) return;
         Vector3 p = ray.GetPoint(distance);
         targetCoinPosition = p + coinOffset;
-        if (!Objects.IsAlive(drawOrigin?.SceneObject)) return;
-        Vector3 q = drawOrigin!.InverseTransformPoint(p) / drawAreaScale;
+        if (!Objects.IsAlive(drawOrigin)) return;
+        Vector3 q = drawOrigin!.Transform.InverseTransformPoint(p) / drawAreaScale;
         Draw(q.X, q.Z);
     }
 }

@@ -31,7 +31,7 @@ public class VaseAnimation : InstantLotteryAnimation
     private Vase[] vases = [];
 
     [SerializeField]
-    private Transform? rewardCameraPosition;
+    private SceneObject? rewardCameraPosition;
 
     [NonSerialized]
     private int rewardAmount;
@@ -83,8 +83,8 @@ public class VaseAnimation : InstantLotteryAnimation
     /// <summary>Its local position is the camera's offset from the chosen vase.</summary>
     public Transform? RewardCameraPosition
     {
-        get => rewardCameraPosition;
-        set => rewardCameraPosition = value;
+        get => rewardCameraPosition?.Transform;
+        set => rewardCameraPosition = value?.SceneObject;
     }
 
     /// <summary>The enrolment's amount; 0 until it answers.</summary>
@@ -220,7 +220,7 @@ public class VaseAnimation : InstantLotteryAnimation
     {
         Promise? reveal = promise;
         point += Lift;
-        Vector3 target = point + (Objects.IsAlive(rewardCameraPosition?.SceneObject) ? rewardCameraPosition!.LocalPosition : Vector3.Zero);
+        Vector3 target = point + (Objects.IsAlive(rewardCameraPosition) ? rewardCameraPosition!.Transform.LocalPosition : Vector3.Zero);
         Transform? camera = Camera.Main?.SceneObject.Transform;
         Vector3 start = camera?.Position ?? target;
         float t = 0f;

@@ -30,6 +30,9 @@ public class FortuneWheelReward : ElementFor<int>
     /// <summary>The icon.</summary>
     public GenericImage RewardIcon => rewardIcon;
 
+    /// <summary>The icon's scale, as the victory animation sets it.</summary>
+    public float IconScale => rewardIcon.SceneObject is { } icon ? RectTransform.Of(icon).LocalScale.X : 1f;
+
     /// <summary>The amount's text.</summary>
     public GenericText RewardAmount => rewardAmount;
 
@@ -83,7 +86,7 @@ public class FortuneWheelReward : ElementFor<int>
 
     private void SetIconScale(float scale)
     {
-        if (rewardIcon.SceneObject is { } icon) icon.Transform.LocalScale = Vector3.One * scale;
+        if (rewardIcon.SceneObject is { } icon) RectTransform.Of(icon).LocalScale = Vector3.One * scale;
     }
 
     /// <summary>The icon of one amount.</summary>

@@ -232,7 +232,7 @@ public class FortuneWheelWindow : Window
     /// <summary>Turns the wheel; refreshes the texts once a second while the cooldown runs.</summary>
     protected override void Update()
     {
-        if (Objects.IsAlive(rewardSet)) rewardSet!.SceneObject.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, angle);
+        if (Objects.IsAlive(rewardSet)) RectTransform.Of(rewardSet!.SceneObject).Rotation = angle;
         if (updatedCooldown is { } shown && lottery != null && shown - lottery.Instant.GetLotteryCooldown(LOTTERY_ID) >= TimeSpan.FromSeconds(1))
         {
             UpdateTexts();
@@ -269,7 +269,7 @@ public class FortuneWheelWindow : Window
         int k = 0;
         foreach (FortuneWheelReward segment in Segments())
         {
-            segment.SceneObject.Transform.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, (step / 2) + (k * step));
+            RectTransform.Of(segment.SceneObject).Rotation = (step / 2) + (k * step);
             k++;
         }
 

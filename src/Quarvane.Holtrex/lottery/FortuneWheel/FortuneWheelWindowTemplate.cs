@@ -95,19 +95,19 @@ public static class FortuneWheelWindowTemplate
         // The pointer: a gold diamond over the rim's top, its lower tip towards the hub.
         SceneObject pointer = StockLook.Centered(ready, "Pointer", new Vector2(70f, 70f), new Vector2(0f, WheelY + Radius + 10f));
         StockLook.Paint(pointer, Gold, 8f, raycastTarget: false);
-        pointer.Transform.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        RectTransform.Of(pointer).Rotation = 45f;
 
-        SceneObject balance = StockLook.Child(ready, "Balance", new Vector2(0.1f, 0.2f), new Vector2(0.9f, 0.25f));
+        SceneObject balance = StockLook.Child(ready, "Balance", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.345f));
         Localized(balance, "Caption", Vector2.Zero, new Vector2(0.6f, 1f), 48f, StockLook.Palette.Body, BalanceKey, Alignment.MiddleRight);
         window.GlimmetsText.SetTarget(StockLook.Label(balance, "Amount", new Vector2(0.62f, 0f), Vector2.One, 56f, StockLook.Palette.Accent, string.Empty, Alignment.MiddleLeft));
-        window.LimitText.SetTarget(StockLook.Label(ready, "Limit", new Vector2(0.1f, 0.155f), new Vector2(0.9f, 0.2f), 48f, StockLook.Palette.Body));
+        window.LimitText.SetTarget(StockLook.Label(ready, "Limit", new Vector2(0.1f, 0.255f), new Vector2(0.9f, 0.295f), 48f, StockLook.Palette.Body));
 
         // The cooldown, its caption above it, shown together while the wheel waits.
-        SceneObject cooldown = StockLook.Label(ready, "Cooldown", new Vector2(0.1f, 0.05f), new Vector2(0.9f, 0.095f), 60f, StockLook.Palette.Accent);
+        SceneObject cooldown = StockLook.Label(ready, "Cooldown", new Vector2(0.1f, 0.15f), new Vector2(0.9f, 0.195f), 60f, StockLook.Palette.Accent);
         Localized(cooldown, "Caption", new Vector2(0f, 1f), new Vector2(1f, 2f), 44f, StockLook.Palette.Body, NextSpinKey);
         window.CooldownText.SetTarget(cooldown);
 
-        (Button spin, SceneObject spinLabel) = StockLook.Button(ready, "Spin", new Vector2(560f, 160f), new Vector2(0f, 130f), StockLook.Palette.Positive, string.Empty, 60f);
+        (Button spin, SceneObject spinLabel) = StockLook.Button(ready, "Spin", new Vector2(560f, 160f), new Vector2(0f, 336f), StockLook.Palette.Positive, string.Empty, 60f);
         spinLabel.AddComponent<LocalizedText>().Key = SpinKey;
         window.SpinButton.SetTarget(spin.SceneObject);
 
