@@ -86,9 +86,12 @@ public static class FortuneWheelWindowTemplate
 
         SceneObject rim = StockLook.Centered(ready, "Rim", new Vector2((Radius * 2f) + 40f, (Radius * 2f) + 40f), new Vector2(0f, WheelY));
         StockLook.Paint(rim, Gold, Radius + 20f);
-        SceneObject disc = StockLook.Centered(rim, "Wheel", new Vector2(Radius * 2f, Radius * 2f));
+        SceneObject disc = StockLook.Centered(rim, "Disc", new Vector2(Radius * 2f, Radius * 2f));
         StockLook.Paint(disc, DiscColor, Radius);
-        window.RewardSet = StockLook.Set(disc, Segment());
+
+        // The turning part holds the segments alone: the round disc under it stays still (a turned quad is square).
+        SceneObject turning = StockLook.Centered(disc, "Wheel", new Vector2(Radius * 2f, Radius * 2f));
+        window.RewardSet = StockLook.Set(turning, Segment());
         SceneObject hub = StockLook.Centered(rim, "Hub", new Vector2(110f, 110f));
         StockLook.Paint(hub, Gold, 55f, raycastTarget: false);
 

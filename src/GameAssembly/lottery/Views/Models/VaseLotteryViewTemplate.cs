@@ -29,10 +29,10 @@ public static class VaseLotteryViewTemplate
     public static readonly Vector3[] VaseSpots = [new(-2.2f, 0f, 0f), new(0f, 0f, 0f), new(2.2f, 0f, 0f)];
 
     /// <summary>The camera's offset from the point above the chosen vase where its flight ends.</summary>
-    public static readonly Vector3 RewardCameraOffset = new(0f, -2.3f, -8.5f);
+    public static readonly Vector3 RewardCameraOffset = new(0f, -2.3f, -10.5f);
 
     /// <summary>Where the camera anchor stands, relative to the view.</summary>
-    public static readonly Vector3 CameraAnchor = new(0f, 0.6f, -13f);
+    public static readonly Vector3 CameraAnchor = new(0f, 0.6f, -15f);
 
     /// <summary>The vases' colours, left to right.</summary>
     public static readonly Color[] VaseColors = [Color.FromBytes(0x2E, 0x8A, 0xD8), Color.FromBytes(0xD8, 0x5A, 0x2E), Color.FromBytes(0x9A, 0x3C, 0xD0)];
