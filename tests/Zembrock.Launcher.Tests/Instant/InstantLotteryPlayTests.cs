@@ -58,6 +58,32 @@ public sealed class InstantLotteryPlayTests
         Assert.Equal("0/3", scratch.Counter.Text);
     }
 
+    [Fact]
+    public void The_vase_lottery_without_its_reveal_yet_ends_in_the_reward_pop_up_with_the_backends_prize()
+    {
+        using var game = new AdsGameFixture();
+        game.Framework.ExpectError("could not be shown");
+        game.Framework.ExpectError("VaseLotteryView");
+        InstantLotteriesSelectionWindow list = OpenList(game);
+        int booked = game.Service.Ledger(game.PlayerId).Count();
+
+        game.Tap(Row(list, "vase_lottery").PlayButton.SceneObject!);
+        FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Tap(ad.CloseButton.SceneObject);
+        game.Until(
+            () =>
+            {
+                if (FullScreenAd.Current is { Kind: FullScreenAdKind.Interstitial, IsCloseShown: true } interstitial) interstitial.Close();
+                return game.Manager.GetTopWindow() is RewardNotificationWindow { IsShown: true };
+            },
+            "the reward pop-up did not show");
+
+        var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
+        Assert.True(entry.Delta > 0);
+        Assert.Equal(RaffleTexts(entry.Delta), ((RewardNotificationWindow)game.Manager.GetTopWindow()!).RewardText.Text);
+    }
+
     private static InstantLotteriesSelectionWindow OpenList(AdsGameFixture game)
     {
         game.Until(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && LoadingScreenGone(), "the menu did not show");
