@@ -137,6 +137,7 @@ internal sealed class GameBackendSetup : IDisposable
             {
                 DataFolder = Application.PersistentDataPath,
                 Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
+                Elapsed = new DeviceTicks().Seconds,
                 RafflePeriod = settings.RafflePeriod,
                 StartingBalance = settings.StartingBalance,
                 Country = settings.Country,
@@ -146,6 +147,13 @@ internal sealed class GameBackendSetup : IDisposable
                 Log = line => Log.Info("Backend: " + line),
             });
         }
+        catch (BackendStartException e)
+        {
+            // The player's records are at stake: the game does not start over an empty backend in their place.
+            Log.Error("The in-process backend could not start: " + e.Message);
+            Application.FatalErrorText = "The game could not start.\n\n" + e.Message;
+            return new GameBackendSetup(null);
+        }
         catch (Exception e) when (e is TitleDataException or InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
         {
             Log.Error("The in-process backend could not start: " + e.Message);
@@ -154,6 +162,26 @@ internal sealed class GameBackendSetup : IDisposable
 
         GameBackendClient.Install(new InProcessBackendTransport(service), new GameBackendClientOptions { TitleId = service.TitleId, Faults = settings.Faults });
         return new GameBackendSetup(service);
+    }
+
+    // Real time that passed, from the device's tick count (which wraps) beside its wall clock: a clock the player
+    // moves moves no draw or cooldown of the in-process backend.
+    private sealed class DeviceTicks
+    {
+        private readonly Lock gate = new();
+        private int last = Time.DeviceClock.TickCount;
+        private long milliseconds;
+
+        public long Seconds()
+        {
+            lock (gate)
+            {
+                int now = Time.DeviceClock.TickCount;
+                milliseconds += unchecked((uint)(now - last));
+                last = now;
+                return milliseconds / 1000;
+            }
+        }
     }
 
     private static DirectorySocialTokens? LogSocialError(string? error)

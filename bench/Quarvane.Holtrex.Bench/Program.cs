@@ -7,8 +7,9 @@ public static class Program
 {
     /// <summary>
     /// Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others, and
-    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, and "instant-frames" those
-    /// of the instant lotteries' steady and list-refresh frames.
+    /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
+    /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
+    /// with and without a timer rewrite, and "example-frames" those of the example game's steady and once-a-second frames.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -44,6 +45,26 @@ public static class Program
             bench.Setup();
             var (steady, tick, cooling) = bench.Measure(100);
             Console.WriteLine($"{cooling} cooling rows: 100 steady frames allocated {steady} B; 100 tick frames allocated {tick} B.");
+            bench.Cleanup();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "supervisor-frames")
+        {
+            var bench = new SupervisorFrameBenchmarks();
+            bench.Setup();
+            var (steady, timer) = bench.Measure(100);
+            Console.WriteLine($"Placed supervisor with a counting timer: 100 steady frames allocated {steady} B; 100 timer frames allocated {timer} B.");
+            bench.Cleanup();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "example-frames")
+        {
+            var bench = new ExampleGameFrameBenchmarks();
+            bench.Setup();
+            var (steady, tick) = bench.Measure(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 600);
+            Console.WriteLine($"Example game producing with a booster and the ability counting: {(args.Length > 1 ? args[1] : "600")} steady frames allocated {steady} B; 5 once-a-second frames, each with the frame after it, allocated {tick} B.");
             bench.Cleanup();
             return;
         }

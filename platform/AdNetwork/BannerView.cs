@@ -3,7 +3,8 @@ using System.Numerics;
 namespace Platform.AdNetwork;
 
 /// <summary>
-/// A banner view of the smart-banner height across the window, at the top or the bottom. Like a real banner view it
+/// A banner view of the smart-banner height across the window, at the top or the bottom, sized again when the window
+/// changes size. Like a real banner view it
 /// shows itself once loaded, unless it was hidden, until it is hidden; <see cref="Show"/> brings it back. A click on
 /// it reports opening. Loading is answered after the set latency (filled by the banner fill rate, else "No fill").
 /// Main thread only; callbacks come as the settings say.
@@ -101,7 +102,12 @@ public sealed class BannerView
             new Vector2(0f, height),
             new Vector2(0f, top ? -height / 2f : height / 2f));
         AdLook.Paint(bar, AdLook.Banner);
-        AdLook.Text(bar, "Label", "Test banner", height * 0.45f);
+        Text label = AdLook.Text(bar, "Label", "Test banner", height * 0.45f);
+        SmartBannerSize size = root.AddComponent<SmartBannerSize>();
+        size.Strip = RectTransform.Of(bar);
+        size.Label = label;
+        size.AtTop = top;
+        size.Apply();
         bar.AddComponent<Button>().OnClick.AddListener(() => MobileAds.Deliver(() => OnAdOpening?.Invoke()));
         return root;
     }

@@ -19,12 +19,20 @@ public static class BackendAddress
         return IPAddress.IsLoopback(address);
     }
 
-    /// <summary>Reads a server address such as "http://127.0.0.1:5710"; throws <see cref="FormatException"/> for anything but loopback HTTP.</summary>
+    /// <summary>
+    /// Reads a server address such as "http://127.0.0.1:5710"; throws <see cref="FormatException"/> for anything but loopback HTTP.
+    /// The name localhost stands for 127.0.0.1 (the address the server listens on), so no name lookup can send the calls elsewhere.
+    /// </summary>
     public static Uri Parse(string text)
     {
         if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || uri.Scheme != Uri.UriSchemeHttp || !string.IsNullOrEmpty(uri.UserInfo))
         {
             throw new FormatException($"The backend address '{text}' must be http://127.0.0.1:PORT.");
+        }
+
+        if (string.Equals(uri.Host, "localhost", StringComparison.OrdinalIgnoreCase))
+        {
+            return new UriBuilder(Uri.UriSchemeHttp, IPAddress.Loopback.ToString(), uri.Port).Uri;
         }
 
         if (!IPAddress.TryParse(uri.Host.Trim('[', ']'), out IPAddress? ip) || !IsLoopback(ip))

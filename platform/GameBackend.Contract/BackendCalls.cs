@@ -3,6 +3,12 @@ namespace Platform.GameBackend;
 /// <summary>The names of the calls on the wire.</summary>
 public static class BackendCalls
 {
+    /// <summary>
+    /// The member of a cloud-script answer with code 409 that carries the answer of the call that first used the
+    /// request id, when that call had other arguments: it was booked, and the repeat was not.
+    /// </summary>
+    public const string EarlierAnswerKey = "earlierAnswer";
+
     /// <summary>Log in with a custom identifier.</summary>
     public const string LoginWithCustomID = nameof(LoginWithCustomID);
 

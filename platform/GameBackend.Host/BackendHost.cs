@@ -1,9 +1,14 @@
 using System.Net;
+using System.Security.Cryptography;
+using System.Text;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Newtonsoft.Json.Linq;
 using Platform.GameBackend.Server;
@@ -12,22 +17,39 @@ namespace Platform.GameBackend.Host;
 
 /// <summary>
 /// Serves a <see cref="BackendService"/> on 127.0.0.1: POST /call/{name} with the login ticket in a header, and
-/// POST /admin/{action} for the operator. GET /avatars/{id} serves the social
+/// POST /admin/{action} for the operator, with the operator key (written at start to <see cref="OperatorKeyFileName"/>
+/// in the data folder, readable by its owner only) in <see cref="OperatorKeyHeader"/>. GET /avatars/{id} serves the social
 /// network's pictures. Only loopback peers with a loopback Host header and no browser Origin are served; bodies are
-/// JSON of at most 1 MiB.
+/// JSON in valid UTF-8 of at most 1 MiB. Every failure answers a JSON body with its code and a message, and is logged.
 /// </summary>
 public sealed class BackendHost : IAsyncDisposable
 {
     /// <summary>The path under which the social pictures are served.</summary>
     public const string AvatarPath = "avatars/";
 
-    private readonly WebApplication app;
+    /// <summary>The file in the data folder that holds the operator key of the running host.</summary>
+    public const string OperatorKeyFileName = "operator.key";
 
-    private BackendHost(WebApplication app, BackendService service)
+    /// <summary>The header that carries the operator key on the operator routes.</summary>
+    public const string OperatorKeyHeader = "X-Operator-Key";
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private readonly WebApplication app;
+    private readonly byte[] operatorKey;
+    private readonly Action<string> log;
+
+    private BackendHost(WebApplication app, BackendService service, string operatorKey, Action<string> log)
     {
         this.app = app;
         Service = service;
+        OperatorKey = operatorKey;
+        this.operatorKey = Encoding.ASCII.GetBytes(operatorKey);
+        this.log = log;
     }
+
+    /// <summary>The operator key of this run (also in <see cref="OperatorKeyFileName"/> in the data folder).</summary>
+    public string OperatorKey { get; }
 
     /// <summary>The served service.</summary>
     public BackendService Service { get; }
@@ -41,8 +63,12 @@ public sealed class BackendHost : IAsyncDisposable
         var service = new BackendService(options.Service);
         try
         {
+            string key = WriteOperatorKey(options.Service.DataFolder);
             WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
             builder.Logging.ClearProviders();
+
+            // The program that hosts it decides when to stop (on its signals), not the framework's console lifetime.
+            builder.Services.AddSingleton<IHostLifetime, CallerLifetime>();
             builder.WebHost.ConfigureKestrel(kestrel =>
             {
                 kestrel.Limits.MaxRequestBodySize = BackendJson.MaxMessageBytes;
@@ -50,11 +76,14 @@ public sealed class BackendHost : IAsyncDisposable
                 kestrel.Listen(IPAddress.Loopback, options.Port);
             });
             WebApplication app = builder.Build();
-            var host = new BackendHost(app, service);
+            var host = new BackendHost(app, service, key, options.Service.Log ?? (_ => { }));
+            app.Use(host.Failures);
+            app.UseStatusCodePages(host.StatusBody);
             app.Use(host.Guard);
             app.MapPost("/call/{name}", host.Call);
             app.MapPost("/admin/{action}", host.Admin);
             app.MapGet("/avatars/{id}", host.Avatar);
+            app.MapFallback(context => host.Fail(context, StatusCodes.Status404NotFound, BackendErrorCode.UnknownCall, "There is no such route."));
             await app.StartAsync().ConfigureAwait(false);
             string address = app.Services.GetService(typeof(IServer)) is IServer server && server.Features.Get<IServerAddressesFeature>() is { } addresses ? addresses.Addresses.First() : $"http://127.0.0.1:{options.Port}";
             host.Address = new Uri(address.TrimEnd('/') + "/");
@@ -68,13 +97,66 @@ public sealed class BackendHost : IAsyncDisposable
         }
     }
 
+    // Writes the key to a new file only its owner can read; a file left by an earlier run is replaced.
+    private static string WriteOperatorKey(string dataFolder)
+    {
+        string key = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
+        string path = Path.Combine(dataFolder, OperatorKeyFileName);
+        File.Delete(path);
+        var create = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows()) create.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        using (var writer = new StreamWriter(path, Encoding.ASCII, create)) writer.Write(key);
+        return key;
+    }
+
+    // A call that throws answers the internal-error body; what went wrong stays in the log.
+    private async Task Failures(HttpContext context, Func<Task> next)
+    {
+        try
+        {
+            await next().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OperationCanceledException && !context.Response.HasStarted)
+        {
+            log($"{context.Request.Method} {context.Request.Path} failed: {e.GetType().Name}: {e.Message}");
+            context.Response.Clear();
+            await Fail(context, StatusCodes.Status500InternalServerError, BackendErrorCode.InternalError, "The service failed inside; nothing was changed. Try again later.").ConfigureAwait(false);
+        }
+    }
+
+    // Any refusal that has no body yet (the routing's own, as 405) gets one.
+    private Task StatusBody(StatusCodeContext status)
+    {
+        HttpContext context = status.HttpContext;
+        int code = context.Response.StatusCode;
+        BackendErrorCode error = code switch
+        {
+            StatusCodes.Status401Unauthorized => BackendErrorCode.NotAuthenticated,
+            StatusCodes.Status404NotFound => BackendErrorCode.UnknownCall,
+            StatusCodes.Status413PayloadTooLarge => BackendErrorCode.RequestTooLarge,
+            >= 500 => BackendErrorCode.InternalError,
+            _ => BackendErrorCode.InvalidParams,
+        };
+        return Fail(context, code, error, $"The request was refused (HTTP {code}).");
+    }
+
+    // Answers a failure: the status, and the envelope JSON with the code and the message; logged with the call.
+    private async Task Fail(HttpContext context, int status, BackendErrorCode code, string message)
+    {
+        log($"{context.Request.Method} {context.Request.Path} answered {status}: {message}");
+        context.Response.StatusCode = status;
+        context.Response.ContentType = "application/json";
+        await context.Response.WriteAsync(BackendJson.Serialize(BackendEnvelope.Fail(code, message, status)), CancellationToken.None).ConfigureAwait(false);
+    }
+
     private async Task Guard(HttpContext context, Func<Task> next)
     {
         HttpRequest request = context.Request;
-        bool hostIsLoopback = IPAddress.TryParse(request.Host.Host.Trim('[', ']'), out IPAddress? hostAddress) && BackendAddress.IsLoopback(hostAddress);
+        bool hostIsLoopback = string.Equals(request.Host.Host, "localhost", StringComparison.OrdinalIgnoreCase)
+            || (IPAddress.TryParse(request.Host.Host.Trim('[', ']'), out IPAddress? hostAddress) && BackendAddress.IsLoopback(hostAddress));
         if (!BackendAddress.IsLoopback(context.Connection.RemoteIpAddress) || !hostIsLoopback || request.Headers.ContainsKey("Origin"))
         {
-            context.Response.StatusCode = StatusCodes.Status403Forbidden;
+            await Fail(context, StatusCodes.Status403Forbidden, BackendErrorCode.InvalidParams, "Only this machine's own programs are served.").ConfigureAwait(false);
             return;
         }
 
@@ -86,23 +168,48 @@ public sealed class BackendHost : IAsyncDisposable
 
         if (request.ContentType is not { } type || !type.StartsWith("application/json", StringComparison.OrdinalIgnoreCase))
         {
-            context.Response.StatusCode = StatusCodes.Status415UnsupportedMediaType;
+            await Fail(context, StatusCodes.Status415UnsupportedMediaType, BackendErrorCode.InvalidParams, "The body must be application/json.").ConfigureAwait(false);
             return;
+        }
+
+        if (request.Path.StartsWithSegments("/admin", StringComparison.Ordinal))
+        {
+            // Loopback alone is no credential on a shared machine: the operator shows the key of this run.
+            byte[] given = Encoding.ASCII.GetBytes(request.Headers[OperatorKeyHeader].FirstOrDefault() ?? string.Empty);
+            if (!CryptographicOperations.FixedTimeEquals(given, operatorKey))
+            {
+                await Fail(context, StatusCodes.Status403Forbidden, BackendErrorCode.NotAuthenticated, $"The operator routes need the key of {OperatorKeyFileName} in the data folder, in the header {OperatorKeyHeader}.").ConfigureAwait(false);
+                return;
+            }
         }
 
         await next().ConfigureAwait(false);
     }
 
-    private static async Task<string?> ReadBody(HttpContext context)
+    // The body as text, or none when it was refused (answered here): too large, or not valid UTF-8.
+    private async Task<string?> ReadBody(HttpContext context)
     {
+        byte[] bytes;
         try
         {
-            using var reader = new StreamReader(context.Request.Body);
-            return await reader.ReadToEndAsync(context.RequestAborted).ConfigureAwait(false);
+            using var buffer = new MemoryStream();
+            await context.Request.Body.CopyToAsync(buffer, context.RequestAborted).ConfigureAwait(false);
+            bytes = buffer.ToArray();
         }
         catch (BadHttpRequestException)
         {
-            context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+            await Fail(context, StatusCodes.Status413PayloadTooLarge, BackendErrorCode.RequestTooLarge, "The request is larger than 1 MiB.").ConfigureAwait(false);
+            return null;
+        }
+
+        try
+        {
+            return StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException)
+        {
+            // Replacing bad bytes would make different texts one: such a body is refused.
+            await Fail(context, StatusCodes.Status400BadRequest, BackendErrorCode.InvalidParams, "The body is not valid UTF-8.").ConfigureAwait(false);
             return null;
         }
     }
@@ -134,16 +241,27 @@ public sealed class BackendHost : IAsyncDisposable
     {
         string? body = await ReadBody(context).ConfigureAwait(false);
         if (body == null) return;
+        int status = StatusCodes.Status200OK;
         object? answer;
         try
         {
             var request = BackendJson.Parse(body) as JObject ?? throw new ArgumentException("The body must be a JSON object.");
-            string Text(string key) => request.Value<string>(key) ?? throw new ArgumentException($"'{key}' is needed.");
-            int Number(string key) => request.Value<int?>(key) ?? throw new ArgumentException($"'{key}' is needed.");
+            string Text(string key) => request[key] is { Type: JTokenType.String } text ? (string)text! : throw new FormatException($"'{key}' is needed as a JSON string.");
+
+            // Amounts are whole JSON numbers: no text, no fractions, nothing past 64 bits; the service checks the ranges.
+            long Whole(string key) => request[key] is JValue { Type: JTokenType.Integer, Value: long value }
+                ? value
+                : throw new FormatException($"'{key}' is needed as a whole number.");
+            JObject Booked((int Status, JObject Answer) booked)
+            {
+                status = booked.Status;
+                return booked.Answer;
+            }
+
             answer = action switch
             {
-                "grant" => new { balance = Service.GrantGlimmets(Text("playerId"), Number("amount")) },
-                "withdrawal" => new { robuxWithdrawn = Service.RecordWithdrawal(Text("playerId"), Number("robux")) },
+                "grant" => Booked(Service.OperatorGrant(Text("playerId"), Whole("amount"), Text("requestId"))),
+                "withdrawal" => Booked(Service.OperatorWithdrawal(Text("playerId"), Whole("robux"), Text("requestId"))),
                 "country" => Done(() => Service.SetCountry(Text("playerId"), Text("country"))),
                 "delete-account" => Done(() => Service.DeleteAccount(Text("playerId"))),
                 "live-version" => Done(() => Service.SetLiveVersion(Text("bundleId"), Text("version"))),
@@ -153,17 +271,18 @@ public sealed class BackendHost : IAsyncDisposable
         }
         catch (Exception e) when (e is ArgumentException or FormatException or Newtonsoft.Json.JsonException or TitleDataException or InvalidCastException)
         {
-            context.Response.StatusCode = StatusCodes.Status400BadRequest;
-            await context.Response.WriteAsync(BackendJson.Serialize(new { error = e.Message }), context.RequestAborted).ConfigureAwait(false);
+            string reason = e is ArgumentException { ParamName: { } name } ? e.Message.Replace($" (Parameter '{name}')", string.Empty, StringComparison.Ordinal) : e.Message;
+            await Fail(context, StatusCodes.Status400BadRequest, BackendErrorCode.InvalidParams, reason).ConfigureAwait(false);
             return;
         }
 
         if (answer == null)
         {
-            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            await Fail(context, StatusCodes.Status404NotFound, BackendErrorCode.UnknownCall, $"There is no operator route '{action}'.").ConfigureAwait(false);
             return;
         }
 
+        context.Response.StatusCode = status;
         context.Response.ContentType = "application/json";
         await context.Response.WriteAsync(BackendJson.Serialize(answer), context.RequestAborted).ConfigureAwait(false);
     }
@@ -174,11 +293,19 @@ public sealed class BackendHost : IAsyncDisposable
         return new { done = true };
     }
 
-    /// <summary>Stops listening and closes the service.</summary>
+    /// <summary>Stops taking calls, lets those in flight finish, then takes the final database copy and closes the service.</summary>
     public async ValueTask DisposeAsync()
     {
         await app.StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
         Service.Dispose();
+    }
+
+    // A lifetime that leaves starting and stopping to the caller.
+    private sealed class CallerLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 }

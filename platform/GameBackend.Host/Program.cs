@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Platform.GameBackend;
 using Platform.GameBackend.Host;
 using Platform.GameBackend.Server;
@@ -39,7 +40,7 @@ try
             case "--data-dir": dataDir = Path.GetFullPath(Value()); break;
             case "--faults": faults = BackendFaults.Parse(Value()); break;
             case "--raffle-period": rafflePeriod = Number(); break;
-            case "--starting-balance": startingBalance = Number(); break;
+            case "--starting-balance": startingBalance = Number() is var b and >= 0 ? b : throw new FormatException("--starting-balance is a whole number of Glimmets, 0 or more."); break;
             case "--country": country = Value(); break;
             case "--seed": seed = Number(); break;
             case "--seed-leaderboard": seedLeaderboard = Value(); break;
@@ -62,6 +63,13 @@ catch (FormatException e)
     return 2;
 }
 
+if (!HostDataFolder.TryMake(dataDir, out string? folderProblem))
+{
+    Console.Error.WriteLine($"The data folder {dataDir} cannot be used: {folderProblem}.");
+    return 2;
+}
+
+long started = TimeProvider.System.GetTimestamp();
 var options = new BackendHostOptions
 {
     Port = port,
@@ -69,6 +77,9 @@ var options = new BackendHostOptions
     {
         DataFolder = dataDir,
         Clock = () => TimeProvider.System.GetUtcNow().ToUnixTimeSeconds(),
+
+        // Real time that passed, beside the wall clock: a moved system clock moves no draw, cooldown or request id.
+        Elapsed = () => (long)TimeProvider.System.GetElapsedTime(started).TotalSeconds,
         Seed = seed,
         StartingBalance = startingBalance,
         Country = country,
@@ -88,19 +99,24 @@ try
 {
     host = await BackendHost.StartAsync(options);
 }
-catch (Exception e) when (e is TitleDataException or InvalidOperationException or IOException)
+catch (Exception e) when (e is TitleDataException or InvalidOperationException or IOException or UnauthorizedAccessException)
 {
     Console.Error.WriteLine(e.Message);
     return 1;
 }
 
+// SIGTERM, SIGINT (Ctrl-C) and SIGHUP stop the host cleanly: no new calls, those in flight finish, the final copy is taken.
 using var stop = new CancellationTokenSource();
-Console.CancelKeyPress += (_, e) =>
+void Stop(PosixSignalContext context)
 {
-    e.Cancel = true;
+    context.Cancel = true;
     stop.Cancel();
-};
-AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Cancel();
+}
+
+using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, Stop);
+Console.WriteLine($"The operator key is in {Path.Combine(dataDir, BackendHost.OperatorKeyFileName)} (header {BackendHost.OperatorKeyHeader}).");
 Console.WriteLine($"Backend listening on {host.Address.ToString().TrimEnd('/')}");
 try
 {
@@ -110,5 +126,7 @@ catch (OperationCanceledException)
 {
 }
 
+Console.WriteLine("Stopping: the calls in flight finish, then the database is copied and closed.");
 await host.DisposeAsync();
+Console.WriteLine("Backend stopped.");
 return 0;

@@ -21,7 +21,7 @@ public sealed partial class BackendService
             if (call == BackendCalls.LoginWithCustomID)
             {
                 var login = Read<LoginWithCustomIDRequest>(request);
-                if (string.IsNullOrEmpty(login.CustomId) || login.CustomId.Length > 100) throw new BackendCallException(BackendErrorCode.InvalidParams, "A custom id of 1 to 100 characters is needed.");
+                if (string.IsNullOrEmpty(login.CustomId) || login.CustomId.Length > 100 || !TextRules.IsCleanId(login.CustomId)) throw new BackendCallException(BackendErrorCode.InvalidParams, "A custom id of 1 to 100 characters is needed.");
                 player = store.Scalar("SELECT player FROM custom_ids WHERE custom_id = $c", ("$c", login.CustomId)) as string;
                 if (player == null)
                 {
@@ -41,7 +41,7 @@ public sealed partial class BackendService
 
             if ((long)store.Scalar("SELECT deleted FROM players WHERE id = $p", ("$p", player))! != 0) throw new BackendCallException(BackendErrorCode.AccountDeleted, "The account has been deleted.");
             string ticket = Convert.ToHexString(RandomNumberGenerator.GetBytes(32));
-            store.Execute("INSERT INTO tickets (hash, player, created) VALUES ($h, $p, $t)", ("$h", HashTicket(ticket)), ("$p", player), ("$t", now));
+            store.Execute("INSERT INTO tickets (hash, player, created) VALUES ($h, $p, $t)", ("$h", HashTicket(ticket)), ("$p", player), ("$t", serviceTime));
             Log($"Player {Mask(player)} logged in{(created ? " (new account)" : string.Empty)}.");
             return BackendJson.ToToken(new LoginResult { PlayerId = player, SessionTicket = ticket, NewlyCreated = created, InfoResultPayload = Payload(player) });
         });
@@ -69,8 +69,10 @@ public sealed partial class BackendService
 
     private string Authenticate(string? ticket)
     {
-        string? player = string.IsNullOrEmpty(ticket) ? null : store.Scalar("SELECT player FROM tickets WHERE hash = $h", ("$h", HashTicket(ticket))) as string;
-        if (player == null) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The call needs a login.", 401);
+        var row = string.IsNullOrEmpty(ticket) ? [] : store.Query("SELECT player, created FROM tickets WHERE hash = $h", r => (Player: r.GetString(0), Created: r.GetInt64(1)), ("$h", HashTicket(ticket)));
+        if (row.Count == 0) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The call needs a login.", 401);
+        if (row[0].Created < serviceTime - options.TicketLifetime) throw new BackendCallException(BackendErrorCode.NotAuthenticated, "The login has expired; log in again.", 401);
+        string player = row[0].Player;
         if ((long)store.Scalar("SELECT deleted FROM players WHERE id = $p", ("$p", player))! != 0) throw new BackendCallException(BackendErrorCode.AccountDeleted, "The account has been deleted.", 401);
         return player;
     }
@@ -108,7 +110,7 @@ public sealed partial class BackendService
 
     private JToken LinkCustomId(string player, LinkCustomIDRequest request) => store.InTransaction(() =>
     {
-        if (string.IsNullOrEmpty(request.CustomId) || request.CustomId.Length > 100) throw new BackendCallException(BackendErrorCode.InvalidParams, "A custom id of 1 to 100 characters is needed.");
+        if (string.IsNullOrEmpty(request.CustomId) || request.CustomId.Length > 100 || !TextRules.IsCleanId(request.CustomId)) throw new BackendCallException(BackendErrorCode.InvalidParams, "A custom id of 1 to 100 characters is needed.");
         string? holder = store.Scalar("SELECT player FROM custom_ids WHERE custom_id = $c", ("$c", request.CustomId)) as string;
         if (holder != null && holder != player) throw new BackendCallException(BackendErrorCode.LinkedAccountAlreadyClaimed, "This id belongs to another player.");
         if (holder == null) store.Execute("INSERT INTO custom_ids (custom_id, player) VALUES ($c, $p)", ("$c", request.CustomId), ("$p", player));
@@ -135,7 +137,7 @@ public sealed partial class BackendService
 
     private JToken LinkDevice(string player, string kind, string? deviceId, string? model, string? os) => store.InTransaction(() =>
     {
-        if (string.IsNullOrEmpty(deviceId) || deviceId.Length > 200) throw new BackendCallException(BackendErrorCode.InvalidParams, "A device id of 1 to 200 characters is needed.");
+        if (string.IsNullOrEmpty(deviceId) || deviceId.Length > 200 || !TextRules.IsCleanId(deviceId)) throw new BackendCallException(BackendErrorCode.InvalidParams, "A device id of 1 to 200 characters is needed.");
         store.Execute(
             "INSERT OR REPLACE INTO devices (player, kind, device_id, model, os, time) VALUES ($p, $k, $d, $m, $o, $t)",
             ("$p", player),
@@ -153,9 +155,9 @@ public sealed partial class BackendService
     private JToken SetDisplayName(string player, UpdateUserTitleDisplayNameRequest request) => store.InTransaction(() =>
     {
         string name = request.DisplayName ?? string.Empty;
-        if (name.Length is < 3 or > 25 || name.Trim().Length != name.Length || name.Any(char.IsControl))
+        if (name.Length is < 3 or > 25 || name.Trim().Length != name.Length || name.Any(char.IsControl) || !TextRules.IsCleanName(name))
         {
-            throw new BackendCallException(BackendErrorCode.InvalidDisplayName, "A name has 3 to 25 characters, without blanks at its ends.");
+            throw new BackendCallException(BackendErrorCode.InvalidDisplayName, "A name has 3 to 25 characters, without blanks at its ends, direction marks or invisible characters.");
         }
 
         store.Execute("UPDATE players SET display_name = $n WHERE id = $p", ("$n", name), ("$p", player));
@@ -167,7 +169,7 @@ public sealed partial class BackendService
         string permission = request.Permission is "Private" ? "Private" : "Public";
         foreach ((string key, string? value) in request.Data ?? [])
         {
-            if (key.Length is 0 or > 200) throw new BackendCallException(BackendErrorCode.InvalidParams, "A key has 1 to 200 characters.");
+            if (key.Length is 0 or > 200 || !TextRules.IsCleanId(key)) throw new BackendCallException(BackendErrorCode.InvalidParams, "A key has 1 to 200 characters.");
             if (value == null)
             {
                 store.Execute("DELETE FROM user_data WHERE player = $p AND key = $k", ("$p", player), ("$k", key));

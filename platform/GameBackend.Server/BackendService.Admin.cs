@@ -1,3 +1,5 @@
+using Newtonsoft.Json.Linq;
+
 namespace Platform.GameBackend.Server;
 
 /// <summary>The operator's methods; each runs in one transaction of its own.</summary>
@@ -6,13 +8,75 @@ public sealed partial class BackendService
     /// <summary>Credits <paramref name="amount"/> Glimmets (negative debits) and answers the new balance.</summary>
     public int GrantGlimmets(string player, int amount) => Admin(() => Book(RequirePlayer(player), "AdminGrant", null, amount, Now()));
 
-    /// <summary>Adds <paramref name="robux"/> to the player's withdrawn total and answers the new total.</summary>
-    public int RecordWithdrawal(string player, int robux) => Admin(() =>
+    /// <summary>Adds <paramref name="robux"/> to the player's withdrawn total and answers the new total; a total past the column's range is refused.</summary>
+    public int RecordWithdrawal(string player, int robux) => Admin(() => Withdraw(RequirePlayer(player), robux));
+
+    /// <summary>
+    /// The operator's grant (a negative amount debits) under a request id: booked once, a repeat answers the first
+    /// answer, a repeat with other arguments answers 409 with it. Answers the HTTP status and the answer;
+    /// throws <see cref="ArgumentException"/> (nothing booked) for an unknown player, a bad id or an amount that would
+    /// take the balance out of its range.
+    /// </summary>
+    public (int Status, JObject Answer) OperatorGrant(string player, long amount, string requestId) =>
+        OperatorBooking(player, "AdminGrant", requestId, new JObject { ["amount"] = amount }, id =>
+        {
+            long balance = (long)store.Scalar("SELECT balance FROM players WHERE id = $p", ("$p", id))!;
+            if (balance + amount < 0 || balance + amount > int.MaxValue)
+            {
+                throw new ArgumentOutOfRangeException(nameof(amount), $"The grant of {amount} would take the balance of {balance} out of 0 to {int.MaxValue}.");
+            }
+
+            return new JObject { ["balance"] = Book(id, "AdminGrant", requestId.ToLowerInvariant(), (int)amount, Now()) };
+        });
+
+    /// <summary>The operator's withdrawal record under a request id, booked once as <see cref="OperatorGrant"/> is.</summary>
+    public (int Status, JObject Answer) OperatorWithdrawal(string player, long robux, string requestId) =>
+        OperatorBooking(player, "AdminWithdrawal", requestId, new JObject { ["robux"] = robux }, id =>
+        {
+            if (robux < 1 || robux > int.MaxValue) throw new ArgumentOutOfRangeException(nameof(robux), $"A withdrawal runs from 1 to {int.MaxValue}.");
+            return new JObject { ["robuxWithdrawn"] = Withdraw(id, (int)robux) };
+        });
+
+    private int Withdraw(string player, int robux)
     {
         if (robux < 1) throw new ArgumentOutOfRangeException(nameof(robux), "A withdrawal is at least 1.");
-        store.Execute("UPDATE players SET withdrawn = withdrawn + $w WHERE id = $p", ("$w", robux), ("$p", RequirePlayer(player)));
-        return (int)(long)store.Scalar("SELECT withdrawn FROM players WHERE id = $p", ("$p", player))!;
-    });
+        long withdrawn = (long)store.Scalar("SELECT withdrawn FROM players WHERE id = $p", ("$p", player))!;
+        if (withdrawn + robux > int.MaxValue) throw new ArgumentOutOfRangeException(nameof(robux), $"The withdrawn total of {withdrawn} cannot grow past {int.MaxValue}.");
+        store.Execute("UPDATE players SET withdrawn = $w WHERE id = $p", ("$w", withdrawn + robux), ("$p", player));
+        return (int)(withdrawn + robux);
+    }
+
+    private (int Status, JObject Answer) OperatorBooking(string player, string function, string requestId, JObject arguments, Func<string, JObject> body)
+    {
+        if (requestId is not { Length: 32 } || !requestId.All(char.IsAsciiHexDigit)) throw new ArgumentException("A requestId of 32 hex digits is needed.", nameof(requestId));
+        string id = requestId.ToLowerInvariant();
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            string known = RequirePlayer(player);
+            string fingerprint = Fingerprint(arguments);
+            var stored = store.Query(
+                "SELECT function, answer, args FROM requests WHERE player = $p AND request_id = $r",
+                r => (Function: r.GetString(0), Answer: r.GetString(1), Arguments: r.IsDBNull(2) ? null : r.GetString(2)),
+                ("$p", known),
+                ("$r", id));
+            if (stored.Count == 1)
+            {
+                var first = (JObject)BackendJson.Parse(stored[0].Answer);
+                if (stored[0].Function == function && stored[0].Arguments == fingerprint) return (200, first);
+                return (409, new JObject { ["error"] = $"The request id was first used by {stored[0].Function} with other arguments; that call's answer is attached.", [EarlierAnswerKey] = first });
+            }
+
+            JObject answer = store.InTransaction(() =>
+            {
+                JObject reply = body(known);
+                Remember(known, id, function, fingerprint, reply);
+                return reply;
+            });
+            CopyWhenDue();
+            return (200, answer);
+        }
+    }
 
     /// <summary>Sets the player's country code.</summary>
     public void SetCountry(string player, string country) => Admin(() =>

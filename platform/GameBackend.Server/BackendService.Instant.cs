@@ -21,6 +21,8 @@ public sealed partial class BackendService
             r => new InstantRow { Attempts = r.GetInt32(0), Unlock = r.GetInt64(1), Counter = r.GetInt32(2), Enrolments = r.GetInt32(3) },
             ("$p", player),
             ("$l", lottery.Id)).FirstOrDefault() ?? new InstantRow();
+        // However the clock moved, a cooldown lasts at most its configured length from now.
+        if (row.Unlock > now + (lottery.CooldownMinutes * 60L)) row.Unlock = now + (lottery.CooldownMinutes * 60L);
         if (row.Unlock != 0 && now >= row.Unlock)
         {
             // The cooldown is over: a new round starts.

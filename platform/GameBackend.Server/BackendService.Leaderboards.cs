@@ -30,7 +30,7 @@ public sealed partial class BackendService
         List<StatisticUpdate> updates = request.Statistics ?? [];
         foreach (StatisticUpdate update in updates)
         {
-            if (string.IsNullOrEmpty(update?.StatisticName) || update.StatisticName.Length > 100) throw new BackendCallException(BackendErrorCode.InvalidStatistic, "A statistic needs a name of 1 to 100 characters.");
+            if (string.IsNullOrEmpty(update?.StatisticName) || update.StatisticName.Length > 100 || !TextRules.IsCleanId(update.StatisticName)) throw new BackendCallException(BackendErrorCode.InvalidStatistic, "A statistic needs a name of 1 to 100 characters.");
             if (!IsScoreCode(update.Value)) throw new BackendCallException(BackendErrorCode.InvalidParams, $"The value {update.Value} of {update.StatisticName} is not a score code.");
         }
 

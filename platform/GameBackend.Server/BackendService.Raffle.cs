@@ -28,6 +28,13 @@ public sealed partial class BackendService
             return;
         }
 
+        if (open[0].Draw > now + period)
+        {
+            // However the clock moved, the next draw is at most one period away.
+            store.Execute("UPDATE raffles SET draw_time = $t WHERE id = $i", ("$t", now + period), ("$i", open[0].Id));
+            return;
+        }
+
         if (now < open[0].Draw) return;
         int[] numbers = fixedDraw ?? DrawNumbers();
         fixedDraw = null;

@@ -12,8 +12,11 @@ namespace Platform.GameBackend.Server;
 /// </summary>
 public sealed partial class BackendService : IDisposable
 {
-    /// <summary>How long answers of request ids are kept, in seconds.</summary>
+    /// <summary>How long answers of request ids are kept, in seconds of service time.</summary>
     public const long RequestIdLifetime = 7 * 24 * 3600;
+
+    /// <summary>The member of a 409 answer that carries the answer of the call that first used the request id.</summary>
+    public const string EarlierAnswerKey = BackendCalls.EarlierAnswerKey;
 
     private static readonly HashSet<string> Reads = new(StringComparer.Ordinal)
     {
@@ -41,6 +44,17 @@ public sealed partial class BackendService : IDisposable
         faultRandom = new Random(options.Faults.Seed);
         liveVersions = new Dictionary<string, string>(options.LiveVersions, StringComparer.Ordinal);
         store = BackendStore.Open(options.DataFolder, options.Clock(), Log);
+        try
+        {
+            LoadClock(options.Clock());
+            store.WriteCopy(lastWall, Log);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+
         RegisterFunctions();
         if (!string.IsNullOrEmpty(options.SeedStatistic)) SeedBoard(options.SeedStatistic, Math.Clamp(options.SeedPlayers, 0, 1000), options.Clock());
     }
@@ -87,6 +101,7 @@ public sealed partial class BackendService : IDisposable
             BackendEnvelope envelope;
             try
             {
+                Tick(options.Clock());
                 if (Encoding.UTF8.GetByteCount(body) > BackendJson.MaxMessageBytes) throw new BackendCallException(BackendErrorCode.RequestTooLarge, "The request is larger than 1 MiB.", 413);
                 JToken request = string.IsNullOrWhiteSpace(body) ? new JObject() : BackendJson.Parse(body);
                 if (request is not JObject requestObject) throw new BackendCallException(BackendErrorCode.InvalidParams, "The request must be a JSON object.");
@@ -100,14 +115,28 @@ public sealed partial class BackendService : IDisposable
             {
                 envelope = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request could not be read: " + e.Message);
             }
+            catch (Microsoft.Data.Sqlite.SqliteException e)
+            {
+                // The database's own words stay in the log; the caller learns only that nothing was changed.
+                Log($"Call {call} failed in the database: {e.Message}");
+                envelope = InternalError();
+            }
             catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or InvalidCastException or OverflowException)
             {
                 envelope = BackendEnvelope.Fail(BackendErrorCode.InvalidParams, "The request is not acceptable: " + e.Message);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log($"Call {call} failed: {e.GetType().Name}: {e.Message}");
+                envelope = InternalError();
             }
 
             return JsonConvert.SerializeObject(envelope, BackendJson.Settings);
         }
     }
+
+    private static BackendEnvelope InternalError() =>
+        BackendEnvelope.Fail(BackendErrorCode.InternalError, "The service failed inside; nothing was changed. Try again later.", 500);
 
     private JToken Dispatch(string call, string? ticket, JObject request)
     {
@@ -166,7 +195,7 @@ public sealed partial class BackendService : IDisposable
         {
             answer = function.Books ? RunBooking(player, name, requestId!, now, request.FunctionParameter, function.Body) : RunRead(player, name, now, request.FunctionParameter, function.Body);
         }
-        catch (Exception e) when (e is not BackendCallException)
+        catch (Exception e) when (e is not BackendCallException and not Microsoft.Data.Sqlite.SqliteException)
         {
             Log($"Function {name} of player {Mask(player)} failed: {e.GetType().Name}: {e.Message}");
             result.Error = new ScriptExecutionError { Error = "JavascriptException", Message = e.Message };
@@ -188,15 +217,25 @@ public sealed partial class BackendService : IDisposable
     private JToken? RunBooking(string player, string name, string requestId, long now, JToken? argument, Func<CloudScriptCall, JToken?> body)
     {
         requestId = requestId.ToLowerInvariant();
+        string arguments = Fingerprint(argument);
         var stored = store.Query(
-            "SELECT function, answer FROM requests WHERE player = $p AND request_id = $r",
-            r => (Function: r.GetString(0), Answer: r.GetString(1)),
+            "SELECT function, answer, args FROM requests WHERE player = $p AND request_id = $r",
+            r => (Function: r.GetString(0), Answer: r.GetString(1), Arguments: r.IsDBNull(2) ? null : r.GetString(2)),
             ("$p", player),
             ("$r", requestId));
         if (stored.Count == 1)
         {
             if (stored[0].Function != name) return Refusal($"The request id was first used by {stored[0].Function}.", 409);
-            return stored[0].Answer == "null" ? null : BackendJson.Parse(stored[0].Answer);
+            JToken? first = stored[0].Answer == "null" ? null : BackendJson.Parse(stored[0].Answer);
+            if (stored[0].Arguments != null && stored[0].Arguments != arguments)
+            {
+                // Booked once already, with other arguments: the caller learns what that call answered, and nothing more is booked.
+                JObject refusal = Refusal("The request id was first used with other arguments; that call's answer is attached.", 409);
+                refusal[EarlierAnswerKey] = first ?? JValue.CreateNull();
+                return refusal;
+            }
+
+            return first;
         }
 
         JToken? answer;
@@ -206,7 +245,7 @@ public sealed partial class BackendService : IDisposable
             {
                 AdvanceRaffle(now);
                 JToken? reply = Guarded(new CloudScriptCall(this, player, name, requestId, now, argument), body);
-                Remember(player, requestId, name, reply, now);
+                Remember(player, requestId, name, arguments, reply);
                 return reply;
             });
         }
@@ -215,13 +254,17 @@ public sealed partial class BackendService : IDisposable
             answer = Refusal(refusal.Message, refusal.Code);
             store.InTransaction(() =>
             {
-                Remember(player, requestId, name, answer, now);
+                Remember(player, requestId, name, arguments, answer);
                 return 0;
             });
         }
 
+        CopyWhenDue();
         return answer;
     }
+
+    private static string Fingerprint(JToken? argument) =>
+        Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(argument?.ToString(Formatting.None) ?? "null")));
 
     private static JToken? Guarded(CloudScriptCall call, Func<CloudScriptCall, JToken?> body)
     {
@@ -235,19 +278,22 @@ public sealed partial class BackendService : IDisposable
         }
     }
 
-    private void Remember(string player, string requestId, string name, JToken? answer, long now)
+    // Kept answers are stamped and pruned in service time, which a clock jump cannot move.
+    private void Remember(string player, string requestId, string name, string arguments, JToken? answer)
     {
         store.Execute(
-            "INSERT INTO requests (player, request_id, function, answer, time) VALUES ($p, $r, $f, $a, $t)",
+            "INSERT INTO requests (player, request_id, function, answer, time, args) VALUES ($p, $r, $f, $a, $t, $g)",
             ("$p", player),
             ("$r", requestId),
             ("$f", name),
             ("$a", answer?.ToString(Formatting.None) ?? "null"),
-            ("$t", now));
-        if (now >= nextPrune)
+            ("$t", serviceTime),
+            ("$g", arguments));
+        if (serviceTime >= nextPrune)
         {
-            store.Execute("DELETE FROM requests WHERE time < $t", ("$t", now - RequestIdLifetime));
-            nextPrune = now + 3600;
+            store.Execute("DELETE FROM requests WHERE time < $t", ("$t", serviceTime - RequestIdLifetime));
+            store.Execute("DELETE FROM tickets WHERE created < $t", ("$t", serviceTime - options.TicketLifetime));
+            nextPrune = serviceTime + 3600;
         }
     }
 
@@ -299,14 +345,18 @@ public sealed partial class BackendService : IDisposable
 
     private static string HashTicket(string ticket) => Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(ticket)));
 
-    /// <summary>Closes the database.</summary>
+    /// <summary>Takes the final copy of the database and closes it; later calls fail as a stopped service.</summary>
     public void Dispose()
     {
-        lock (gate)
+        lock (copyGate)
         {
-            if (disposed) return;
-            disposed = true;
-            store.Dispose();
+            lock (gate)
+            {
+                if (disposed) return;
+                disposed = true;
+                store.WriteCopy(lastWall, Log);
+                store.Dispose();
+            }
         }
     }
 }

@@ -9,8 +9,21 @@ public sealed class BackendServiceOptions
     /// <summary>Where the title data files are read; by default TitleData next to the service.</summary>
     public string TitleDataFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "TitleData");
 
-    /// <summary>The service's clock in unix seconds.</summary>
+    /// <summary>The service's wall clock in unix seconds.</summary>
     public required Func<long> Clock { get; init; }
+
+    /// <summary>
+    /// Seconds of real time since some fixed moment, never going back (a monotonic clock), beside <see cref="Clock"/>:
+    /// a wall time that moves otherwise is a clock jump, and pending draws and cooldowns keep their remaining time.
+    /// None: every forward move of the wall clock counts as time that passed, a backward one as a jump.
+    /// </summary>
+    public Func<long>? Elapsed { get; init; }
+
+    /// <summary>How often, in seconds of service time, the verified copy of the database is renewed while bookings happen; 0 copies only at start and stop.</summary>
+    public long CopyInterval { get; init; } = 300;
+
+    /// <summary>How long a login ticket serves, in seconds of service time.</summary>
+    public long TicketLifetime { get; init; } = 24 * 3600;
 
     /// <summary>The seed of the draws; none for an unseeded shared generator.</summary>
     public int? Seed { get; init; }

@@ -4,13 +4,14 @@ namespace Platform.GameBackend.Server;
 
 /// <summary>
 /// The service's one SQLite file: write-ahead log, synchronous NORMAL (a killed process loses no committed
-/// request), a schema version of its own, one transaction at a time. A newer build's file is refused untouched;
-/// a file that is not a database is moved aside and a fresh one started.
+/// request), a mark and a schema version of its own, one transaction at a time, and a verified copy beside it
+/// (backend.db.bak). A file that is not ours or of a newer build is refused untouched; a damaged one gives way to
+/// the copy, and is never replaced by an empty database.
 /// </summary>
 internal sealed class BackendStore : IDisposable
 {
     /// <summary>The schema this build writes.</summary>
-    public const int SchemaVersion = 1;
+    public const int SchemaVersion = 2;
 
     private const string Schema = """
         CREATE TABLE players (
@@ -41,73 +42,218 @@ internal sealed class BackendStore : IDisposable
         CREATE TABLE reports (seq INTEGER PRIMARY KEY AUTOINCREMENT, player TEXT NOT NULL, function TEXT NOT NULL, body TEXT NOT NULL, time INTEGER NOT NULL);
         """;
 
+    // v2: the service's clock beside the wall time, the copy's time, and the arguments of each kept request.
+    private const string SchemaV2 = """
+        CREATE TABLE meta (key TEXT PRIMARY KEY, value INTEGER NOT NULL);
+        ALTER TABLE requests ADD COLUMN args TEXT;
+        """;
+
     private readonly SqliteConnection connection;
+    private readonly string path;
+    private readonly FolderLock folderLock;
     private SqliteTransaction? transaction;
 
-    private BackendStore(SqliteConnection connection) => this.connection = connection;
+    private BackendStore(SqliteConnection connection, string path, FolderLock folderLock)
+    {
+        this.connection = connection;
+        this.path = path;
+        this.folderLock = folderLock;
+    }
+
+    /// <summary>The mark in the file's header that says the database is ours ("ZBKD").</summary>
+    public const int ApplicationId = 0x5A424B44;
 
     /// <summary>The database file's path.</summary>
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, "backend", "backend.db");
 
-    /// <summary>Opens or makes the database in <paramref name="dataFolder"/>.</summary>
+    /// <summary>The verified copy's path beside the database.</summary>
+    public static string CopyPathOf(string databasePath) => databasePath + ".bak";
+
+    /// <summary>The database file.</summary>
+    public string FilePath => path;
+
+    /// <summary>
+    /// Opens or makes the database in <paramref name="dataFolder"/>, claiming its folder against a second service.
+    /// The file is checked before anything is written: one that is not ours (another program's database, a folder,
+    /// a newer schema) is refused untouched; a damaged one is kept aside and the newest copy that passes the check is
+    /// restored, or, with no good copy, the start is refused with nothing moved (<see cref="BackendStartException"/>).
+    /// <paramref name="now"/> is wall time in unix seconds, used in names and log lines only.
+    /// </summary>
     public static BackendStore Open(string dataFolder, long now, Action<string> log)
     {
         string path = PathIn(dataFolder);
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (File.Exists(path) && !LooksLikeDatabase(path)) MoveAside(path, now, log);
+        string folder = Path.GetDirectoryName(path)!;
+        if (File.Exists(folder)) throw new BackendStartException($"The backend data folder {folder} is a file, not a folder; move it away or choose another --data-dir.");
+        Directory.CreateDirectory(folder);
+        if (!FolderLock.TryTake(folder, out FolderLock? held, out string? refusal)) throw new BackendStartException(refusal);
         try
         {
-            return OpenChecked(path);
+            (FileState state, string detail) = Inspect(path);
+            switch (state)
+            {
+                case FileState.Folder:
+                    throw new BackendStartException($"The backend database path {path} is a folder, not a database file; it is left as it is. Move it away to start.");
+                case FileState.Foreign:
+                    throw new BackendStartException($"The file {path} is not a backend database ({detail}); it is left as it is. Move it away or choose another --data-dir.");
+                case FileState.Newer:
+                    throw new BackendStartException($"The backend database {path} was written by a newer build ({detail}); it is left as it is.");
+                case FileState.Damaged:
+                    Restore(path, detail, now, log);
+                    break;
+                case FileState.Missing when Inspect(CopyPathOf(path)).State == FileState.Ours:
+                    Restore(path, "it is missing", now, log);
+                    break;
+            }
+
+            BackendStore store = OpenChecked(path, held);
+            held = null;
+            return store;
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 26 or 11)
+        finally
         {
-            SqliteConnection.ClearAllPools();
-            MoveAside(path, now, log);
-            return OpenChecked(path);
+            held?.Dispose();
         }
     }
 
-    private static bool LooksLikeDatabase(string path)
+    private enum FileState
+    {
+        Missing,
+        Empty,
+        Ours,
+        Newer,
+        Foreign,
+        Damaged,
+        Folder,
+    }
+
+    // Reads the file's mark, schema and pages without writing to it.
+    private static (FileState State, string Detail) Inspect(string path)
+    {
+        if (Directory.Exists(path)) return (FileState.Folder, "it is a folder");
+        if (!File.Exists(path)) return (FileState.Missing, "it is missing");
+        long length = new FileInfo(path).Length;
+        if (length == 0) return (FileState.Empty, "it is empty");
+        if (!HasSqliteHeader(path)) return (FileState.Damaged, "it does not start as a SQLite database");
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWrite, Pooling = false }.ToString());
+            connection.Open();
+            long Number(string sql)
+            {
+                using SqliteCommand command = connection.CreateCommand();
+                command.CommandText = sql;
+                return Convert.ToInt64(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+            }
+
+            long mark = Number("PRAGMA application_id");
+            long version = Number("PRAGMA user_version");
+            long tables = Number("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table'");
+            if (mark != ApplicationId)
+            {
+                bool players = Number("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name = 'players'") == 1
+                    && Number("SELECT COUNT(*) FROM pragma_table_info('players') WHERE name IN ('balance', 'withdrawn', 'first_custom_id')") == 3;
+
+                // A file of the first schema carries no mark yet: it is known by its version and its players table.
+                bool unmarkedOurs = mark == 0 && version == 1 && players && Number("SELECT COUNT(*) FROM sqlite_master WHERE type = 'table' AND name IN ('requests', 'ledger')") == 2;
+                if (mark == 0 && version == 0 && tables == 0) return (FileState.Empty, "it holds no tables");
+                if (!unmarkedOurs)
+                {
+                    return (FileState.Foreign, mark != 0 ? $"it is marked as another program's database, application id {mark}" : players ? "it is another program's database with a players table" : "it is another program's database, without a players table");
+                }
+            }
+
+            if (version > SchemaVersion) return (FileState.Newer, $"schema {version}, this build reads {SchemaVersion}");
+            using SqliteCommand check = connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check(1)";
+            string verdict = check.ExecuteScalar() as string ?? "no answer";
+            return verdict == "ok" ? (FileState.Ours, "ok") : (FileState.Damaged, "the check reports: " + verdict);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26)
+        {
+            return (FileState.Damaged, e.SqliteErrorCode == 26 ? "it is not a readable database" : "its pages are damaged");
+        }
+    }
+
+    private static bool HasSqliteHeader(string path)
     {
         using FileStream stream = File.OpenRead(path);
-        if (stream.Length == 0) return true;
         Span<byte> header = stackalloc byte[16];
         return stream.Read(header) == 16 && header.SequenceEqual("SQLite format 3\0"u8);
     }
 
-    private static void MoveAside(string path, long now, Action<string> log)
+    // Keeps the damaged file (and its log files) aside and puts the copy in its place; with no good copy refuses the start, nothing moved.
+    private static void Restore(string path, string damage, long now, Action<string> log)
     {
-        string aside = $"{path}.damaged-{now}";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{now}-{n}";
-        File.Move(path, aside);
-        foreach (string suffix in new[] { "-wal", "-shm" })
+        string copy = CopyPathOf(path);
+        if (Inspect(copy).State != FileState.Ours)
         {
-            if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            throw new BackendStartException($"The backend database {path} is damaged ({damage}) and there is no good copy ({Path.GetFileName(copy)}) to restore; it is left as it is. Restore a copy of it, or move it away to start an empty one.");
         }
 
-        log($"The backend database was not readable; it was moved to {Path.GetFileName(aside)} and a fresh one started.");
+        long? copiedAt = ReadCopyTime(copy);
+        string aside = null!;
+        if (File.Exists(path))
+        {
+            aside = $"{path}.damaged-{now}";
+            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.damaged-{now}-{n}";
+            File.Move(path, aside);
+        }
+
+        foreach (string suffix in new[] { "-wal", "-shm" })
+        {
+            if (!File.Exists(path + suffix)) continue;
+            if (aside != null) File.Move(path + suffix, aside + suffix);
+            else File.Delete(path + suffix);
+        }
+
+        string temporary = path + ".restoring";
+        File.Copy(copy, temporary, overwrite: true);
+        Flush(temporary);
+        File.Move(temporary, path, overwrite: true);
+        string when = copiedAt is long time ? DateTimeOffset.FromUnixTimeSeconds(time).ToString("yyyy-MM-dd HH:mm:ss 'UTC'", System.Globalization.CultureInfo.InvariantCulture) : "an unknown time";
+        string kept = aside != null ? $"; the damaged file is kept as {Path.GetFileName(aside)}" : string.Empty;
+        log($"The backend database {path} was not usable ({damage}){kept}. The copy of {when} was restored: what was booked after {when} is lost.");
     }
 
-    private static BackendStore OpenChecked(string path)
+    private static long? ReadCopyTime(string copy)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = copy, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString());
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT value FROM meta WHERE key = 'copied_at'";
+            return command.ExecuteScalar() is long time ? time : null;
+        }
+        catch (SqliteException)
+        {
+            return null;
+        }
+    }
+
+    private static void Flush(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.ReadWrite, FileShare.Read);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static BackendStore OpenChecked(string path, FolderLock held)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
         try
         {
             connection.Open();
-            var store = new BackendStore(connection);
+            var store = new BackendStore(connection, path, held);
             long version = (long)store.Scalar("PRAGMA user_version")!;
-            if (version > SchemaVersion)
-            {
-                throw new InvalidOperationException($"The backend database {path} was written by a newer build (schema {version}, this build reads {SchemaVersion}); it is left as it is.");
-            }
-
+            store.Execute($"PRAGMA application_id={ApplicationId}");
             store.Execute("PRAGMA journal_mode=WAL");
             store.Execute("PRAGMA synchronous=NORMAL");
-            if (version == 0)
+            if (version < SchemaVersion)
             {
                 store.InTransaction(() =>
                 {
-                    store.Execute(Schema);
+                    if (version == 0) store.Execute(Schema);
+                    if (version < 2) store.Execute(SchemaV2);
                     store.Execute($"PRAGMA user_version={SchemaVersion}");
                     return 0;
                 });
@@ -119,6 +265,44 @@ internal sealed class BackendStore : IDisposable
         {
             connection.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Writes a verified copy of the database beside it (SQLite's online backup into a temporary file, marked with
+    /// <paramref name="copiedAt"/>, checked, flushed and renamed over the copy). Uses a connection of its own, so it may
+    /// run beside the calls; false with the log line when the copy failed (the previous copy stays).
+    /// </summary>
+    public bool WriteCopy(long copiedAt, Action<string> log)
+    {
+        string copy = CopyPathOf(path);
+        string temporary = copy + ".tmp";
+        try
+        {
+            if (File.Exists(temporary)) File.Delete(temporary);
+            using (var source = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString()))
+            using (var target = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = temporary, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString()))
+            {
+                source.Open();
+                target.Open();
+                source.BackupDatabase(target);
+                using SqliteCommand command = target.CreateCommand();
+                command.CommandText = "PRAGMA journal_mode=DELETE; INSERT OR REPLACE INTO meta (key, value) VALUES ('copied_at', $t); ";
+                command.Parameters.AddWithValue("$t", copiedAt);
+                command.ExecuteNonQuery();
+                command.CommandText = "PRAGMA quick_check(1)";
+                command.Parameters.Clear();
+                if (command.ExecuteScalar() as string != "ok") throw new IOException("the copy does not pass the check");
+            }
+
+            Flush(temporary);
+            File.Move(temporary, copy, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            log($"The copy of the backend database could not be written ({e.Message}); the previous copy stays.");
+            return false;
         }
     }
 
@@ -179,6 +363,10 @@ internal sealed class BackendStore : IDisposable
         return command;
     }
 
-    /// <summary>Closes the file.</summary>
-    public void Dispose() => connection.Dispose();
+    /// <summary>Closes the file and lets go of its folder.</summary>
+    public void Dispose()
+    {
+        connection.Dispose();
+        folderLock.Dispose();
+    }
 }

@@ -147,7 +147,20 @@ public sealed class GameBackendClient : IDisposable
             RevisionSelection = request.RevisionSelection,
             RequestId = id ?? Guid.NewGuid().ToString("N"),
         };
-        Send(BackendCalls.ExecuteCloudScript, sent, onResult, onError, request.FunctionName);
+        Send<ExecuteCloudScriptResult>(BackendCalls.ExecuteCloudScript, sent, result => onResult(EarlierCallOutcome(result)), onError, request.FunctionName);
+    }
+
+    // A 409 that carries the answer of the call that first used the id is handed on as that call's outcome.
+    private static ExecuteCloudScriptResult EarlierCallOutcome(ExecuteCloudScriptResult result)
+    {
+        if (result.FunctionResult is JObject answer && answer["code"] is { Type: JTokenType.Integer } code && (int)code == 409
+            && answer.TryGetValue(BackendCalls.EarlierAnswerKey, StringComparison.Ordinal, out JToken? earlier))
+        {
+            result.FunctionResult = earlier;
+            result.AnswersEarlierCall = true;
+        }
+
+        return result;
     }
 
     /// <summary>Posts the player's statistics.</summary>

@@ -26,6 +26,7 @@ public static class HoltrexModuleTypes
         typeof(Playfab.PlayfabFacebookManager),
         typeof(Playfab.PlayfabLeaderboardManager),
         typeof(RateUsManager.RateUsManager),
+        typeof(SeasonPassManager.SeasonPassManager),
         typeof(ShopManager.ShopManager),
         typeof(WalletManager.WalletManager),
     };

@@ -99,4 +99,70 @@ public sealed class AccountTests : IDisposable
         backend.Ok(BackendCalls.UnlinkFacebookAccount, annTicket, new UnlinkFacebookAccountRequest());
         Assert.Equal(BackendErrorCode.AccountNotFound, backend.Error(BackendCalls.LoginWithFacebook, null, new LoginWithFacebookRequest { AccessToken = "token-a", TitleId = "ZEMBROCK" }));
     }
+
+    [Fact]
+    public void A_ticket_expires_after_its_lifetime_of_service_time_and_old_tickets_are_pruned()
+    {
+        using var backend = new ServiceHarness((_, o) => new() { DataFolder = o.DataFolder, Clock = o.Clock, Elapsed = o.Elapsed, TicketLifetime = 3600 }, measured: true);
+        (string player, string old) = backend.Login();
+        for (int i = 0; i < 5; i++) backend.Login();
+
+        backend.Pass(3599);
+        backend.Run(old, "GetWallet", null);
+        backend.Pass(2);
+
+        Assert.Equal(BackendErrorCode.NotAuthenticated, backend.Error(BackendCalls.ExecuteCloudScript, old, new ExecuteCloudScriptRequest { FunctionName = "GetWallet" }));
+        (_, string fresh) = backend.Login();
+        backend.Service.GrantGlimmets(player, 5);
+        backend.Run(fresh, "SpendGlimmets", "{\"amount\":1}");
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={backend.Service.DatabasePath};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM tickets";
+        Assert.Equal(1L, (long)count.ExecuteScalar()!);
+    }
+}
+
+public sealed class StoredTextTests : IDisposable
+{
+    private readonly ServiceHarness backend = new();
+
+    public void Dispose() => backend.Dispose();
+
+    // Lone surrogates are built here: theory data would not carry them intact.
+    [Theory]
+    [InlineData("NUL")]
+    [InlineData("high")]
+    [InlineData("low")]
+    [InlineData("swapped")]
+    public void Ids_with_NUL_or_lone_surrogates_are_refused(string damage)
+    {
+        string id = damage switch
+        {
+            "NUL" => "device\0one",
+            "high" => "device" + (char)0xD800,
+            "low" => (char)0xDC00 + "device",
+            _ => "de" + (char)0xDC00 + (char)0xD800 + "vice",
+        };
+        (_, string ticket) = backend.Login();
+
+        Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.LoginWithCustomID, null, new LoginWithCustomIDRequest { CustomId = id, TitleId = "ZEMBROCK", CreateAccount = true }));
+        Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.LinkCustomID, ticket, new LinkCustomIDRequest { CustomId = id }));
+        Assert.Equal(BackendErrorCode.InvalidParams, backend.Error(BackendCalls.UpdateUserData, ticket, new UpdateUserDataRequest { Data = new() { [id] = "v" } }));
+        Assert.Equal(BackendErrorCode.InvalidDisplayName, backend.Error(BackendCalls.UpdateUserTitleDisplayName, ticket, new UpdateUserTitleDisplayNameRequest { DisplayName = id }));
+    }
+
+    [Theory]
+    [InlineData("evil\u202Egnp")]
+    [InlineData("An\u200Bna")]
+    [InlineData("Anna\u2066x\u2069")]
+    [InlineData("\uFEFFAnna")]
+    [InlineData("An\u200Dna")]
+    public void Display_names_with_direction_marks_or_invisible_characters_are_refused(string name)
+    {
+        (_, string ticket) = backend.Login();
+
+        Assert.Equal(BackendErrorCode.InvalidDisplayName, backend.Error(BackendCalls.UpdateUserTitleDisplayName, ticket, new UpdateUserTitleDisplayNameRequest { DisplayName = name }));
+        Assert.NotNull(backend.Ok(BackendCalls.UpdateUserTitleDisplayName, ticket, new UpdateUserTitleDisplayNameRequest { DisplayName = "Anna 😀" }));
+    }
 }

@@ -154,6 +154,8 @@ public sealed class HttpHostTests
     [InlineData("http://127.0.0.1:5710", true)]
     [InlineData("http://127.8.9.10:80", true)]
     [InlineData("http://[::1]:5710", true)]
+    [InlineData("http://localhost:5710", true)]
+    [InlineData("http://LocalHost:5710", true)]
     [InlineData("http://10.0.0.1:5710", false)]
     [InlineData("http://example.com:5710", false)]
     [InlineData("http://localhost.example.com:5710", false)]
@@ -162,7 +164,7 @@ public sealed class HttpHostTests
     [InlineData("file:///etc/passwd", false)]
     public void Only_loopback_http_addresses_are_taken(string address, bool accepted)
     {
-        if (accepted) Assert.NotNull(BackendAddress.Parse(address));
+        if (accepted) Assert.True(BackendAddress.IsLoopback(System.Net.IPAddress.Parse(BackendAddress.Parse(address).Host.Trim('[', ']'))), address);
         else Assert.Throws<FormatException>(() => BackendAddress.Parse(address));
     }
 

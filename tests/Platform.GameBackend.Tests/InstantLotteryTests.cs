@@ -7,7 +7,7 @@ public sealed class InstantLotteryTests : IDisposable
 {
     private readonly ServiceHarness backend = new();
     private readonly string player;
-    private readonly string ticket;
+    private string ticket;
 
     public InstantLotteryTests() => (player, ticket) = backend.Login();
 
@@ -68,6 +68,7 @@ public sealed class InstantLotteryTests : IDisposable
             }
 
             backend.Now += 86400;
+            ticket = backend.Login().Ticket;
         }
 
         Assert.Equal(expected, backend.Service.Ledger(player).Sum(l => l.Delta));

@@ -10,15 +10,25 @@ internal sealed class ServiceHarness : IDisposable
 
     private int requestCounter;
 
-    public ServiceHarness(Func<ServiceHarness, BackendServiceOptions, BackendServiceOptions>? configure = null, string? dataFolder = null)
+    public ServiceHarness(Func<ServiceHarness, BackendServiceOptions, BackendServiceOptions>? configure = null, string? dataFolder = null, bool measured = false)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder == null;
-        var options = new BackendServiceOptions { DataFolder = DataFolder, Clock = () => Now, Seed = 7, Log = Logs.Add, SocialTokens = Social };
+        var options = new BackendServiceOptions { DataFolder = DataFolder, Clock = () => Now, Elapsed = measured ? () => Elapsed : null, Seed = 7, Log = Logs.Add, SocialTokens = Social };
         Service = new BackendService(configure?.Invoke(this, options) ?? options);
     }
 
     public long Now { get; set; } = Start;
+
+    /// <summary>The monotonic clock of a measured harness: real seconds that passed, whatever the wall clock does.</summary>
+    public long Elapsed { get; set; }
+
+    /// <summary>Lets <paramref name="seconds"/> of real time pass: the wall clock and the monotonic clock move together.</summary>
+    public void Pass(long seconds)
+    {
+        Now += seconds;
+        Elapsed += seconds;
+    }
 
     public string DataFolder { get; }
 

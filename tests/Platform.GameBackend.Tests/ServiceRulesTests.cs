@@ -159,27 +159,33 @@ public sealed class ServiceRulesTests
     }
 
     [Fact]
-    public void A_file_that_is_not_a_database_is_moved_aside_and_state_survives_a_reopen()
+    public void A_request_id_reused_with_other_arguments_answers_409_with_the_first_answer_and_books_nothing()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "zembrock-backend-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(folder, "backend"));
-        File.WriteAllText(Path.Combine(folder, "backend", "backend.db"), "this is not a database at all, just some text");
-        string player;
-        string ticket;
-        using (var first = new ServiceHarness(null, folder))
-        {
-            Assert.Contains(first.Logs, l => l.Contains("moved to"));
-            (player, ticket) = first.Login();
-            first.Service.GrantGlimmets(player, 12);
-        }
+        using var backend = new ServiceHarness();
+        (string player, string ticket) = backend.Login();
+        backend.Service.GrantGlimmets(player, 1000);
+        string id = backend.NewRequestId();
 
-        using (var second = new ServiceHarness(null, folder))
-        {
-            Assert.Equal(12, (int)second.Run(ticket, "GetWallet", null)!["zarnCredits"]!);
-        }
+        JToken first = backend.Run(ticket, "SpendGlimmets", "{\"amount\":10}", id)!;
+        JToken other = backend.Run(ticket, "SpendGlimmets", "{\"amount\":500}", id)!;
 
-        Assert.Single(Directory.GetFiles(Path.Combine(folder, "backend"), "backend.db.damaged-*"));
-        Directory.Delete(folder, true);
+        Assert.Equal(409, ServiceHarness.Code(other));
+        Assert.Equal(first.ToString(), other[BackendService.EarlierAnswerKey]!.ToString());
+        Assert.Equal([-10], backend.Service.Ledger(player).Where(l => l.Delta < 0).Select(l => l.Delta));
+    }
+
+    [Fact]
+    public void A_database_failure_answers_the_internal_error_and_its_text_stays_in_the_log()
+    {
+        using var backend = new ServiceHarness();
+        (_, string ticket) = backend.Login();
+        backend.Service.WrapFunction("SpendGlimmets", (_, _) => throw new SqliteException("SQLite Error 13: 'database or disk is full'.", 13));
+
+        JObject answer = backend.Raw(BackendCalls.ExecuteCloudScript, ticket, new ExecuteCloudScriptRequest { FunctionName = "SpendGlimmets", FunctionParameter = "{\"amount\":1}", RequestId = backend.NewRequestId() });
+
+        Assert.Equal((int)BackendErrorCode.InternalError, (int)answer["ErrorCode"]!);
+        Assert.DoesNotContain("SQLite", answer.ToString());
+        Assert.Contains(backend.Logs, l => l.Contains("SQLite Error 13", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -192,13 +198,13 @@ public sealed class ServiceRulesTests
         {
             connection.Open();
             using var command = connection.CreateCommand();
-            command.CommandText = "CREATE TABLE future (x); PRAGMA user_version = 99;";
+            command.CommandText = $"CREATE TABLE future (x); PRAGMA user_version = 99; PRAGMA application_id = {BackendStore.ApplicationId};";
             command.ExecuteNonQuery();
         }
 
         byte[] before = File.ReadAllBytes(path);
 
-        Assert.Throws<InvalidOperationException>(() => new ServiceHarness(null, folder));
+        Assert.Contains("newer build", Assert.Throws<BackendStartException>(() => new ServiceHarness(null, folder)).Message);
         Assert.Equal(before, File.ReadAllBytes(path));
         Directory.Delete(folder, true);
     }

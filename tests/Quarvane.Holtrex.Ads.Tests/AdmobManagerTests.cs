@@ -121,6 +121,23 @@ public sealed class AdmobManagerTests
     }
 
     [Fact]
+    public void A_shown_banner_takes_the_smart_height_of_the_screen_again_when_the_window_changes_size()
+    {
+        using var scene = new AdmobScene();
+        Screen.SetSize(450, 800);
+        scene.Manager.SetBannerShown(true);
+        scene.Until(() => scene.Manager.Banner?.IsShown == true, "no banner");
+        RectTransform strip = RectTransform.Of(scene.Manager.Banner!.Strip!);
+        Assert.Equal(90f, strip.SizeDelta.Y);
+
+        Screen.SetSize(315, 560);
+        scene.Fixture.Engine.Step();
+
+        Assert.Equal(50f, strip.SizeDelta.Y);
+        Assert.Equal(25f, strip.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void With_the_banner_switched_off_the_flag_follows_the_call_and_no_banner_is_made()
     {
         using var scene = new AdmobScene(c => c.showBanner = false);

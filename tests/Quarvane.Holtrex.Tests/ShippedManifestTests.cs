@@ -12,6 +12,7 @@ public sealed class ShippedManifestTests
     [Theory]
     [InlineData("Modules/FundsCollector", typeof(IFundsCollector), typeof(FundsCollector.FundsCollector), typeof(FundsCollectorConfig))]
     [InlineData("Modules/ShopManager", typeof(IShopManager), typeof(ShopManager.ShopManager), typeof(ShopConfig))]
+    [InlineData("Modules/SeasonPassManager", typeof(ISeasonPass), typeof(SeasonPassManager.SeasonPassManager), typeof(SeasonPassManager.SeasonPassConfig))]
     [InlineData("Modules/PlayfabFacebookManager", typeof(IFacebookCloudAuthentication), typeof(Playfab.PlayfabFacebookManager), typeof(Playfab.PlayfabConfig))]
     [InlineData("Modules/PlayfabLeaderboardManager", typeof(ICloudLeaderboards), typeof(Playfab.PlayfabLeaderboardManager), typeof(Playfab.LeaderboardsConfig))]
     public void Toolkit_modules_the_lottery_game_does_not_use_ship_disabled_with_their_configuration(string address, Type contract, Type implementation, Type configType)

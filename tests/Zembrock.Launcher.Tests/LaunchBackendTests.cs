@@ -43,6 +43,31 @@ public sealed class LaunchBackendTests
     }
 
     [Fact]
+    public void A_damaged_backend_database_without_a_good_copy_stops_the_game_and_is_left_as_it_is()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "zembrock-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            string database = Path.Combine(folder, "backend", "backend.db");
+            Directory.CreateDirectory(Path.GetDirectoryName(database)!);
+            byte[] damaged = [.. "SQLite format 3\0"u8.ToArray(), .. new byte[5000]];
+            File.WriteAllBytes(database, damaged);
+
+            using var game = LauncherProcess.Start(["--headless", "--frames", "30", "--data-dir", folder]);
+
+            Assert.Equal(Program.GameFailed, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Contains("The in-process backend could not start", game.Output, StringComparison.Ordinal);
+            Assert.Contains("no good copy", game.Output, StringComparison.Ordinal);
+            Assert.Equal(damaged, File.ReadAllBytes(database));
+            Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(database)!, "backend.db.damaged-*"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void The_game_runs_its_backend_in_process_in_the_data_folder()
     {
         string folder = Path.Combine(Path.GetTempPath(), "zembrock-tests", Guid.NewGuid().ToString("N"));

@@ -43,11 +43,14 @@ public sealed class LaunchRefusalTests : IDisposable
         AssertNoStackTrace(game.Output);
     }
 
-    [Fact]
-    public void A_second_game_on_the_same_data_folder_says_so_and_ends_while_the_first_goes_on_saving()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_second_game_on_the_same_data_folder_says_so_and_ends_while_the_first_goes_on_saving(bool lockFileDeleted)
     {
         using LauncherProcess first = LauncherProcess.Start(folder);
         Assert.Equal("loaded 0", first.NextLine(Patience));
+        if (lockFileDeleted) File.Delete(Path.Combine(folder, Platform.DataFolderLock.FileName));
 
         using LauncherProcess second = LauncherProcess.Start(["--headless", "--frames", "600", "--data-dir", folder]);
 

@@ -10,21 +10,34 @@ internal static class DeviceIdentifierFile
     /// <summary>Name of the file in the data folder.</summary>
     public const string FileName = "device_id";
 
+    /// <summary>Appended to the file's name to name where an over-long file is kept aside.</summary>
+    public const string AsideSuffix = ".old";
+
     // An identifier is 32 characters; a larger file is not one, and is not read.
     private const long MaxFileBytes = 1024;
 
     /// <summary>
     /// The identifier kept in <paramref name="folder"/>; when the file is missing or holds no
-    /// identifier, a new one is made and written there. When the file exists but cannot be read,
-    /// a new identifier serves this run only and the file is left as it is; so it is when the file is larger than an
-    /// identifier could be or links out of the data folder.
+    /// identifier, a new one is made and written there. A file larger than an identifier could be is kept aside
+    /// (<see cref="AsideSuffix"/>, once) and replaced the same way, so the next start is the same player. When the file
+    /// exists but cannot be read, a new identifier serves this run only and the file is left as it is; so it is when
+    /// the file links out of the data folder.
     /// </summary>
     public static string ReadOrCreate(string folder)
     {
         string path = Path.Combine(folder, FileName);
         try
         {
-            if (DataFiles.Exists(path))
+            if (DataFiles.Exists(path) && new FileInfo(DataFiles.Resolve(path)).Length > MaxFileBytes)
+            {
+                // Not an identifier, and never read: kept aside (the first such file only) so the new one can be written and kept.
+                string full = DataFiles.Resolve(path);
+                string aside = DataFiles.Resolve(path + AsideSuffix);
+                if (File.Exists(aside)) File.Delete(full);
+                else File.Move(full, aside);
+                Log.Warning($"The device identifier file \"{path}\" is larger than an identifier could be; it is kept as \"{aside}\" and a new identifier is made.");
+            }
+            else if (DataFiles.Exists(path))
             {
                 string stored = string.Concat(DataFiles.ReadLines(path, MaxFileBytes)).Trim();
                 if (Guid.TryParseExact(stored, "N", out _)) return stored;

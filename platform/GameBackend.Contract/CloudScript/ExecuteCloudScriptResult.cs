@@ -16,6 +16,13 @@ public sealed class ExecuteCloudScriptResult
         set => functionResult = value is { Type: Newtonsoft.Json.Linq.JTokenType.Null } ? null : value;
     }
 
+    /// <summary>
+    /// Set by the client library, never on the wire: the request id had been used before with other arguments, and
+    /// <see cref="FunctionResult"/> is the answer of that earlier call (it was booked; this request was not).
+    /// </summary>
+    [Newtonsoft.Json.JsonIgnore]
+    public bool AnswersEarlierCall { get; set; }
+
     /// <summary>The script error, when the function failed.</summary>
     [Newtonsoft.Json.JsonProperty(NullValueHandling = Newtonsoft.Json.NullValueHandling.Ignore)]
     public ScriptExecutionError? Error { get; set; }

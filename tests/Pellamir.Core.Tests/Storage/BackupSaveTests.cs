@@ -25,7 +25,49 @@ public sealed class BackupSaveTests
         { "nesting past the bound", Json.Compress(Good.Replace("99", new string('[', 100) + new string(']', 100), StringComparison.Ordinal)) },
         { "an inflate bomb", Convert.ToBase64String(GzipOfZeros(Json.MaxDecompressedBytes + 1)) },
         { "items not a list", Json.Compress("{\"version\":3,\"timestamp\":1,\"id\":\"default_save\",\"items\":{\"link\":\"not_linked\"}}") },
+        { "items null", Json.Compress("{\"version\":3,\"timestamp\":1,\"id\":\"default_save\",\"items\":null}") },
+        { "items missing", Json.Compress("{\"version\":3,\"timestamp\":1,\"id\":\"default_save\"}") },
+        { "items empty after three writes", Json.Compress("{\"version\":3,\"timestamp\":1,\"id\":\"default_save\",\"items\":[]}") },
+        { "a version that is not a number", Json.Compress(Good.Replace("\"version\":3", "\"version\":\"three\"", StringComparison.Ordinal)) },
     };
+
+    [Fact]
+    public void A_save_key_that_holds_no_text_gives_way_to_the_backup_which_no_later_save_replaces()
+    {
+        using var fixture = new StorageFixture();
+        SaveStorageManager first = fixture.Start();
+        first.Save(new PlayerState { coins = 7 });
+        first.WriteSaveToDisk();
+        PreferenceStore.SetInt(SaveStorageManager.DEFAULT_SAVE_ID, 5);
+        PreferenceStore.Save();
+
+        SaveStorageManager storage = fixture.Start();
+
+        Assert.Equal(7, storage.Load<PlayerState>()!.coins);
+        Assert.True(fixture.Engine.Logs.Contains(LogLevel.Error, "was not text"));
+        Assert.Equal(7, BackupCoins());
+        fixture.Boot.Pause();
+        Assert.Equal(7, BackupCoins());
+        Assert.Equal(7, fixture.Start().Load<PlayerState>()!.coins);
+    }
+
+    [Fact]
+    public void Empty_item_lists_that_real_saves_write_stay_valid()
+    {
+        using var fixture = new StorageFixture();
+
+        // A game with no state at all, over three starts; then a save cleared by DeleteAll.
+        for (int start = 0; start < 3; start++) fixture.Start().WriteSaveToDisk();
+        SaveStorageManager storage = fixture.Start();
+        storage.Save(new PlayerState { coins = 4 });
+        storage.WriteSaveToDisk();
+        storage.DeleteAll();
+        SaveStorageManager cleared = fixture.Start();
+
+        Assert.False(cleared.Exists<PlayerState>());
+        Assert.False(fixture.Engine.Logs.Contains(LogLevel.Error, "could not be read"));
+        Assert.Null(StorageFixture.Stored(Unreadable));
+    }
 
     [Theory]
     [MemberData(nameof(UndecodableBlobs))]

@@ -62,6 +62,24 @@ public sealed class ApplicationTests
         after.Dispose();
     }
 
+    [Fact]
+    public void The_claim_holds_after_its_lock_file_is_deleted_and_a_lock_file_that_is_a_folder_is_named()
+    {
+        using var engine = new EngineFixture();
+        Assert.True(DataFolderLock.TryTake(engine.DataFolder, out DataFolderLock? first, out string? refusal, out _), refusal);
+        File.Delete(first.Path);
+
+        Assert.False(DataFolderLock.TryTake(engine.DataFolder, out _, out refusal, out bool heldElsewhere));
+        Assert.True(heldElsewhere);
+        Assert.Contains("Another game is already running", refusal, StringComparison.Ordinal);
+
+        first.Dispose();
+        Directory.CreateDirectory(first.Path);
+        Assert.False(DataFolderLock.TryTake(engine.DataFolder, out _, out refusal, out heldElsewhere));
+        Assert.False(heldElsewhere);
+        Assert.Contains("is a folder", refusal, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData("https://example.com/withdraw?a=1&b=2", "https://example.com/withdraw?a=1&b=2")]
     [InlineData("http://example.com", "http://example.com/")]

@@ -42,6 +42,21 @@ public sealed class DeviceInfoTests
     }
 
     [Fact]
+    public void An_over_long_identifier_file_is_kept_aside_once_and_the_new_identifier_holds_over_three_starts()
+    {
+        using var engine = new EngineFixture();
+        string path = Path.Combine(engine.DataFolder, DeviceIdentifierFile.FileName);
+        string overLong = new('a', 2000);
+        File.WriteAllText(path, overLong);
+
+        string[] made = Enumerable.Range(0, 3).Select(_ => DeviceIdentifierFile.ReadOrCreate(engine.DataFolder)).ToArray();
+
+        Assert.Single(made.Distinct());
+        Assert.Equal(made[0], File.ReadAllText(path));
+        Assert.Equal(overLong, File.ReadAllText(path + DeviceIdentifierFile.AsideSuffix));
+    }
+
+    [Fact]
     public void Without_a_source_an_advertising_request_never_answers_and_a_set_source_gets_it()
     {
         using var engine = new EngineFixture();

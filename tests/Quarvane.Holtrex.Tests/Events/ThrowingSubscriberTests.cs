@@ -21,6 +21,9 @@ public sealed class ThrowingSubscriberTests
         typeof(Zembrock.IZembrock).Assembly,
     };
 
+    // Where an owner's concrete class is looked for: our assemblies, then these tests.
+    private static readonly Assembly[] Searched = [.. Ours, typeof(ThrowingSubscriberTests).Assembly];
+
     public static TheoryData<string> Events()
     {
         var data = new TheoryData<string>();
@@ -34,6 +37,7 @@ public sealed class ThrowingSubscriberTests
     {
         using var logs = new LogCapture();
         EventInfo info = DeclaredEvents().Single(e => Name(e) == name);
+        if (info.DeclaringType!.IsGenericTypeDefinition) info = Closed(info);
         bool isStatic = info.AddMethod!.IsStatic;
         object? owner = isStatic ? null : Instance(info.DeclaringType!);
         Type handler = info.EventHandlerType!;
@@ -99,7 +103,7 @@ public sealed class ThrowingSubscriberTests
     // An owner as bare as can be: its listener lists made, nothing else run (most owners are modules or components).
     private static object Instance(Type type)
     {
-        if (type.IsAbstract) type = Ours.SelectMany(a => a.GetTypes()).First(t => !t.IsAbstract && type.IsAssignableFrom(t));
+        if (type.IsAbstract) type = Searched.SelectMany(a => a.GetTypes()).First(t => !t.IsAbstract && type.IsAssignableFrom(t));
         object owner = RuntimeHelpers.GetUninitializedObject(type);
         for (Type? level = type; level != null; level = level.BaseType)
         {
@@ -110,6 +114,24 @@ public sealed class ThrowingSubscriberTests
         }
 
         return owner;
+    }
+
+    // An event of a generic base class that games derive from, taken on the closed form some concrete class derives from
+    // (the kits' controllers have their concrete classes in the games, so these tests' own ones stand in).
+    private static EventInfo Closed(EventInfo open)
+    {
+        foreach (Type type in Searched.SelectMany(a => a.GetTypes()).Where(t => !t.IsAbstract && !t.IsGenericTypeDefinition))
+        {
+            for (Type? level = type.BaseType; level != null; level = level.BaseType)
+            {
+                if (level.IsGenericType && level.GetGenericTypeDefinition() == open.DeclaringType)
+                {
+                    return level.GetEvent(open.Name, BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly)!;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("No concrete class derives from " + open.DeclaringType);
     }
 
     // The listener list that the two listeners went onto.

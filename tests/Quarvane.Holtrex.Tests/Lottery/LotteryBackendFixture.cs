@@ -27,7 +27,7 @@ internal sealed class LotteryBackendFixture : IDisposable
     private readonly BackendHost? host;
     private readonly GameBackendClient? httpClient;
 
-    public LotteryBackendFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod, bool overHttp = false)
+    public LotteryBackendFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod, bool overHttp = false, long ticketLifetime = 86400)
     {
         Ui = new BackendUiFixture(managerAtStart: true);
         Dispatcher.Initialize();
@@ -52,6 +52,7 @@ internal sealed class LotteryBackendFixture : IDisposable
             Faults = o.Faults,
             Log = o.Log,
             RafflePeriod = rafflePeriod,
+            TicketLifetime = ticketLifetime,
         };
         if (!overHttp)
         {

@@ -87,7 +87,7 @@ public sealed class LotteryRequestIdTests
     }
 
     [Fact]
-    public void A_kept_id_serves_only_the_next_equal_call_and_an_answered_outcome_lets_it_go()
+    public void A_kept_id_serves_the_next_call_and_an_answered_outcome_lets_it_go()
     {
         using var fixture = new LotteryFixture();
         fixture.ExpectError("NoInternet");
@@ -108,9 +108,9 @@ public sealed class LotteryRequestIdTests
         Assert.Equal(lost, Register([1, 2, 3, 4], refused, CloudScriptResponseCode.OK));
         string afterAnswer = Register([1, 2, 3, 4], null, CloudScriptResponseCode.NoInternet);
         Assert.NotEqual(lost, afterAnswer);
-        string otherNumbers = Register([1, 2, 3, 5], null, CloudScriptResponseCode.NoInternet);
-        Assert.NotEqual(afterAnswer, otherNumbers);
-        Assert.NotEqual(otherNumbers, Register([1, 2, 3, 4], null, CloudScriptResponseCode.ScriptException));
+        // The kept id goes out with other numbers too: the backend tells whether the lost call was booked.
+        Assert.Equal(afterAnswer, Register([1, 2, 3, 5], null, CloudScriptResponseCode.ScriptException));
+        Assert.NotEqual(afterAnswer, Register([1, 2, 3, 5], null, CloudScriptResponseCode.NoInternet));
 
         InstantLotteryHandler instant = fixture.Instant();
         for (int i = 0; i < 4; i++) fixture.Gateway.Answer(InstantLotteryHandler.EnrollFunction, null, CloudScriptResponseCode.ScriptException);
@@ -123,6 +123,84 @@ public sealed class LotteryRequestIdTests
         Assert.Single(ids[..3].Distinct());
         Assert.Single(ids[3..].Distinct());
         Assert.NotEqual(ids[0], ids[3]);
+    }
+
+    [Fact]
+    public void A_spin_after_a_lost_one_with_another_stake_learns_the_lost_spin_and_books_its_own_under_a_new_id()
+    {
+        using var fixture = new LotteryBackendFixture(BackendFaults.Parse($"lost-reply:0.5,functions:{SlotMachineHandler.SpinFunction},seed:{SeedHittingFirstOnly(0.5)}"));
+        fixture.ExpectError("NoInternet");
+        fixture.Start();
+        fixture.Service.GrantGlimmets(fixture.PlayerId, 100);
+        fixture.Settle(fixture.Wallet.Refresh());
+
+        Assert.Equal(default, fixture.Settle(fixture.Lottery.SlotMachine.Spin(10)));
+        int calls = fixture.Service.CallsReceived;
+        SlotMachineHandler.SlotMachineResult second = fixture.Settle(fixture.Lottery.SlotMachine.Spin(20));
+
+        // The kept id went out first (answered 409 with the lost spin's answer), then the new spin under a new id.
+        Assert.Equal(calls + 2, fixture.Service.CallsReceived);
+
+        var stakes = fixture.Booked(SlotMachineHandler.SpinFunction).Where(e => e.Delta < 0).ToList();
+        Assert.Equal([-10, -20], stakes.Select(e => e.Delta));
+        Assert.NotEqual(stakes[0].RequestId, stakes[1].RequestId);
+        var prizes = fixture.Booked(SlotMachineHandler.SpinFunction).Where(e => e.Delta > 0 && e.RequestId == stakes[1].RequestId).Sum(e => e.Delta);
+        Assert.True(second.success);
+        Assert.Equal(prizes, second.reward);
+        Assert.Equal(fixture.Service.Ledger(fixture.PlayerId)[^1].BalanceAfter, fixture.Wallet.Credits.Value);
+    }
+
+    [Theory]
+    [InlineData(DailyLotteryHandler.RegisterFunction)]
+    [InlineData(InstantLotteryHandler.EnrollFunction)]
+    public void A_write_after_a_lost_one_with_other_arguments_takes_over_the_lost_outcome_and_books_its_own_under_a_new_id(string function)
+    {
+        using var fixture = new LotteryBackendFixture(BackendFaults.Parse($"lost-reply:0.5,functions:{function},seed:{SeedHittingFirstOnly(0.5)}"));
+        fixture.ExpectError("NoInternet");
+        fixture.Start();
+        if (fixture.Lottery.Daily.GetTimeTillNextRaffle().TotalSeconds < 90) fixture.Engine.StepSeconds(fixture.Lottery.Daily.GetTimeTillNextRaffle().TotalSeconds + 2);
+        int calls;
+        if (function == DailyLotteryHandler.RegisterFunction)
+        {
+            DailyLotteryHandler daily = fixture.Lottery.Daily;
+            Assert.Equal(CloudScriptResponseCode.NoInternet, fixture.Settle(daily.RegisterTicket([1, 2, 3, 4])));
+            calls = fixture.Service.CallsReceived;
+            Assert.Equal(CloudScriptResponseCode.OK, fixture.Settle(daily.RegisterTicket([1, 2, 3, 5])));
+            Assert.Equal([[1, 2, 3, 4], [1, 2, 3, 5]], daily.GetCurrentTickets().Select(t => t.numbers));
+        }
+        else
+        {
+            InstantLotteryHandler instant = fixture.Lottery.Instant;
+            Assert.Equal(LotteryResultType.ConnectionError, fixture.Settle(instant.Enroll("wheel_lottery")).type);
+            calls = fixture.Service.CallsReceived;
+            LotteryResult ball = fixture.Settle(instant.Enroll("ball_lottery"));
+            Assert.Equal(LotteryResultType.Success, ball.type);
+            Assert.Equal(1, instant.GetLotteries().First(l => l.id == "wheel_lottery").attemptsMade);
+            Assert.Equal(1, instant.GetLotteries().First(l => l.id == "ball_lottery").attemptsMade);
+            var prizes = fixture.Booked(function);
+            Assert.Equal(2, prizes.Select(e => e.RequestId).Distinct().Count());
+            Assert.Equal(prizes[^1].Delta, ball.rewardAmount);
+            Assert.Equal(prizes[^1].BalanceAfter, fixture.Wallet.Credits.Value);
+        }
+
+        // The kept id went out first (answered 409 with the lost call's answer), then the new call under a new id.
+        Assert.Equal(calls + 2, fixture.Service.CallsReceived);
+    }
+
+    [Fact]
+    public void A_call_whose_login_has_expired_logs_in_again_and_is_sent_once_more_under_its_id()
+    {
+        using var fixture = new LotteryBackendFixture(ticketLifetime: 60);
+        fixture.ExpectError("NotAuthenticated");
+        fixture.Start();
+        fixture.Service.GrantGlimmets(fixture.PlayerId, 100);
+        fixture.Settle(fixture.Wallet.Refresh());
+
+        fixture.Engine.StepSeconds(61);
+        SlotMachineHandler.SlotMachineResult spun = fixture.Settle(fixture.Lottery.SlotMachine.Spin(10));
+
+        Assert.True(spun.success);
+        Assert.Single(fixture.Booked(SlotMachineHandler.SpinFunction), e => e.Delta < 0);
     }
 
     // The first seed under which the first of the fault's draws hits and the second misses.

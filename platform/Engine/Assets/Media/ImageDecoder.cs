@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
 using StbImageSharp;
 
 namespace Platform;
@@ -6,8 +8,9 @@ namespace Platform;
 /// Decodes PNG and JPEG images into 8-bit RGBA through the stb image library. The header is read first
 /// (<see cref="ImageHeader"/>): the format is told by its signature, so no other format the library knows is read by
 /// accident, and the size is checked against <see cref="Texture2D.MaxSide"/> and <see cref="Texture2D.MaxPixelCount"/>
-/// before anything is decoded; a PNG whose data is too short to hold its size is refused there too. Safe to call from
-/// any thread.
+/// before anything is decoded; a PNG whose data is too short to hold its size is refused there too, and so is one whose
+/// image data would inflate to more than its size and format need (checked by inflating it into a small buffer
+/// first, so a small file cannot make the library allocate gigabytes). Safe to call from any thread.
 /// </summary>
 internal static class ImageDecoder
 {
@@ -28,6 +31,7 @@ internal static class ImageDecoder
         }
 
         byte[] bytes = image.ToArray();
+        if (header.IsPng) CheckInflatedSize(bytes, header);
         lock (Turn)
         {
             StbImage.stbi__g_failure_reason = null;
@@ -44,6 +48,100 @@ internal static class ImageDecoder
                 throw ImageHeader.Bad(header.Format, Reason(StbImage.stbi__g_failure_reason, exception), exception);
             }
         }
+    }
+
+    // Inflates the image data of a PNG into a small buffer, counting, and refuses it once it passes what the header needs.
+    private static void CheckInflatedSize(byte[] png, ImageHeader header)
+    {
+        if (png.Length < 33) return;
+        int depth = png[24];
+        int channels = png[25] switch { 0 => 1, 2 => 3, 3 => 1, 4 => 2, 6 => 4, _ => 0 };
+        if (channels == 0 || depth is not (1 or 2 or 4 or 8 or 16)) return;
+        long needed = png[28] == 1 ? InterlacedSize(header.Width, header.Height, channels * depth) : RowsSize(header.Width, header.Height, channels * depth);
+        var segments = new List<(int Offset, int Length)>();
+        for (int at = 8; at + 12 <= png.Length;)
+        {
+            long length = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(at));
+            if (length > png.Length - at - 12) break;
+            if (png.AsSpan(at + 4, 4).SequenceEqual("IDAT"u8)) segments.Add((at + 8, (int)length));
+            if (png.AsSpan(at + 4, 4).SequenceEqual("IEND"u8)) break;
+            at += 12 + (int)length;
+        }
+
+        long inflated = 0;
+        byte[] buffer = new byte[64 * 1024];
+        try
+        {
+            using var inflater = new ZLibStream(new SegmentStream(png, segments), CompressionMode.Decompress);
+            int read;
+            while ((read = inflater.Read(buffer, 0, buffer.Length)) > 0)
+            {
+                inflated += read;
+                if (inflated > needed) throw ImageHeader.Bad("PNG", $"its image data inflates to more than the {needed} bytes its size needs");
+            }
+        }
+        catch (InvalidDataException exception) when (exception.InnerException == null && !exception.Message.StartsWith("Cannot decode", StringComparison.Ordinal))
+        {
+            // Damaged data is the library's to report, in its own words.
+        }
+    }
+
+    private static long RowsSize(long width, long height, int bitsPerPixel) => width == 0 ? 0 : height * (1 + (((width * bitsPerPixel) + 7) / 8));
+
+    private static long InterlacedSize(long width, long height, int bitsPerPixel)
+    {
+        ReadOnlySpan<int> passes = [0, 0, 8, 8, 4, 0, 8, 8, 0, 4, 4, 8, 2, 0, 4, 4, 0, 2, 2, 4, 1, 0, 2, 2, 0, 1, 1, 2];
+        long total = 0;
+        for (int p = 0; p < passes.Length; p += 4)
+        {
+            long w = width > passes[p] ? (width - passes[p] + passes[p + 2] - 1) / passes[p + 2] : 0;
+            long h = height > passes[p + 1] ? (height - passes[p + 1] + passes[p + 3] - 1) / passes[p + 3] : 0;
+            if (w > 0 && h > 0) total += RowsSize(w, h, bitsPerPixel);
+        }
+
+        return total;
+    }
+
+    // The IDAT chunks' data read as one stream, without copying it.
+    private sealed class SegmentStream(byte[] data, List<(int Offset, int Length)> segments) : Stream
+    {
+        private int segment;
+        private int within;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position { get => throw new NotSupportedException(); set => throw new NotSupportedException(); }
+
+        public override int Read(byte[] buffer, int offset, int count)
+        {
+            while (segment < segments.Count && within == segments[segment].Length)
+            {
+                segment++;
+                within = 0;
+            }
+
+            if (segment == segments.Count) return 0;
+            int take = Math.Min(count, segments[segment].Length - within);
+            Array.Copy(data, segments[segment].Offset + within, buffer, offset, take);
+            within += take;
+            return take;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     // The library's reason in words. For a PNG chunk it does not know, it gives the chunk's type alone, padded: four

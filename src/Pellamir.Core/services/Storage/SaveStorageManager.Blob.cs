@@ -47,7 +47,8 @@ public partial class SaveStorageManager
 
     /// <summary>
     /// What keeps the text from being a save container: null when it is one well-formed JSON object and nothing
-    /// after it (within the reader's depth limit) whose "items", when present, is a list.
+    /// after it (within the reader's depth limit) whose "items" is a list (every write writes one) and whose
+    /// "version", when present, is a whole number.
     /// </summary>
     private static string? ShapeFailure(string json)
     {
@@ -56,6 +57,7 @@ public partial class SaveStorageManager
             using var reader = new JsonTextReader(new StringReader(json)) { MaxDepth = Json.MaxDepth, DateParseHandling = DateParseHandling.None };
             if (!reader.Read()) return DamagedJson;
             string? failure = null;
+            bool itemsSeen = false;
             if (reader.TokenType != JsonToken.StartObject)
             {
                 failure = "it holds no save container";
@@ -69,10 +71,16 @@ public partial class SaveStorageManager
                     if (reader.TokenType == JsonToken.EndObject) break;
                     if (reader.TokenType != JsonToken.PropertyName) return DamagedJson;
                     bool isItems = string.Equals((string?)reader.Value, nameof(SaveItemsContainer.items), StringComparison.Ordinal);
+                    bool isVersion = string.Equals((string?)reader.Value, nameof(SaveItemsContainer.version), StringComparison.Ordinal);
                     if (!reader.Read()) return DamagedJson;
-                    if (isItems && reader.TokenType is not (JsonToken.StartArray or JsonToken.Null)) failure = "its item list is not a list";
+                    itemsSeen |= isItems;
+                    if (isItems && reader.TokenType == JsonToken.Null) failure ??= "its item list is missing";
+                    else if (isItems && reader.TokenType != JsonToken.StartArray) failure ??= "its item list is not a list";
+                    if (isVersion && reader.TokenType != JsonToken.Integer) failure ??= "its write counter is not a whole number";
                     reader.Skip();
                 }
+
+                if (!itemsSeen) failure ??= "its item list is missing";
             }
 
             return reader.Read() ? DamagedJson : failure;
@@ -94,28 +102,46 @@ public partial class SaveStorageManager
     /// </summary>
     private void LoadFromPrefs()
     {
-        if (!PreferenceStore.TryGetString(saveId, out string? text))
+        string? text;
+        string? failure;
+        int readerErrors = 0;
+        if (!PreferenceStore.TryGetString(saveId, out text))
         {
-            notLinkedItems = EnsureNotLinked(linkedItems);
-            return;
+            if (!PreferenceStore.HasKey(saveId))
+            {
+                notLinkedItems = EnsureNotLinked(linkedItems);
+                return;
+            }
+
+            // Another kind of value under the save key: no save, and nothing of it that could be kept as text.
+            text = null;
+            failure = "it is not text";
+        }
+        else
+        {
+            failure = TryLoad(text, out readerErrors, emptyNeedsBackup: true);
         }
 
-        string? failure = TryLoad(text, out int readerErrors);
         if (failure == null)
         {
-            if (readerErrors > 0) KeepUnreadable(text, $"Parts of the save under \"{saveId}\" could not be read ({readerErrors} reader errors); the rest was loaded");
+            if (readerErrors > 0 && text != null) KeepUnreadable(text, $"Parts of the save under \"{saveId}\" could not be read ({readerErrors} reader errors); the rest was loaded");
             else DropUnreadableCopy();
             return;
         }
 
         if (PreferenceStore.TryGetBackupString(saveId, out string? backup) && !string.Equals(backup, text, StringComparison.Ordinal)
-            && TryLoad(backup, out int backupErrors) == null)
+            && TryLoad(backup, out int backupErrors, emptyNeedsBackup: false) == null)
         {
             PreferenceStore.KeepBackupAtNextSave();
             PreferenceStore.SetString(saveId, backup);
             string what = $"The save under \"{saveId}\" could not be read ({failure}); the game starts from the save under the same key in the backup file"
                 + (backupErrors > 0 ? $", of which {backupErrors} part(s) could not be read" : string.Empty);
-            if (text.Length > 0)
+            if (text == null)
+            {
+                PreferenceStore.Save();
+                Platform.Log.Error(what + "; the value under the save key was not text, so none of it is kept.");
+            }
+            else if (text.Length > 0)
             {
                 KeepUnreadable(text, what);
             }
@@ -128,7 +154,8 @@ public partial class SaveStorageManager
             return;
         }
 
-        if (text.Length == 0) Platform.Log.Warning($"The save under \"{saveId}\" is empty; starting without saved data.");
+        if (text == null) Platform.Log.Error($"The save under \"{saveId}\" could not be read ({failure}); the game starts without it, and none of it is kept.");
+        else if (text.Length == 0) Platform.Log.Warning($"The save under \"{saveId}\" is empty; starting without saved data.");
         else KeepUnreadable(text, $"The save under \"{saveId}\" could not be read ({failure}); the game starts without it");
         notLinkedItems = EnsureNotLinked(linkedItems);
     }
@@ -136,8 +163,11 @@ public partial class SaveStorageManager
     /// <summary>
     /// Decodes a blob and, when it holds a container, makes it the content (see <see cref="Use"/>). Answers null
     /// then, with the number of reader errors (parts skipped); else what is wrong with it, and nothing changed.
+    /// With <paramref name="emptyNeedsBackup"/>, an empty item list written more than once (a first write with no
+    /// state, and the write after <see cref="DeleteAll()"/>, have the counter 1) is taken as damage when the save in
+    /// the backup file holds states: nothing the game does empties a save that had states but deleting them.
     /// </summary>
-    private string? TryLoad(string text, out int readerErrors)
+    private string? TryLoad(string text, out int readerErrors, bool emptyNeedsBackup)
     {
         readerErrors = 0;
         if (text.Length == 0) return "it is empty";
@@ -155,9 +185,32 @@ public partial class SaveStorageManager
         if (ShapeFailure(json) is { } failure) return failure;
         JsonResult<SaveItemsContainer> read = Json.Read<SaveItemsContainer>(json);
         if (read.Failed || read.Value == null) return "it holds no save container";
+        if (read.Value.items == null) return "its item list is missing";
+        if (emptyNeedsBackup && read.Value.items.Count == 0 && read.Value.version > 1 && BackupHoldsStates(text))
+        {
+            return $"its item list is empty, though it was written {read.Value.version} times and the save before it held states";
+        }
+
         readerErrors = read.Errors;
         Use(read.Value);
         return null;
+    }
+
+    // Whether the backup file's blob under the save key (other than text) decodes to a container with states.
+    private bool BackupHoldsStates(string text)
+    {
+        if (!PreferenceStore.TryGetBackupString(saveId, out string? backup) || string.Equals(backup, text, StringComparison.Ordinal)) return false;
+        try
+        {
+            string json = Json.Decompress(backup);
+            if (ShapeFailure(json) != null) return false;
+            JsonResult<SaveItemsContainer> read = Json.Read<SaveItemsContainer>(json);
+            return !read.Failed && read.Value?.items is { Count: > 0 };
+        }
+        catch (Exception exception) when (exception is FormatException or InvalidDataException or IOException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

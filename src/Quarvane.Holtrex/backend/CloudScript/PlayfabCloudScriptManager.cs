@@ -28,6 +28,15 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
     public IPromise<(T, CloudScriptResponseCode)> ExecuteCloudScript<T>(string method, object? args, string? requestId, bool logStreamEvent = false, bool executeLatestRevision = false)
     {
         Promise<(T, CloudScriptResponseCode)> result = Promise<(T, CloudScriptResponseCode)>.Create();
+
+        // The id is fixed here, so a call sent again after a new login is the same request.
+        requestId ??= Guid.NewGuid().ToString("N");
+        Send(method, args, requestId, executeLatestRevision, result, loginRenewed: false);
+        return result;
+    }
+
+    private void Send<T>(string method, object? args, string requestId, bool executeLatestRevision, Promise<(T, CloudScriptResponseCode)> result, bool loginRenewed)
+    {
         try
         {
             GameBackendClient client = GameBackendClient.Current ?? throw new InvalidOperationException("No backend client is installed.");
@@ -39,15 +48,34 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
                 RevisionSelection = executeLatestRevision ? "Latest" : "Live",
                 RequestId = requestId,
             };
-            client.ExecuteCloudScript(request, answer => OnResult(answer, result), error => OnError(method, error, result));
+            client.ExecuteCloudScript(
+                request,
+                answer => OnResult(answer, result),
+                error =>
+                {
+                    if (error.Code == BackendErrorCode.NotAuthenticated && !loginRenewed && auth != null) RenewLogin(method, args, requestId, executeLatestRevision, result);
+                    else OnError(method, error, result);
+                });
         }
         catch (Exception exception) when (exception is InvalidOperationException or ArgumentException or ObjectDisposedException)
         {
             LogError(exception.Message);
             result.Resolve((default!, CloudScriptResponseCode.NotLoggedIn));
         }
+    }
 
-        return result;
+    // The backend no longer knows the login (its ticket expired): log in again as at start, then send the same request once more.
+    private void RenewLogin<T>(string method, object? args, string requestId, bool executeLatestRevision, Promise<(T, CloudScriptResponseCode)> result)
+    {
+        Platform.Log.Info($"Cloud Script Call - {method}: the login has expired; logging in again.");
+        GameBackendClient.Current?.ForgetAllCredentials();
+        auth!.Login()
+            .Done(outcome =>
+            {
+                if (outcome == CloudActionResult.Success) Send(method, args, requestId, executeLatestRevision, result, loginRenewed: true);
+                else result.Resolve((default!, CloudScriptResponseCode.NotLoggedIn));
+            })
+            .Catch(_ => result.Resolve((default!, CloudScriptResponseCode.NotLoggedIn)));
     }
 
     /// <summary>Finds the account manager, which is told of lost connections.</summary>
@@ -76,7 +104,7 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
 
         if (answer.FunctionResult == null || answer.FunctionResult.Type == Newtonsoft.Json.Linq.JTokenType.Null)
         {
-            result.Resolve((default!, CloudScriptResponseCode.EmptyResponse));
+            result.Resolve((default!, answer.AnswersEarlierCall ? CloudScriptResponseCode.AnsweredEarlierCall : CloudScriptResponseCode.EmptyResponse));
             return;
         }
 
@@ -98,7 +126,7 @@ public class PlayfabCloudScriptManager : Module, ICloudScriptManager
             return;
         }
 
-        result.Resolve((reply, CloudScriptResponseCode.OK));
+        result.Resolve((reply, answer.AnswersEarlierCall ? CloudScriptResponseCode.AnsweredEarlierCall : CloudScriptResponseCode.OK));
     }
 
     private void OnError<T>(string method, BackendError error, Promise<(T, CloudScriptResponseCode)> result)

@@ -26,4 +26,10 @@ public enum CloudScriptResponseCode
 
     /// <summary>The backend could not be reached.</summary>
     NoInternet = 502,
+
+    /// <summary>
+    /// The request id had been used before with other arguments: the reply is the answer of that earlier call, which
+    /// was booked; nothing was booked for this one.
+    /// </summary>
+    AnsweredEarlierCall = 409,
 }

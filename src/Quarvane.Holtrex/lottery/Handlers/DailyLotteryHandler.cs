@@ -124,6 +124,19 @@ public partial class DailyLotteryHandler : LotteryHandler
         scripts.ExecuteCloudScript<RegisterTicketResponse>(RegisterFunction, ticket, requestId, logStreamEvent: true).Done(answer =>
         {
             (RegisterTicketResponse? reply, CloudScriptResponseCode code) = answer;
+            if (code == CloudScriptResponseCode.AnsweredEarlierCall)
+            {
+                // The lost registration was booked: its state is taken over, then this ticket goes out under a new id.
+                if (reply is { code: 200, data: { } earlier })
+                {
+                    Take(earlier);
+                    dataUpdated.Raise();
+                }
+
+                RegisterTicket(numbers).Done(outcome => result.Resolve(outcome));
+                return;
+            }
+
             if (code == CloudScriptResponseCode.OK && reply is { code: 200, data: null }) code = Unreadable(RegisterFunction, "data");
             if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(RegisterFunction, "the reply");
             SettleRequest(RegisterFunction, argument, requestId, code);

@@ -157,6 +157,14 @@ public partial class InstantLotteryHandler : LotteryHandler
         scripts.ExecuteCloudScript<EnrollInstantLotteryResponse>(EnrollFunction, id, requestId, logStreamEvent: true).Done(answer =>
         {
             (EnrollInstantLotteryResponse? reply, CloudScriptResponseCode code) = answer;
+            if (code == CloudScriptResponseCode.AnsweredEarlierCall)
+            {
+                // The lost enrolment was booked: its outcome is taken over, then this one goes out under a new id.
+                if (reply is { code: 200, state: not null } && (reply.reward <= 0 || reply.wallet != null)) Enrolled(reply.state.id ?? id, reply);
+                Enroll(id, RequestIdFor(EnrollFunction, id), result);
+                return;
+            }
+
             if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(EnrollFunction, "the reply");
             if (code == CloudScriptResponseCode.OK && reply!.code == 200)
             {

@@ -9,8 +9,10 @@ namespace Quarvane.LotterySDK;
 /// Base of the three lottery handlers: the gateway, the wallet and the module's configuration object (shared, never
 /// copied). It also keeps the request ids of the writes, so that a write whose answer did not arrive books once: each
 /// write sends an id made for its operation; when the call ends without a readable answer (<see cref="CloudScriptResponseCode.NoInternet"/>
-/// or <see cref="CloudScriptResponseCode.InvalidJson"/>) the id is kept, and the next call of the same function with
-/// equal arguments sends it again, so the backend answers it with its first answer. Any other outcome drops the kept id.
+/// or <see cref="CloudScriptResponseCode.InvalidJson"/>) the id is kept, and the next call of the same function sends
+/// it again, whatever its arguments. The backend answers an equal repeat with its first answer; one with other
+/// arguments with <see cref="CloudScriptResponseCode.AnsweredEarlierCall"/> and the lost call's answer, which the
+/// handler applies as the lost call's result before it sends the new request under a new id. Any other outcome drops the kept id.
 /// </summary>
 public class LotteryHandler
 {
@@ -36,12 +38,14 @@ public class LotteryHandler
 
     /// <summary>
     /// The request id of a call of <paramref name="function"/> with <paramref name="argument"/> (its arguments written
-    /// as one text): the kept id when the last call of that function ended unanswered with the same arguments, else a
-    /// new one. Either way the function's kept id is taken: only the outcome of this call can keep one again.
+    /// as one text): the kept id when the last call of that function ended unanswered, whatever its arguments (the
+    /// backend tells whether that call was booked), else a new one. Either way the function's kept id is taken: only
+    /// the outcome of this call can keep one again.
     /// </summary>
     protected string RequestIdFor(string function, string argument)
     {
-        if (keptRequests.Remove(function, out var kept) && string.Equals(kept.Argument, argument, StringComparison.Ordinal)) return kept.Id;
+        _ = argument;
+        if (keptRequests.Remove(function, out var kept)) return kept.Id;
         return Guid.NewGuid().ToString("N");
     }
 

@@ -34,6 +34,14 @@ public partial class SlotMachineHandler : LotteryHandler
         scripts.ExecuteCloudScript<SlotMachineResponse>(SpinFunction, new SpinArgument { bet = betAmount }, requestId, logStreamEvent: true).Done(answer =>
         {
             (SlotMachineResponse? reply, CloudScriptResponseCode code) = answer;
+            if (code == CloudScriptResponseCode.AnsweredEarlierCall)
+            {
+                // The lost spin was booked: its balance is taken over, then this spin goes out under a new id.
+                if (reply is { code: 200, wallet: { } earlier }) wallet.ForceRefresh(earlier.zarnCredits);
+                Spin(betAmount).Done(outcome => result.Resolve(outcome));
+                return;
+            }
+
             if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(SpinFunction, "the reply");
             if (code == CloudScriptResponseCode.OK && reply is { code: 200, wallet: null }) code = Unreadable(SpinFunction, "wallet");
             SettleRequest(SpinFunction, argument, requestId, code);

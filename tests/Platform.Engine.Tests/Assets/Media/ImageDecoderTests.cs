@@ -84,6 +84,9 @@ public sealed class ImageDecoderTests
                 { "JPEG of zero height", JpegOfSize(16, 0), "JPEG image: its size is zero" },
                 { "JPEG cut before its frame header", Convert.FromBase64String(BaselineJpeg)[..40], "JPEG image: it has no frame header" },
                 { "JPEG with a broken segment", [0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x02, 0x12, 0x34, 0x56, 0x78], "JPEG image: a segment does not start with a marker" },
+                { "8×8 inflate bomb of 1 MB", Bomb(1 << 20), "inflates to more than the 264 bytes its size needs" },
+                { "8×8 inflate bomb of 2.1 MB", Bomb(2_100_000), "inflates to more than the 264 bytes its size needs" },
+                { "one row too many", PngWriter.File(("IHDR", PngWriter.Header(1, 1, 8, 0)), ("IDAT", PngWriter.ImageData([[7], [8]], 1, _ => 0)), ("IEND", [])), "inflates to more than the 2 bytes" },
             };
         }
     }
@@ -186,6 +189,54 @@ public sealed class ImageDecoderTests
 
         Assert.StartsWith("Cannot decode the ", error.Message);
         Assert.True(error.Message.Contains(reason, StringComparison.Ordinal), $"{file}: {error.Message}");
+    }
+
+    [Fact]
+    public void An_inflate_bomb_is_refused_without_taking_the_memory_it_would_inflate_to()
+    {
+        byte[] bomb = Bomb(2_100_000);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+
+        Assert.Throws<InvalidDataException>(() => Texture2D.FromImage(bomb));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64L << 20, $"{(GC.GetAllocatedBytesForCurrentThread() - before) >> 20} MiB allocated");
+    }
+
+    // An 8×8 RGBA image whose image data is a zlib stream of the given size: one fixed-code deflate block of a zero
+    // and then nothing but copies of 258 bytes at distance 1 (13 bits each), inflating to some 160 times its size.
+    private static byte[] Bomb(int compressedBytes)
+    {
+        var bits = new List<byte>();
+        int used = 8;
+        void Bit(int bit)
+        {
+            if (used == 8)
+            {
+                bits.Add(0);
+                used = 0;
+            }
+
+            bits[^1] |= (byte)(bit << used++);
+        }
+
+        void Code(int code, int length)
+        {
+            for (int i = length - 1; i >= 0; i--) Bit((code >> i) & 1);
+        }
+
+        Bit(1);
+        Bit(1);
+        Bit(0);
+        Code(0b00110000, 8);
+        while (bits.Count < compressedBytes - 8)
+        {
+            Code(0b11000101, 8);
+            Code(0, 5);
+        }
+
+        Code(0, 7);
+        byte[] data = [0x78, 0x01, .. bits, 0, 0, 0, 0];
+        return PngWriter.File(("IHDR", PngWriter.Header(8, 8, 8, 6)), ("IDAT", data), ("IEND", []));
     }
 
     [Fact]

@@ -1,0 +1,45 @@
+namespace Quarvane.Core.SharedData.Upgrades;
+
+/// <summary>A table of 32-bit float values, one row per range of levels (from inclusive, til exclusive).</summary>
+[Serializable]
+public class FloatStatRanged : BaseStat
+{
+    /// <summary>The table's entries, looked up in order.</summary>
+    public List<Entry> stats = new();
+
+    /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
+    public float GetValue(int level)
+    {
+        List<Entry> entries = stats;
+        if (entries == null || entries.Count == 0) return default;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            Entry entry = entries[i];
+            if (entry.fromLevel <= level && level < entry.tilLevel) return entry.value;
+        }
+
+        return entries[entries.Count - 1].value;
+    }
+
+    /// <summary>One row of the table.</summary>
+    [Serializable]
+    public struct Entry
+    {
+        /// <summary>The value over the row's levels.</summary>
+        public float value;
+
+        /// <summary>The first level the row covers.</summary>
+        public int fromLevel;
+
+        /// <summary>The first level past the row (not covered).</summary>
+        public int tilLevel;
+
+        /// <summary>Makes a row.</summary>
+        public Entry(float value, int fromLevel, int tilLevel)
+        {
+            this.value = value;
+            this.fromLevel = fromLevel;
+            this.tilLevel = tilLevel;
+        }
+    }
+}
