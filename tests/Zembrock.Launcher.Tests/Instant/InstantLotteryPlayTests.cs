@@ -101,6 +101,43 @@ public sealed class InstantLotteryPlayTests
         Close(game, list);
     }
 
+    [Fact]
+    public void The_menus_prize_wheel_button_spins_the_wheel_after_an_ad_to_the_backends_prize_and_then_counts_down()
+    {
+        using var game = new AdsGameFixture();
+        game.Until(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && LoadingScreenGone(), "the menu did not show");
+        game.Rest();
+        int before = Balance();
+        int booked = game.Service.Ledger(game.PlayerId).Count();
+        SceneObject button = Pellamir.Testing.UiDriver.Find("MainWindow/FortuneWheel");
+        var opener = button.GetComponent<Quarvane.LotterySDK.FortuneWheel.ShowFortuneWheelButton>()!;
+        Assert.Equal(string.Empty, opener.CooldownText.Text);
+
+        game.Tap(button);
+        game.Until(() => game.Manager.GetTopWindow() is Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow { IsShown: true }, "the prize wheel did not show");
+        game.Rest();
+        var wheel = (Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow)game.Manager.GetTopWindow()!;
+        game.Tap(wheel.SpinButton.SceneObject!);
+        FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Tap(ad.CloseButton.SceneObject);
+        game.Until(
+            () =>
+            {
+                if (FullScreenAd.Current is { Kind: FullScreenAdKind.Interstitial, IsCloseShown: true } interstitial) interstitial.Close();
+                return wheel.Winner != null && !wheel.IsSpinning;
+            },
+            "the wheel did not come to rest",
+            maxFrames: 3000);
+
+        var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
+        Assert.Equal(entry.Delta, wheel.Winner!.Value);
+        Assert.Equal(before + entry.Delta, Balance());
+        Assert.Equal("1/1", wheel.LimitText.Text);
+        game.Back();
+        game.Until(() => !wheel.IsShown && opener.CooldownText.Text!.StartsWith("23:59", StringComparison.Ordinal), "the button did not count down");
+    }
+
     private static InstantLotteriesSelectionWindow OpenList(AdsGameFixture game)
     {
         game.Until(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && LoadingScreenGone(), "the menu did not show");
