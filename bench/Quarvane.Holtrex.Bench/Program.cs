@@ -9,7 +9,9 @@ public static class Program
     /// Entry point; "landing-frames" measures the allocations of a flight's landing frames apart from the others, and
     /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
-    /// with and without a timer rewrite, and "example-frames" those of the example game's steady and once-a-second frames.
+    /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
+    /// "casual-frames" the bytes of 100 steady frames of each casual row, and "slot-frames" those of the slot machine at
+    /// rest and spinning.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -39,6 +41,20 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "slot-frames")
+        {
+            var atRest = new SlotMachineBenchmarks();
+            atRest.Setup();
+            long rest = SlotMachineBenchmarks.Measure(600, atRest.RestFrame);
+            atRest.Cleanup();
+            var spinning = new SlotMachineBenchmarks();
+            spinning.SetupSpinning();
+            long spin = SlotMachineBenchmarks.Measure(600, spinning.SpinningFrame);
+            spinning.Cleanup();
+            Console.WriteLine($"Slot machine: 600 frames at rest allocated {rest} B, 600 spinning frames {spin} B.");
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "progress-frames")
         {
             var bench = new ProgressWindowFrameBenchmarks();
@@ -46,6 +62,12 @@ public static class Program
             var (steady, tick, cooling) = bench.Measure(100);
             Console.WriteLine($"{cooling} cooling rows: 100 steady frames allocated {steady} B; 100 tick frames allocated {tick} B.");
             bench.Cleanup();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "casual-frames")
+        {
+            foreach (string row in CasualFrameBenchmarks.MeasureSteadyFrames(100)) Console.WriteLine(row);
             return;
         }
 

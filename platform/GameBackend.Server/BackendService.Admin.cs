@@ -119,6 +119,20 @@ public sealed partial class BackendService
         }
     }
 
+    /// <summary>Fixes the multiplier the next spin of the slot machine pays, one of the table's (in-process only, for tests).</summary>
+    public void FixNextSpin(float multiplier)
+    {
+        lock (gate)
+        {
+            if (!title.Lottery.SlotMachine!.Slots!.Any(s => s.Multiplier == multiplier))
+            {
+                throw new ArgumentException($"The slot table pays no multiplier {multiplier}.", nameof(multiplier));
+            }
+
+            fixedSpin = multiplier;
+        }
+    }
+
     /// <summary>The player's ledger, oldest first: function, request id, change and balance after.</summary>
     public IReadOnlyList<(string Function, string? RequestId, int Delta, int BalanceAfter)> Ledger(string player)
     {

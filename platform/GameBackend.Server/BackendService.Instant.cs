@@ -116,6 +116,9 @@ public sealed partial class BackendService
         return rewards[^1].Amount;
     }
 
+    // The multiplier the next spin pays, fixed by the operator for a test; none for a random spin.
+    private float? fixedSpin;
+
     private JToken RollSlotMachine(CloudScriptCall call)
     {
         JToken? betToken = call.Argument is JObject request ? request["bet"] : null;
@@ -123,23 +126,27 @@ public sealed partial class BackendService
         int balance = (int)call.Wallet()["zarnCredits"]!;
         if (bet < 1 || bet > balance) throw new ScriptRefusal($"A bet runs from 1 to the balance of {balance}.");
         SlotMachineReward[] slots = title.Lottery.SlotMachine!.Slots!;
-        int pick = random.Next(slots.Sum(s => s.Chance));
-        SlotMachineReward won = slots[^1];
-        foreach (SlotMachineReward slot in slots)
-        {
-            if (pick < slot.Chance)
-            {
-                won = slot;
-                break;
-            }
-
-            pick -= slot.Chance;
-        }
-
+        SlotMachineReward won = PickSlot(slots);
         call.Book(-(int)bet);
         double prize = Math.Floor(bet * (double)won.Multiplier);
         if (prize > int.MaxValue - balance) throw new ScriptRefusal("The prize would overflow.");
         if (prize > 0) call.Book((int)prize);
         return Reply(new JObject { ["reward"] = (int)prize, ["multiplier"] = won.Multiplier, ["wallet"] = call.Wallet() });
+    }
+
+    // The operator's fixed multiplier once, else a draw weighted by the chances.
+    private SlotMachineReward PickSlot(SlotMachineReward[] slots)
+    {
+        float? wanted = fixedSpin;
+        fixedSpin = null;
+        if (wanted is { } multiplier && Array.Find(slots, s => s.Multiplier == multiplier) is { } fixedSlot) return fixedSlot;
+        int pick = random.Next(slots.Sum(s => s.Chance));
+        foreach (SlotMachineReward slot in slots)
+        {
+            if (pick < slot.Chance) return slot;
+            pick -= slot.Chance;
+        }
+
+        return slots[^1];
     }
 }

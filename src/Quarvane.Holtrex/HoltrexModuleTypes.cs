@@ -17,6 +17,7 @@ public static class HoltrexModuleTypes
         typeof(AndroidReferrerProvider.AndroidReferrerProvider),
         typeof(Core.DeviceFacebookProfile),
         typeof(FundsCollector.FundsCollector),
+        typeof(HyperCasual.HyperCasualGame),
         typeof(LotterySDK.Lottery),
         typeof(Privacy.PrivacyPolicyProvider),
         typeof(ProgressTracker.ProgressTracker),

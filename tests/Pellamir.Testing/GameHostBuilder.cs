@@ -41,10 +41,10 @@ public sealed class GameHostBuilder
 
     /// <summary>
     /// The in-process backend on the host's data folder and device clock, its draws seeded with <paramref name="seed"/>,
-    /// the client installed on it behind the transport's switches; <paramref name="faults"/> are the client's.
+    /// the client installed on it behind the transport's switches; <paramref name="faults"/> are the client's, and the service's too with <paramref name="faultsOnService"/>.
     /// </summary>
-    public GameHostBuilder Backend(int seed = 7, BackendFaults? faults = null, int? rafflePeriod = null) =>
-        Then(host => host.Backend = new Platform.Testing.BackendFixture(host.Engine, faults, seed: seed, faultsOnService: false, rafflePeriod: rafflePeriod));
+    public GameHostBuilder Backend(int seed = 7, BackendFaults? faults = null, int? rafflePeriod = null, bool faultsOnService = false) =>
+        Then(host => host.Backend = new Platform.Testing.BackendFixture(host.Engine, faults, seed: seed, faultsOnService: faultsOnService, rafflePeriod: rafflePeriod));
 
     /// <summary>Rewarded ads that answer at once (see <see cref="SimulatedAds"/>), reset for the test.</summary>
     public GameHostBuilder SimulatedAds() => Then(_ => Testing.SimulatedAds.Register());

@@ -11,6 +11,7 @@ public sealed class ShippedManifestTests
 {
     [Theory]
     [InlineData("Modules/FundsCollector", typeof(IFundsCollector), typeof(FundsCollector.FundsCollector), typeof(FundsCollectorConfig))]
+    [InlineData("Modules/HyperCasualGameModule", typeof(IHyperCasualGame), typeof(HyperCasual.HyperCasualGame), typeof(HyperCasual.HyperCasualConfig))]
     [InlineData("Modules/ShopManager", typeof(IShopManager), typeof(ShopManager.ShopManager), typeof(ShopConfig))]
     [InlineData("Modules/SeasonPassManager", typeof(ISeasonPass), typeof(SeasonPassManager.SeasonPassManager), typeof(SeasonPassManager.SeasonPassConfig))]
     [InlineData("Modules/PlayfabFacebookManager", typeof(IFacebookCloudAuthentication), typeof(Playfab.PlayfabFacebookManager), typeof(Playfab.PlayfabConfig))]

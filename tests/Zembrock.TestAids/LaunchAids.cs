@@ -5,12 +5,12 @@ using Zembrock.Launcher;
 namespace Zembrock.TestAids;
 
 /// <summary>
-/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene ad-test</c>, <c>--scene economy</c>, <c>--scene progress</c>, the raffle's <c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c> and <c>raffle-announcement</c>, the instant lotteries' <c>--scene instant-list</c>, <c>wheel-lottery</c>, <c>ball-lottery</c>, <c>scratch-lottery</c>, <c>vase-lottery</c> and <c>fortune-wheel</c> and their bench scenes <c>--scene wheel-bench</c> and <c>ball-bench</c>, <c>--scene leaderboard-test</c>, <c>--scene account-test</c> and the toolkit's example game, <c>--scene example-game</c>) and the save-loop probe
+/// The test scenes (<c>--scene ui-test</c>, <c>--scene windows-test</c>, <c>--scene 3d-test</c>, <c>--scene 3d-handover</c>, <c>--scene 3d-bench</c>, <c>--scene lists-test</c>, <c>--scene board-test</c>, <c>--scene rate-us-test</c>, <c>--scene leave-game-test</c>, <c>--scene ad-test</c>, <c>--scene economy</c>, <c>--scene progress</c>, the raffle's <c>--scene raffle-form</c>, <c>raffle-tickets</c>, <c>raffle-history</c> and <c>raffle-announcement</c>, the instant lotteries' <c>--scene instant-list</c>, <c>wheel-lottery</c>, <c>ball-lottery</c>, <c>scratch-lottery</c>, <c>vase-lottery</c> and <c>fortune-wheel</c> and their bench scenes <c>--scene wheel-bench</c> and <c>ball-bench</c>, the slot machine's <c>--scene slot-machine</c>, <c>--scene leaderboard-test</c>, <c>--scene account-test</c> the toolkit's example game, <c>--scene example-game</c>, and the casual sample <c>--scene casual</c>) and the save-loop probe
 /// (<c>--test-save-loop</c>) that the game loads from this assembly when one of those hidden options is given.
 /// </summary>
 public sealed class LaunchAids : ITestAids
 {
-    private static readonly string[] Options = [UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue, RateUsTestScene.OptionValue, LeaveGameTestScene.OptionValue, AdTestScene.OptionValue, EconomyDemoScene.OptionValue, ProgressTestScene.OptionValue, Social.LeaderboardTestScene.OptionValue, Social.AccountTestScene.OptionValue, ExampleGameScene.OptionValue, .. RaffleTestScene.OptionValues, .. InstantTestScene.OptionValues, .. InstantBenchScene.OptionValues];
+    private static readonly string[] Options = [UiTestScene.OptionValue, WindowsTestScene.OptionValue, World3DTestScene.OptionValue, World3DHandOverScene.OptionValue, World3DBenchScene.OptionValue, ListsTestScene.OptionValue, BoardTestScene.OptionValue, RateUsTestScene.OptionValue, LeaveGameTestScene.OptionValue, AdTestScene.OptionValue, EconomyDemoScene.OptionValue, ProgressTestScene.OptionValue, Social.LeaderboardTestScene.OptionValue, Social.AccountTestScene.OptionValue, ExampleGameScene.OptionValue, Casual.CasualSampleScene.OptionValue, SlotMachineTestScene.OptionValue, .. RaffleTestScene.OptionValues, .. InstantTestScene.OptionValues, .. InstantBenchScene.OptionValues];
 
     /// <inheritdoc />
     public IReadOnlyList<string> SceneOptions => Options;
@@ -32,6 +32,8 @@ public sealed class LaunchAids : ITestAids
         ProgressTestScene.OptionValue => ProgressTestScene.Name,
         Social.LeaderboardTestScene.OptionValue => Social.LeaderboardTestScene.Name,
         Social.AccountTestScene.OptionValue => Social.AccountTestScene.Name,
+        Casual.CasualSampleScene.OptionValue => Casual.CasualSampleScene.Name,
+        SlotMachineTestScene.OptionValue => SlotMachineTestScene.Name,
         ExampleGameScene.OptionValue => ExampleGameScene.Name,
         _ => RaffleTestScene.SceneName(option) ?? InstantTestScene.SceneName(option) ?? InstantBenchScene.SceneName(option),
     };
@@ -53,9 +55,11 @@ public sealed class LaunchAids : ITestAids
         RaffleTestScene.Register();
         InstantTestScene.Register();
         InstantBenchScene.Register();
+        SlotMachineTestScene.Register();
         ProgressTestScene.Register();
         Social.LeaderboardTestScene.Register();
         Social.AccountTestScene.Register();
+        Casual.CasualSampleScene.Register();
         ExampleGameScene.Register();
     }
 

@@ -90,24 +90,32 @@ public sealed class MainWindowTests
     }
 
     [Fact]
-    public void The_instant_lotteries_button_opens_the_list_and_the_slot_button_takes_no_clicks_until_its_window_comes()
+    public void The_instant_lotteries_button_opens_the_list_and_the_slot_button_the_slot_machine()
     {
-        bool ready = MainWindowTemplate.InstantLotteriesReady;
+        (bool ready, bool slotsReady) = (MainWindowTemplate.InstantLotteriesReady, MainWindowTemplate.SlotMachineReady);
         MainWindowTemplate.InstantLotteriesReady = true;
+        MainWindowTemplate.SlotMachineReady = true;
         try
         {
-            using var scene = Menu(600, false, 0);
-            MainWindow window = scene.Game.Show<MainWindow>();
-            scene.Game.Tap(window.FastLotteriesButton.SceneObject!);
-            scene.Game.Rest();
+            using (var scene = Menu(600, false, 0))
+            {
+                MainWindow window = scene.Game.Show<MainWindow>();
+                scene.Game.Tap(window.FastLotteriesButton.SceneObject!);
+                scene.Game.Rest();
 
-            Assert.True(window.FastLotteriesButton.Interactable);
-            Assert.False(window.SlotMachineButton.Interactable);
-            Assert.True(scene.Game.Window<InstantLotteriesSelectionWindow>() is { IsShown: true });
+                Assert.True(window.FastLotteriesButton.Interactable);
+                Assert.True(scene.Game.Window<InstantLotteriesSelectionWindow>() is { IsShown: true });
+            }
+
+            using var slots = Menu(600, false, 0);
+            MainWindow menu = slots.Game.Show<MainWindow>();
+            Assert.True(menu.SlotMachineButton.Interactable);
+            slots.Game.Tap(menu.SlotMachineButton.SceneObject!);
+            slots.Game.Await(() => slots.Game.Window<SlotMachineWindow>() is { IsShown: true }, "the slot machine did not open");
         }
         finally
         {
-            MainWindowTemplate.InstantLotteriesReady = ready;
+            (MainWindowTemplate.InstantLotteriesReady, MainWindowTemplate.SlotMachineReady) = (ready, slotsReady);
         }
     }
 

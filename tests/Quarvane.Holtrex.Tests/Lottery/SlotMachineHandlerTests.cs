@@ -57,4 +57,38 @@ public sealed class SlotMachineHandlerTests
         Assert.Empty(fixture.Wallet.Forced);
         Assert.Equal(100, fixture.Wallet.Credits.Value);
     }
+
+    [Theory]
+    [InlineData("{\"code\":200,\"reward\":20,\"multiplier\":2,\"wallet\":{\"zarnCredits\":110}}", CloudScriptResponseCode.OK, 10, "Spun", false)]
+    [InlineData(null, CloudScriptResponseCode.NoInternet, 10, "AnswerLost", true)]
+    [InlineData(null, CloudScriptResponseCode.InvalidJson, 10, "AnswerLost", true)]
+    [InlineData(null, CloudScriptResponseCode.NotLoggedIn, 10, "AnswerLost", false)]
+    [InlineData("{\"code\":400,\"error\":\"A bet runs from 1 to the balance of 3.\"}", CloudScriptResponseCode.OK, 10, "Refused", false)]
+    [InlineData(null, CloudScriptResponseCode.ScriptException, 10, "Refused", false)]
+    [InlineData(null, CloudScriptResponseCode.BadRequest, 10, "Refused", false)]
+    [InlineData(null, CloudScriptResponseCode.OK, 0, "Refused", false)]
+    [InlineData(null, CloudScriptResponseCode.OK, 101, "Refused", false)]
+    public void The_reporting_spin_tells_a_spin_from_a_lost_answer_and_a_refusal_and_a_lost_answer_keeps_its_id(string? reply, CloudScriptResponseCode code, int bet, string kind, bool keepsId)
+    {
+        using var fixture = new LotteryFixture();
+        fixture.Start();
+        fixture.Wallet.SetBalance(100);
+        fixture.Gateway.Answer(SlotMachineHandler.SpinFunction, reply, code);
+        SlotMachineHandler handler = fixture.SlotMachine();
+
+        SlotMachineHandler.SpinOutcome outcome = LotteryFixture.Value(handler.SpinReporting(bet));
+
+        Assert.Equal(kind, outcome.Kind.ToString());
+        Assert.Equal(kind == "Spun" ? new SlotMachineHandler.SlotMachineResult(true, 2f, 20) : default, outcome.Result);
+        if (bet is <= 0 or > 100)
+        {
+            Assert.Empty(fixture.Calls);
+            return;
+        }
+
+        fixture.Gateway.Answer(SlotMachineHandler.SpinFunction, "{\"code\":200,\"reward\":0,\"multiplier\":0,\"wallet\":{\"zarnCredits\":90}}");
+        LotteryFixture.Value(handler.SpinReporting(bet));
+        Assert.Equal(2, fixture.Calls.Count);
+        Assert.Equal(keepsId, fixture.Calls[0].RequestId == fixture.Calls[1].RequestId);
+    }
 }

@@ -133,9 +133,45 @@ internal sealed class ScriptedSkins : Module, ISkinManager
 
 internal sealed class ScriptedGame : Module, IHyperCasualGame
 {
+    public HyperCasual.Views.ILevelContext? CurrentLevel => null;
+
+    public IStatefulEvent<HyperCasual.HyperCasualGamePhase> CurrentPhase { get; } = new StatefulEvent<HyperCasual.HyperCasualGamePhase>();
+
+    public event Action OnLevelLoaded = delegate { };
+
     public event Action OnLevelCompleted = delegate { };
 
+    public event Action<ViewLink> OnSceneLoaded = delegate { };
+
+    public HyperCasual.Views.SceneView? ActiveScene => null;
+
+    public ViewLink? ActiveSceneLink => null;
+
+    public int CurrentLevelNumber => 1;
+
     public void Complete() => OnLevelCompleted();
+
+    public IPromise LoadScene(ViewLink sceneLink) => Promise.Resolved();
+
+    public IPromise LoadActiveScene() => Promise.Resolved();
+
+    public IPromise LoadLevel(int index) => Promise.Resolved();
+
+    public IPromise LoadCurrentLevel() => Promise.Resolved();
+
+    public IPromise CompleteLevel() => Promise.Resolved();
+
+    public IPromise BeginLevel() => Promise.Resolved();
+
+    public IPromise FailLevel() => Promise.Resolved();
+
+    public IPromise RestartLevel() => Promise.Resolved();
+
+    public IPromise SkipLevel() => Promise.Resolved();
+
+    public void ProceedToNextLevel()
+    {
+    }
 }
 
 internal sealed class ScriptedOfferWall : Module, ICustomOfferWall

@@ -25,9 +25,9 @@ internal sealed class RaffleGameFixture : GameHost
     /// <summary>The backend's raffle period in seconds when the test gives none.</summary>
     public const int RafflePeriod = 120;
 
-    public RaffleGameFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod)
+    public RaffleGameFixture(BackendFaults? faults = null, int rafflePeriod = RafflePeriod, bool faultsOnService = false)
         : base(ShippedGame.Host(SimulatedAds.Register)
-            .Backend(seed: 7, faults, rafflePeriod))
+            .Backend(seed: 7, faults, rafflePeriod, faultsOnService))
     {
         // The first start waits behind the consent window: accept on record and start again, as a second run would.
         PreferenceStore.SetInt(PrivacyPolicyProvider.PRIVACY_POLICY_ACCEPTED_KEY, 1);

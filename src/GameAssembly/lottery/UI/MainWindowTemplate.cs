@@ -8,9 +8,10 @@ namespace Zembrock.UI;
 
 /// <summary>
 /// The main menu's template, built in code at its class's address: a full-screen window with the top bar, the
-/// countdown line on a band under the bar, the daily lottery, instant lotteries, slot machine, withdraw and prize wheel buttons
-/// in a column (the prize wheel's with its countdown), and the round settings and tutorial buttons. The settings, withdraw and prize wheel buttons carry the components that
-/// open their windows. The instant lotteries and slot machine buttons are shown but take no clicks until the windows
+/// countdown line on a band under the bar, the daily lottery, instant lotteries, slot machine, withdraw and prize wheel
+/// buttons in a column (the prize wheel's with its countdown), and the round settings and tutorial buttons. The
+/// settings, slot machine, withdraw and prize wheel buttons carry the components that open their windows. The instant
+/// lotteries and slot machine buttons are shown but take no clicks until the windows
 /// they lead to have their templates (<see cref="InstantLotteriesReady"/>, <see cref="SlotMachineReady"/>).
 /// </summary>
 public static class MainWindowTemplate
@@ -67,6 +68,7 @@ public static class MainWindowTemplate
         window.FastLotteriesButton.SetTarget(instant);
         SceneObject slots = GameLook.Button(root, "SlotMachine", new Vector2(0.5f, 0.37f), new Vector2(800f, 170f), GameLook.Palette.Slots, SlotsKey);
         slots.GetComponent<Button>()!.Interactable = SlotMachineReady;
+        slots.AddComponent<SlotMachineButton>().Button.SetTarget(slots);
         window.SlotMachineButton.SetTarget(slots);
         SceneObject withdraw = GameLook.Button(root, "Withdraw", new Vector2(0.5f, 0.255f), new Vector2(600f, 150f), GameLook.Palette.Positive, WithdrawKey);
         withdraw.AddComponent<OpenWithdrawWindowButton>();

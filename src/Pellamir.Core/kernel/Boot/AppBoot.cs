@@ -194,10 +194,13 @@ public partial class AppBoot : Component, IBoot
         App.InitPromise.Done(OnFirstBootInitialized);
     }
 
+    /// <summary>The module factory of each start and restart; by default the one that reads the catalog's manifests.</summary>
+    protected virtual IModuleFactory CreateModuleFactory() => new ModuleFactory();
+
     private void CreateApp()
     {
         ILogger logger = GetLogger();
-        App.Create(this, logger, new ModuleFactory(), debugMode).Catch(Log.Exception);
+        App.Create(this, logger, CreateModuleFactory(), debugMode).Catch(Log.Exception);
     }
 
     // On the first boot the boot promise resolves before the app-initialized event is raised.

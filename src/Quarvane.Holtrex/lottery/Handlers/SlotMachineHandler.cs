@@ -27,10 +27,21 @@ public partial class SlotMachineHandler : LotteryHandler
     /// </summary>
     public IPromise<SlotMachineResult> Spin(int betAmount)
     {
-        if (betAmount <= 0 || wallet == null || wallet.Credits.Value < betAmount) return Promise<SlotMachineResult>.Resolved(default);
+        Promise<SlotMachineResult> result = Promise<SlotMachineResult>.Create();
+        SpinReporting(betAmount).Done(outcome => result.Resolve(outcome.Result));
+        return result;
+    }
+
+    /// <summary>
+    /// Spins as <see cref="Spin"/> does, and tells how it ended: spun; answer lost, unreadable or not logged in (worth a
+    /// retry, which sends the kept request id); or refused (a retry would fail alike). Never rejects.
+    /// </summary>
+    public IPromise<SpinOutcome> SpinReporting(int betAmount)
+    {
+        if (betAmount <= 0 || wallet == null || wallet.Credits.Value < betAmount) return Promise<SpinOutcome>.Resolved(new SpinOutcome(SpinOutcomeKind.Refused, default));
         string argument = betAmount.ToString(CultureInfo.InvariantCulture);
         string requestId = RequestIdFor(SpinFunction, argument);
-        Promise<SlotMachineResult> result = Promise<SlotMachineResult>.Create();
+        Promise<SpinOutcome> result = Promise<SpinOutcome>.Create();
         scripts.ExecuteCloudScript<SlotMachineResponse>(SpinFunction, new SpinArgument { bet = betAmount }, requestId, logStreamEvent: true).Done(answer =>
         {
             (SlotMachineResponse? reply, CloudScriptResponseCode code) = answer;
@@ -38,21 +49,27 @@ public partial class SlotMachineHandler : LotteryHandler
             {
                 // The lost spin was booked: its balance is taken over, then this spin goes out under a new id.
                 if (reply is { code: 200, wallet: { } earlier }) wallet.ForceRefresh(earlier.zarnCredits);
-                Spin(betAmount).Done(outcome => result.Resolve(outcome));
+                SpinReporting(betAmount).Done(outcome => result.Resolve(outcome));
                 return;
             }
 
             if (code == CloudScriptResponseCode.OK && reply == null) code = Unreadable(SpinFunction, "the reply");
             if (code == CloudScriptResponseCode.OK && reply is { code: 200, wallet: null }) code = Unreadable(SpinFunction, "wallet");
             SettleRequest(SpinFunction, argument, requestId, code);
+            if (code is CloudScriptResponseCode.NoInternet or CloudScriptResponseCode.InvalidJson or CloudScriptResponseCode.NotLoggedIn)
+            {
+                result.Resolve(new SpinOutcome(SpinOutcomeKind.AnswerLost, default));
+                return;
+            }
+
             if (code != CloudScriptResponseCode.OK || reply!.code != 200)
             {
-                result.Resolve(default);
+                result.Resolve(new SpinOutcome(SpinOutcomeKind.Refused, default));
                 return;
             }
 
             wallet.ForceRefresh(reply.wallet!.zarnCredits);
-            result.Resolve(new SlotMachineResult(true, reply.multiplier, reply.reward));
+            result.Resolve(new SpinOutcome(SpinOutcomeKind.Spun, new SlotMachineResult(true, reply.multiplier, reply.reward)));
         });
         return result;
     }
