@@ -17,7 +17,8 @@ public enum ShaderKind
 
     /// <summary>
     /// A cover over a print: the main texture (the print) shows where the mask texture ("_WasherMap") is black,
-    /// the cover colour ("_CoverColor") where it is white, blended in between; opaque and lit.
+    /// the cover colour ("_CoverColor") where it is white, blended in between; lit, drawn over its print and what is
+    /// printed on it (labels) by the mask, after the transparent entries.
     /// </summary>
     ScratchCover = 4,
 }

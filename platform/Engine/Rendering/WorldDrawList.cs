@@ -5,7 +5,8 @@ namespace Platform;
 /// <summary>
 /// What the world shows this frame, built after the late updates from the main camera: its view and projection, the
 /// light, and the visible entries (active, enabled, within the view by their bounds): opaque ones first, by draw
-/// order and front to back, then transparent ones by draw order and back to front; world sprites are transparent
+/// order and front to back, then transparent ones by draw order and back to front, scratch covers last of them at
+/// <see cref="CoverOrder"/>; world sprites are transparent
 /// entries whose order is their sorting order over <see cref="Material.TransparentOrder"/>, equal ones in the order
 /// their renderers were enabled. Without a main camera (none, or
 /// one under an inactive object) nothing of the world is drawn. The storage is reused, so a steady frame allocates
@@ -13,6 +14,12 @@ namespace Platform;
 /// </summary>
 public static class WorldDrawList
 {
+    /// <summary>
+    /// The order at which scratch covers draw: among the transparent entries, after those of the default transparent
+    /// order (such as the labels printed under a cover), blended over what lies beneath by their mask.
+    /// </summary>
+    public const int CoverOrder = Material.TransparentOrder + 500;
+
     private static readonly Comparison<WorldDrawItem> DrawingOrder = Compare;
     private static WorldDrawItem[] items = new WorldDrawItem[64];
     private static int count;
@@ -200,7 +207,11 @@ public static class WorldDrawList
         for (int s = 0; s < subMeshes; s++)
         {
             if (meshRenderer.GetMaterial(s) is not { } material || mesh.GetTriangles(s).Length == 0) continue;
-            Add(new WorldDrawItem(WorldDrawKind.Mesh, world, mesh, s, material, renderer, depth, material.IsTransparent, material.DrawOrder));
+            // A scratch cover blends over its print by the mask, after the labels printed on it, so those show only
+            // where the mask is cleared.
+            bool cover = material.Shader == ShaderKind.ScratchCover;
+            int order = cover ? Math.Max(material.DrawOrder, CoverOrder) : material.DrawOrder;
+            Add(new WorldDrawItem(WorldDrawKind.Mesh, world, mesh, s, material, renderer, depth, material.IsTransparent || cover, order));
         }
     }
 

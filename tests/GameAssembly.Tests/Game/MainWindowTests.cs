@@ -119,6 +119,19 @@ public sealed class MainWindowTests
         }
     }
 
+    [Fact]
+    public void The_prize_wheel_button_opens_the_prize_wheel()
+    {
+        using var scene = Menu(600, false, 0);
+        Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindowTemplate.Register();
+        scene.Game.Show<MainWindow>();
+
+        scene.Game.Tap("MainWindow/FortuneWheel");
+        scene.Game.Rest();
+
+        Assert.True(scene.Game.Window<Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow>() is { IsShown: true });
+    }
+
     // The mm:ss the countdown line shows, in seconds.
     private static int SecondsShown(MainWindow window)
     {

@@ -59,12 +59,11 @@ public sealed class InstantLotteryPlayTests
     }
 
     [Fact]
-    public void The_vase_lottery_without_its_reveal_yet_ends_in_the_reward_pop_up_with_the_backends_prize()
+    public void A_vase_tapped_after_its_intro_breaks_the_camera_flies_to_it_and_the_overlay_shows_the_backends_prize()
     {
         using var game = new AdsGameFixture();
-        game.Framework.ExpectError("could not be shown");
-        game.Framework.ExpectError("VaseLotteryView");
         InstantLotteriesSelectionWindow list = OpenList(game);
+        var module = (Zembrock)App.Core!.GetModule<IZembrock>()!;
         int booked = game.Service.Ledger(game.PlayerId).Count();
 
         game.Tap(Row(list, "vase_lottery").PlayButton.SceneObject!);
@@ -75,13 +74,68 @@ public sealed class InstantLotteryPlayTests
             () =>
             {
                 if (FullScreenAd.Current is { Kind: FullScreenAdKind.Interstitial, IsCloseShown: true } interstitial) interstitial.Close();
-                return game.Manager.GetTopWindow() is RewardNotificationWindow { IsShown: true };
+                return module.ActiveView is InstantLotteryView { } view && view.SceneObject.GetComponent<VaseAnimation>() is { Revealed: true } vases && vases.Vases[1].vase!.CanInteract;
             },
-            "the reward pop-up did not show");
+            "the vases did not become selectable",
+            maxFrames: 3000);
+        var overlay = (InstantLotteryWindow)game.Manager.GetTopWindow()!;
+        VaseAnimation animation = ((InstantLotteryView)module.ActiveView!).SceneObject.GetComponent<VaseAnimation>()!;
+        Interactable middle = animation.Vases[1].vase!;
+        Vector3 foot = middle.SceneObject.Transform.Position;
+
+        // The player taps the middle vase on the screen.
+        Vector3 screen = Camera.Main!.WorldToScreenPoint(foot + new Vector3(0f, 0.9f, 0f));
+        Input.SetPointerPosition(new Vector2(screen.X, Screen.Height - screen.Y));
+        Input.PressPointer();
+        game.Engine.Step();
+        Input.ReleasePointer();
+        game.Engine.Step();
+
+        Assert.False(middle.SceneObject.ActiveSelf);
+        Assert.NotNull(animation.Debris);
+        game.Until(() => overlay.LotteryRevealed, "the reveal did not end", maxFrames: 600);
+        Vector3 target = foot + VaseAnimation.Lift + VaseLotteryViewTemplate.RewardCameraOffset;
+        Assert.True(Vector3.Distance(target, Camera.Main.SceneObject.Transform.Position) < 0.05f);
+        var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
+        Assert.Equal(RaffleTexts(entry.Delta), overlay.RewardText.Text);
+        Close(game, list);
+    }
+
+    [Fact]
+    public void The_menus_prize_wheel_button_spins_the_wheel_after_an_ad_to_the_backends_prize_and_then_counts_down()
+    {
+        using var game = new AdsGameFixture();
+        game.Until(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && LoadingScreenGone(), "the menu did not show");
+        game.Rest();
+        int before = Balance();
+        int booked = game.Service.Ledger(game.PlayerId).Count();
+        SceneObject button = Pellamir.Testing.UiDriver.Find("MainWindow/FortuneWheel");
+        var opener = button.GetComponent<Quarvane.LotterySDK.FortuneWheel.ShowFortuneWheelButton>()!;
+        Assert.Equal(string.Empty, opener.CooldownText.Text);
+
+        game.Tap(button);
+        game.Until(() => game.Manager.GetTopWindow() is Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow { IsShown: true }, "the prize wheel did not show");
+        game.Rest();
+        var wheel = (Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow)game.Manager.GetTopWindow()!;
+        game.Tap(wheel.SpinButton.SceneObject!);
+        FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Tap(ad.CloseButton.SceneObject);
+        game.Until(
+            () =>
+            {
+                if (FullScreenAd.Current is { Kind: FullScreenAdKind.Interstitial, IsCloseShown: true } interstitial) interstitial.Close();
+                return wheel.Winner != null && !wheel.IsSpinning;
+            },
+            "the wheel did not come to rest",
+            maxFrames: 3000);
 
         var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
-        Assert.True(entry.Delta > 0);
-        Assert.Equal(RaffleTexts(entry.Delta), ((RewardNotificationWindow)game.Manager.GetTopWindow()!).RewardText.Text);
+        Assert.Equal(entry.Delta, wheel.Winner!.Value);
+        Assert.Equal(before + entry.Delta, Balance());
+        Assert.Equal("1/1", wheel.LimitText.Text);
+        game.Back();
+        game.Until(() => !wheel.IsShown && opener.CooldownText.Text!.StartsWith("23:59", StringComparison.Ordinal), "the button did not count down");
     }
 
     private static InstantLotteriesSelectionWindow OpenList(AdsGameFixture game)

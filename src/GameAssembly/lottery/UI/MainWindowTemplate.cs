@@ -2,14 +2,16 @@ using System.Numerics;
 using Pellamir.Core;
 using Pellamir.Utils.UI;
 using Platform;
+using Quarvane.LotterySDK.FortuneWheel;
 
 namespace Zembrock.UI;
 
 /// <summary>
 /// The main menu's template, built in code at its class's address: a full-screen window with the top bar, the
-/// countdown line on a band under the bar, the daily lottery, instant lotteries, slot machine and withdraw buttons in
-/// a column, and the round settings and tutorial buttons. The settings, slot machine and withdraw buttons carry the
-/// components that open their windows. The instant lotteries and slot machine buttons are shown but take no clicks until the windows
+/// countdown line on a band under the bar, the daily lottery, instant lotteries, slot machine, withdraw and prize wheel
+/// buttons in a column (the prize wheel's with its countdown), and the round settings and tutorial buttons. The
+/// settings, slot machine, withdraw and prize wheel buttons carry the components that open their windows. The instant
+/// lotteries and slot machine buttons are shown but take no clicks until the windows
 /// they lead to have their templates (<see cref="InstantLotteriesReady"/>, <see cref="SlotMachineReady"/>).
 /// </summary>
 public static class MainWindowTemplate
@@ -28,6 +30,12 @@ public static class MainWindowTemplate
 
     /// <summary>The withdraw button's label key.</summary>
     public const string WithdrawKey = "menu_withdraw";
+
+    /// <summary>The prize wheel button's label key.</summary>
+    public const string FortuneWheelKey = "menu_fortune_wheel";
+
+    /// <summary>The height of the prize wheel button's centre (a fraction of the screen's height, from the bottom).</summary>
+    public const float FortuneWheelButtonY = 0.152f;
 
     /// <summary>Where the countdown band lies (fractions of the screen's height, from the bottom).</summary>
     public static readonly Vector2 CountdownBand = new(0.74f, 0.82f);
@@ -65,6 +73,12 @@ public static class MainWindowTemplate
         SceneObject withdraw = GameLook.Button(root, "Withdraw", new Vector2(0.5f, 0.255f), new Vector2(600f, 150f), GameLook.Palette.Positive, WithdrawKey);
         withdraw.AddComponent<OpenWithdrawWindowButton>();
         window.WithdrawButton.SetTarget(withdraw);
+
+        // The prize wheel's button, its countdown under its label.
+        SceneObject wheel = GameLook.Button(root, "FortuneWheel", new Vector2(0.5f, FortuneWheelButtonY), new Vector2(600f, 120f), GameLook.Palette.Instant, string.Empty);
+        GameLook.Localized(wheel, "Label", new Vector2(0f, 0.42f), Vector2.One, 46f, GameLook.Palette.Body, FortuneWheelKey);
+        SceneObject wheelCountdown = StockLook.Label(wheel, "Countdown", Vector2.Zero, new Vector2(1f, 0.45f), 36f, GameLook.Palette.Accent);
+        wheel.AddComponent<ShowFortuneWheelButton>().CooldownText.SetTarget(wheelCountdown);
 
         SceneObject settings = GameLook.Button(root, "Settings", new Vector2(0.1f, 0.88f), new Vector2(120f, 120f), GameLook.Palette.Round, string.Empty);
         // A plain ring for the settings' sign.
