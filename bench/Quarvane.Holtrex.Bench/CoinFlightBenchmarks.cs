@@ -52,9 +52,9 @@ public class CoinFlightBenchmarks
         Log.ConsoleEnabled = false;
         host = new HeadlessHost();
         host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(IViewFactory), typeof(ViewFactory));
-        Manifest(typeof(IRoutineManager), typeof(RoutineManager));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(IViewFactory), typeof(ViewFactory));
+        BenchManifests.Register(typeof(IRoutineManager), typeof(RoutineManager));
         AssetCatalog.RegisterTemplate(
             EmitterAddress,
             () =>
@@ -104,14 +104,6 @@ public class CoinFlightBenchmarks
     /// <summary>A whole flight to the drawer, landing frames included; the balance must rise by exactly the amount.</summary>
     [Benchmark]
     public int WholeFlight() => Flight(Amount);
-
-    private static void Manifest(Type contract, Type implementation)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
-    }
 
     /// <summary>
     /// Flies <paramref name="amount"/> coins after the warm-up flight and measures each frame's allocations on this

@@ -91,13 +91,13 @@ public class InstantLotteryBenchmarks
         foreach (string id in LotteryIcons.Ids) config.instantLotteries.Add(new Zembrock.InstantLotteryConfig { id = id, view = Link.Create<ViewLink>("Views/None"), color = Color.White });
         config.name = "BenchZembrockConfig";
         AssetCatalog.RegisterAsset("Configs/BenchZembrockConfig", config, AddrLabels.Prewarm);
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
-        Manifest(typeof(IViewFactory), typeof(ViewFactory));
-        Manifest(typeof(IClock), typeof(Clock));
-        Manifest(typeof(ICloudScriptManager), typeof(BenchInstantGateway));
-        Manifest(typeof(ILottery), typeof(BenchInstantLottery));
-        Manifest(typeof(IZembrock), typeof(Zembrock.Zembrock), Link.Create<ModuleConfigLink>("Configs/BenchZembrockConfig"));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
+        BenchManifests.Register(typeof(IViewFactory), typeof(ViewFactory));
+        BenchManifests.Register(typeof(IClock), typeof(Clock));
+        BenchManifests.Register(typeof(ICloudScriptManager), typeof(BenchInstantGateway));
+        BenchManifests.Register(typeof(ILottery), typeof(BenchInstantLottery));
+        BenchManifests.Register(typeof(IZembrock), typeof(Zembrock.Zembrock), Link.Create<ModuleConfigLink>("Configs/BenchZembrockConfig"));
         var manager = DataAsset.CreateInstance<ModuleManifest>();
         manager.name = "WindowsManager";
         manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>("Modules/BenchWindowsManager")) { createAfterAppLoaded = true };
@@ -158,14 +158,6 @@ public class InstantLotteryBenchmarks
         copy.SetActive(true);
         copy.GetComponent<InstantLotteryView>()!.Prepare();
         return copy;
-    }
-
-    private static void Manifest(Type contract, Type implementation, ModuleConfigLink? config = null)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract, configLink: config);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
 
     /// <summary>The instant lotteries' states: the wheel played twice, the ball cooling down for an hour, the scratch card locked.</summary>

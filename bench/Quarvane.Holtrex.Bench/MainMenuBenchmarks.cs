@@ -49,13 +49,13 @@ public class MainMenuBenchmarks
         }
 
         AssetCatalog.RegisterTemplate("Modules/BenchWindowsManager", () => WindowsManagerTemplate.Build(CustomTopBarTemplate.Fill));
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
-        Manifest(typeof(IViewFactory), typeof(ViewFactory));
-        Manifest(typeof(ILocalizationManager), typeof(BenchLocalization));
-        Manifest(typeof(IWalletManager), typeof(WalletManager.WalletManager));
-        Manifest(typeof(ICloudScriptManager), typeof(BenchRaffleGateway));
-        Manifest(typeof(ILottery), typeof(BenchLottery));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
+        BenchManifests.Register(typeof(IViewFactory), typeof(ViewFactory));
+        BenchManifests.Register(typeof(ILocalizationManager), typeof(BenchLocalization));
+        BenchManifests.Register(typeof(IWalletManager), typeof(WalletManager.WalletManager));
+        BenchManifests.Register(typeof(ICloudScriptManager), typeof(BenchRaffleGateway));
+        BenchManifests.Register(typeof(ILottery), typeof(BenchLottery));
         var manager = DataAsset.CreateInstance<ModuleManifest>();
         manager.name = "WindowsManager";
         manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>("Modules/BenchWindowsManager")) { createAfterAppLoaded = true };
@@ -105,14 +105,6 @@ public class MainMenuBenchmarks
     /// <summary>The reference: a new countdown-long text written straight to a text.</summary>
     [Benchmark(Baseline = true)]
     public void TextUpdate() => text.Value = "Next raffle in 04:" + (++seconds % 60).ToString("00", CultureInfo.InvariantCulture) + ":12";
-
-    private static void Manifest(Type contract, Type implementation)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
-    }
 
     /// <summary>The countdown's format and every other key as itself.</summary>
     private sealed class BenchLocalization : Module, ILocalizationManager

@@ -40,11 +40,11 @@ public class ProgressWindowFrameBenchmarks
         WindowsManagerTemplate.Register(TopBarTemplates.FillTopBar);
         StockWindowTemplates.Register();
         TopBarTemplates.Register();
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
-        Manifest(typeof(IClock), typeof(Clock));
-        Manifest(typeof(IViewFactory), typeof(ViewFactory));
-        Manifest(typeof(IProgressTracker), typeof(BenchTracker));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
+        BenchManifests.Register(typeof(IClock), typeof(Clock));
+        BenchManifests.Register(typeof(IViewFactory), typeof(ViewFactory));
+        BenchManifests.Register(typeof(IProgressTracker), typeof(BenchTracker));
         var manager = DataAsset.CreateInstance<ModuleManifest>();
         manager.name = "WindowsManagerModule";
         manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>(WindowsManagerTemplate.Address)) { createAfterAppLoaded = true };
@@ -119,14 +119,6 @@ public class ProgressWindowFrameBenchmarks
         }
 
         return (steady, tick, cooling);
-    }
-
-    private static void Manifest(Type contract, Type implementation)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
 
     /// <summary>A tracker of 50 quests, every other one cooling down for two hours (its countdown changes every second).</summary>

@@ -53,12 +53,12 @@ public abstract class RaffleWindowBenchmarks
         host = new HeadlessHost();
         host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly, typeof(Zembrock.GameModuleTypes).Assembly } });
         AssetCatalog.RegisterTemplate("Modules/BenchWindowsManager", () => WindowsManagerTemplate.Build(CustomTopBarTemplate.Fill));
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
-        Manifest(typeof(IViewFactory), typeof(ViewFactory));
-        Manifest(typeof(ILocalizationManager), typeof(KeyLocalization));
-        Manifest(typeof(ICloudScriptManager), typeof(FullPlayerGateway));
-        Manifest(typeof(ILottery), typeof(DailyOnlyLottery));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
+        BenchManifests.Register(typeof(IViewFactory), typeof(ViewFactory));
+        BenchManifests.Register(typeof(ILocalizationManager), typeof(KeyLocalization));
+        BenchManifests.Register(typeof(ICloudScriptManager), typeof(FullPlayerGateway));
+        BenchManifests.Register(typeof(ILottery), typeof(DailyOnlyLottery));
         var manager = DataAsset.CreateInstance<ModuleManifest>();
         manager.name = "WindowsManager";
         manager.module = new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>("Modules/BenchWindowsManager")) { createAfterAppLoaded = true };
@@ -123,14 +123,6 @@ public abstract class RaffleWindowBenchmarks
     private void Rest()
     {
         for (int i = 0; i < 120; i++) host.Step(FrameTime);
-    }
-
-    private static void Manifest(Type contract, Type implementation)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
 
     /// <summary>Every key and format as the key itself.</summary>

@@ -35,10 +35,10 @@ public class SupervisorFrameBenchmarks
         host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
         clock = new ManualDeviceClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         Time.DeviceClock = clock;
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
-        Manifest(typeof(IClock), typeof(Clock));
-        Manifest(typeof(IViewFactory), typeof(ViewFactory));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(Pellamir.Core.ITimer), typeof(RoutineTimer));
+        BenchManifests.Register(typeof(IClock), typeof(Clock));
+        BenchManifests.Register(typeof(IViewFactory), typeof(ViewFactory));
         AssetCatalog.RegisterTemplate(ViewAddress, () => { var root = new SceneObject("Supervisor"); root.AddComponent<BenchSupervisorView>(); return root; }, AddrLabels.Prewarm);
         AssetCatalog.RegisterAsset("Configs/Prices/Free", DataAsset.CreateInstance<FreePrice>(), AddrLabels.Prewarm);
         var ability = DataAsset.CreateInstance<Ability>();
@@ -120,14 +120,6 @@ public class SupervisorFrameBenchmarks
         }
 
         return (steady, timer);
-    }
-
-    private static void Manifest(Type contract, Type implementation)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
     }
 
     /// <summary>The bench's zone.</summary>

@@ -28,8 +28,8 @@ public class WalletViewBenchmarks
         Log.ConsoleEnabled = false;
         host = new HeadlessHost();
         host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
-        Manifest(typeof(ISaveStorage), typeof(SaveStorageManager));
-        Manifest(typeof(IWalletManager), typeof(WalletManager.WalletManager));
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(IWalletManager), typeof(WalletManager.WalletManager));
         App.Create(null, null, new ModuleFactory(), debugMode: false);
         for (int i = 0; i < 30 && App.State != AppState.ModulesInitialized; i++) host.Step(FrameTime);
         wallet = App.Core!.GetModule<IWalletManager>() ?? throw new InvalidOperationException("The wallet did not start.");
@@ -71,11 +71,4 @@ public class WalletViewBenchmarks
     [Benchmark]
     public void BalanceChange() => wallet.ForceRefresh(++balance);
 
-    private static void Manifest(Type contract, Type implementation)
-    {
-        var manifest = DataAsset.CreateInstance<ModuleManifest>();
-        manifest.name = implementation.Name;
-        manifest.module = new ModuleLink(implementation, contract);
-        AssetCatalog.RegisterAsset("Modules/" + manifest.name, manifest, AddrLabels.Module);
-    }
 }
