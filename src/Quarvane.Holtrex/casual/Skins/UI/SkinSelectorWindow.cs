@@ -191,7 +191,7 @@ public class SkinSelectorWindow : Window
 
         if (view == null || !view.Active)
         {
-            view = Take(template, collectionLink!);
+            view = Take(template, supplierLink, collectionLink!);
             if (view == null) return;
 
             // A pool shared by several suppliers may hand out a view another supplier had; it now belongs to this one.
@@ -292,8 +292,7 @@ public class SkinSelectorWindow : Window
         // The roll needs the drawn skin's button and at least one other candidate to move between.
         if (rolled == null || skinButtonsBuffer.Count < 2)
         {
-            rolled?.PlayUnlockAnimation();
-            EndRoll();
+            EndRoll(rolled);
             yield break;
         }
 
@@ -324,14 +323,15 @@ public class SkinSelectorWindow : Window
         rolled.SetEquipped(true);
         due += RollLastDelay;
         while (Time.TimeSinceStart < due) yield return null;
-        rolled.PlayUnlockAnimation();
-        EndRoll();
+        EndRoll(rolled);
     }
 
-    private void EndRoll()
+    // The grid is redrawn before the drawn skin's preview grows, so the redraw's scale reset cannot show it full size for a frame.
+    private void EndRoll(SkinButton? rolled)
     {
         randomSkinRollRoutine = null;
         OnTabChanged(toolbar?.SelectedTab.Value ?? -1);
+        rolled?.PlayUnlockAnimation();
     }
 
     private bool IsRollCandidate(SkinLink skin)
@@ -346,17 +346,21 @@ public class SkinSelectorWindow : Window
         randomSkinRollRoutine = null;
     }
 
-    private SkinSupplierView? Take(ViewLink template, SkinCollectionLink collectionLink)
+    private SkinSupplierView? Take(ViewLink template, SkinSupplierLink supplierLink, SkinCollectionLink collectionLink)
     {
         IViewFactory? factory = Pellamir.Core.App.Core?.Views;
         if (factory == null) return null;
         if (factory.IsLoaded(template) || AssetCache.Loaded(template.GetPath())) return factory.Create<SkinSupplierView>(template);
 
-        // A template not loaded yet is loaded once; the view comes when it arrives, if the collection is still shown.
+        // A template not loaded yet is loaded once; its view is placed when it arrives, if the collection is still shown.
         if (!loadingTemplates.Add(template.GetPath())) return null;
-        template.Load().Always(_ =>
+        factory.CreateAsync<SkinSupplierView>(template).Done(view =>
         {
+            loadingTemplates.Remove(template.GetPath());
+            if (!suppliersViewCache.ContainsKey(supplierLink)) suppliersViewCache.Add(supplierLink, view);
+            else view.ReturnToPool();
             if (open && collectionLink.Equals(supplierCollection)) UpdateSupplierView(collectionLink);
+            else if (suppliersViewCache[supplierLink] == view) view.ReturnToPool();
         });
         return null;
     }
