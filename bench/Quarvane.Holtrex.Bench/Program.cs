@@ -10,7 +10,8 @@ public static class Program
     /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
     /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
-    /// "casual-frames" the bytes of 100 steady frames of each casual row, and "slot-frames" those of the slot machine at
+    /// "casual-frames" the bytes of 100 steady frames of each casual row, "selector-frames" those of the skin selector's steady
+    /// frames and of one roll's frames between highlights apart from the rest, and "slot-frames" those of the slot machine at
     /// rest and spinning.
     /// </summary>
     public static void Main(string[] args)
@@ -62,6 +63,13 @@ public static class Program
             var (steady, tick, cooling) = bench.Measure(100);
             Console.WriteLine($"{cooling} cooling rows: 100 steady frames allocated {steady} B; 100 tick frames allocated {tick} B.");
             bench.Cleanup();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "selector-frames")
+        {
+            var (steady, moves, moveBytes, between, betweenBytes) = SkinSelectorBenchmarks.Measure(100);
+            Console.WriteLine($"Skin selector: 100 steady frames allocated {steady} B; one roll: {moves} frames that move the highlight (with its start and end) {moveBytes} B, {between} frames between highlights {betweenBytes} B.");
             return;
         }
 
