@@ -13,7 +13,7 @@ namespace Quarvane.Holtrex.Bench;
 
 /// <summary>
 /// Frames of the skin selector: two owner tabs and 12 skins (a ball with two collections of four, a frame with one),
-/// the selector at rest on the ball's first collection, and the selector rolling a random skin (a new roll starts
+/// the selector at rest on the ball's first collection (game time held, as in the reference row), and the selector rolling a random skin (a new roll starts
 /// whenever one ends); beside them, as the reference, the landed main menu's steady frame. Each row runs in a
 /// process of its own.
 /// </summary>
@@ -79,14 +79,19 @@ public class SkinSelectorBenchmarks
     [Benchmark(Baseline = true)]
     public void MainMenuSteadyFrame() => menu.SteadyFrame();
 
-    /// <summary>A frame of the selector at rest.</summary>
+    /// <summary>A frame of the selector at rest; game time is held, as in the reference row.</summary>
     [Benchmark]
-    public void SelectorSteadyFrame() => host!.Step(FrameTime);
+    public void SelectorSteadyFrame()
+    {
+        Time.TimeScale = 0f;
+        host!.Step(FrameTime);
+    }
 
     /// <summary>A frame of a roll; a roll that has ended gives its skin back and a new one starts.</summary>
     [Benchmark]
     public void SelectorRollFrame()
     {
+        Time.TimeScale = 1f;
         if (!window.IsRolling) StartRoll();
         host!.Step(FrameTime);
     }
@@ -101,8 +106,9 @@ public class SkinSelectorBenchmarks
         bench.SetupSelector();
         bench.Run(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        bench.Run(frames);
+        for (int i = 0; i < frames; i++) bench.SelectorSteadyFrame();
         long steady = GC.GetAllocatedBytesForCurrentThread() - before;
+        Time.TimeScale = 1f;
 
         int moves = 0, between = 0;
         long moveBytes = 0, betweenBytes = 0;

@@ -112,12 +112,13 @@ public static class SkinSelectorTemplates
         var tab = new SceneObject("Tab");
         tab.SetParent(bar);
         RectTransform.Of(tab);
-        StockLook.Paint(tab, new Color(0f, 0f, 0f, 0f));
         ToolbarButton button = tab.AddComponent<ToolbarButton>();
+
+        // The two state faces take the pointer for the tab, so the tab needs no picture of its own.
         SceneObject off = StockLook.Child(tab, "Off", Vector2.Zero, Vector2.One);
-        StockLook.Paint(off, StockLook.Palette.Neutral, 24f, raycastTarget: false);
+        StockLook.Paint(off, StockLook.Palette.Neutral, 24f);
         SceneObject on = StockLook.Child(tab, "On", Vector2.Zero, Vector2.One);
-        StockLook.Paint(on, StockLook.Palette.Accent, 24f, raycastTarget: false);
+        StockLook.Paint(on, StockLook.Palette.Accent, 24f);
         SceneObject label = StockLook.Label(tab, "Label", Vector2.Zero, Vector2.One, 38f, StockLook.Palette.Body);
         button.NameText.SetTarget(label);
         button.SelectedState = on;
@@ -180,15 +181,15 @@ public static class SkinSelectorTemplates
     {
         var cell = new SceneObject("Skin");
         RectTransform.Of(cell).SizeDelta = CellSize;
-        StockLook.Paint(cell, new Color(0f, 0f, 0f, 0f));
         SkinButton button = cell.AddComponent<SkinButton>();
 
         SceneObject frame = StockLook.Child(cell, "Equipped", Vector2.Zero, Vector2.One, new Vector2(16f, 16f));
         StockLook.Paint(frame, StockLook.Palette.Accent, 34f, raycastTarget: false);
         frame.SetActive(false);
         button.equippedState = frame;
+        // The tile takes the pointer for the cell.
         SceneObject tile = StockLook.Child(cell, "Tile", Vector2.Zero, Vector2.One);
-        StockLook.Paint(tile, StockLook.Palette.Neutral, 28f, raycastTarget: false);
+        StockLook.Paint(tile, StockLook.Palette.Neutral, 28f);
 
         SceneObject preview = StockLook.Child(cell, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(150f, 150f), new Vector2(0f, 8f));
         button.skinPreview = Preview(preview);
