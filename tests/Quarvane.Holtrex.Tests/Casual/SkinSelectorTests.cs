@@ -137,6 +137,34 @@ public sealed class SkinSelectorTests
     }
 
     [Fact]
+    public void A_second_random_skin_restarts_the_roll_and_a_tab_change_ends_it()
+    {
+        using SkinScene scene = Scene(s =>
+        {
+            s.AddSkin("Green");
+            s.AddCollection("BallCoins", "Skins/Suppliers/Coins", "Default", "Red", "Blue", "Secret", "Green");
+        });
+        SkinSelectorWindow window = scene.Host.Show<SkinSelectorWindow>();
+        var drawn = new List<SkinLink>();
+        scene.Manager.OnRandomSkinUnlocked += drawn.Add;
+
+        scene.Manager.ObtainRandomSkin(scene.CoinCollection);
+        scene.Host.Run(1f);
+        scene.Manager.ObtainRandomSkin(scene.CoinCollection);
+        Assert.True(window.IsRolling);
+
+        // The first roll's skin is drawn owned at once; the second is still rolling.
+        Assert.Equal(Color.White, Tint(Button(window, drawn[0].Path["Skins/".Length..])));
+        Assert.NotEqual(Color.White, Tint(Button(window, drawn[1].Path["Skins/".Length..])));
+
+        scene.Host.Tap(Tabs(window)[1].SceneObject);
+        Assert.False(window.IsRolling);
+        scene.Host.Tap(Tabs(window)[0].SceneObject);
+        Assert.Equal([Button(window, drawn[1].Path["Skins/".Length..])], Buttons(window).Where(b => b.IsEquippedShown));
+        Assert.Equal(Color.White, Tint(Button(window, drawn[1].Path["Skins/".Length..])));
+    }
+
+    [Fact]
     public void A_lone_locked_skin_gets_no_roll_and_a_collection_with_none_left_shows_no_supplier_unless_it_offers_no_random_skins()
     {
         using SkinScene scene = Scene();
