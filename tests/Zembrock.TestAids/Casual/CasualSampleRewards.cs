@@ -276,9 +276,9 @@ public static class CasualSampleRewards
 
     private static void RegisterSkins()
     {
-        Register(CoinSupplierAddress, Make<FundsSkinSupplier>(s => { s.price = CoinSkinPrice; s.priceIncrease = CoinSkinPriceIncrease; s.source = Link.Create<FundsSourceLink>(CasualSampleScene.CoinsAddress); }));
-        Register(FrameSupplierAddress, Make<FundsSkinSupplier>(s => { s.price = 150; s.priceIncrease = 50; s.source = Link.Create<FundsSourceLink>(CasualSampleScene.CoinsAddress); }));
-        Register(AdSupplierAddress, Make<RewardedAdSkinSupplier>(s => s.targetAdsAmount = 3));
+        Register(CoinSupplierAddress, Make<FundsSkinSupplier>(s => { s.price = CoinSkinPrice; s.priceIncrease = CoinSkinPriceIncrease; s.source = Link.Create<FundsSourceLink>(CasualSampleScene.CoinsAddress); s.button = CasualSampleSelector.SupplierView; }));
+        Register(FrameSupplierAddress, Make<FundsSkinSupplier>(s => { s.price = 150; s.priceIncrease = 50; s.source = Link.Create<FundsSourceLink>(CasualSampleScene.CoinsAddress); s.button = CasualSampleSelector.SupplierView; }));
+        Register(AdSupplierAddress, Make<RewardedAdSkinSupplier>(s => { s.targetAdsAmount = 3; s.button = CasualSampleSelector.SupplierView; }));
         Register(StarSupplierAddress, Make<RewardedAdSkinSupplier>(s => s.targetAdsAmount = 3));
         Register(GiftSupplierAddress, Make<ManualSkinSupplier>(s => s.messageKey = "sample_gift_message"));
         foreach (SampleSkin skin in Skins)
@@ -481,6 +481,7 @@ public sealed class SampleTextSheet : LocalizationSheet
         "sample_skin_sunset\tSunset ball\tЗакатный мяч",
         "sample_skin_frameruby\tRuby frame\tРубиновая рамка",
         "sample_gift_message\tA gift from a friend\tПодарок от друга",
+        "sample_skins\tSkins\tСкины",
     ];
 
     /// <summary>The sheet, named for the sample.</summary>

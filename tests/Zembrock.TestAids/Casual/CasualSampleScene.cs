@@ -95,7 +95,11 @@ public static class CasualSampleScene
         bootObject.SetActive(false);
         CasualSampleBoot boot = bootObject.AddComponent<CasualSampleBoot>();
         boot.scenario = bootObject.AddComponent<BaseGameScenario>();
-        if (Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } script) bootObject.AddComponent<CasualSampleScript>().Script = script;
+        if (Environment.GetEnvironmentVariable(ScriptVariable) is { Length: > 0 } script)
+        {
+            if (CasualSampleSelector.IsSelectorScript(script)) bootObject.AddComponent<CasualSampleSelectorScript>().Script = script;
+            else bootObject.AddComponent<CasualSampleScript>().Script = script;
+        }
         bootObject.SetActive(true);
     }
 
@@ -107,6 +111,7 @@ public static class CasualSampleScene
             AddCoinDrawer(hud);
             CasualSampleRewards.AddKeysDrawer(hud);
             CasualSampleRewards.AddSelectorSpot(hud);
+            CasualSampleSelector.AddOpenButton(hud);
         }), AddrLabels.Window);
         AssetCatalog.RegisterTemplate(CasualWindowTemplates.CompletedAddress, () => CasualWindowTemplates.BuildCompleted(CasualSampleRewards.AddSkinBar), AddrLabels.Window);
         AssetCatalog.RegisterTemplate(DayAddress, () => Backdrop("Day", DayColor), AddrLabels.Prewarm);

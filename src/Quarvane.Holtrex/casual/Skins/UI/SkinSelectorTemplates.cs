@@ -23,7 +23,7 @@ public static class SkinSelectorTemplates
     public const string SupplierViewAddress = StockWindowTemplates.Folder + "/" + nameof(SkinSupplierView);
 
     /// <summary>The selector's panel size in canvas units.</summary>
-    public static readonly Vector2 PanelSize = new(980f, 1640f);
+    public static readonly Vector2 PanelSize = new(980f, 1440f);
 
     /// <summary>A skin button's size in canvas units.</summary>
     public static readonly Vector2 CellSize = new(200f, 200f);
@@ -59,14 +59,14 @@ public static class SkinSelectorTemplates
         SceneObject preview = StockLook.Child(worn, "Preview", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(200f, 200f));
         window.equippedSkinPreview = Preview(preview);
 
-        SceneObject viewport = StockLook.Child(panel, "Collections", new Vector2(0f, 0.2f), new Vector2(1f, 0.67f), new Vector2(-60f, 0f));
+        SceneObject viewport = StockLook.Child(panel, "Collections", new Vector2(0f, 0.19f), new Vector2(1f, 0.685f), new Vector2(-60f, 0f));
         viewport.AddComponent<RectMask>();
         StockLook.Paint(viewport, new Color(0f, 0f, 0f, 0.18f), 24f);
         CarouselElementSet carousel = BuildCarousel(viewport);
         carousel.Indicator = BuildDots(panel);
         window.collectionsSet = carousel;
 
-        SceneObject supplier = StockLook.Child(panel, "Supplier", new Vector2(0.5f, 0.09f), new Vector2(0.5f, 0.09f), SupplierSize);
+        SceneObject supplier = StockLook.Child(panel, "Supplier", new Vector2(0.5f, 0.085f), new Vector2(0.5f, 0.085f), SupplierSize);
         window.supplierContainer = RectTransform.Of(supplier);
         supplier.SetActive(false);
 
@@ -145,7 +145,7 @@ public static class SkinSelectorTemplates
         SceneObject grid = StockLook.Child(page, "Grid", Vector2.Zero, Vector2.One, new Vector2(-40f, -40f));
         GridLayoutGroup cells = grid.AddComponent<GridLayoutGroup>();
         cells.CellSize = CellSize;
-        cells.Spacing = new Vector2(22f, 22f);
+        cells.Spacing = new Vector2(26f, 26f);
         cells.Constraint = GridConstraint.FixedColumnCount;
         cells.ConstraintCount = Columns;
         cells.ChildAlignment = Alignment.UpperCenter;
@@ -160,7 +160,7 @@ public static class SkinSelectorTemplates
     // Page dots under the carousel; the active dot moves outside their row.
     private static CarouselIndicator BuildDots(SceneObject panel)
     {
-        SceneObject dots = StockLook.Child(panel, "Dots", new Vector2(0.5f, 0.18f), new Vector2(0.5f, 0.18f), new Vector2(0f, 24f));
+        SceneObject dots = StockLook.Child(panel, "Dots", new Vector2(0.5f, 0.165f), new Vector2(0.5f, 0.165f), new Vector2(0f, 24f));
         HorizontalLayoutGroup row = dots.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 28f;
         dots.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
@@ -183,8 +183,8 @@ public static class SkinSelectorTemplates
         RectTransform.Of(cell).SizeDelta = CellSize;
         SkinButton button = cell.AddComponent<SkinButton>();
 
-        SceneObject frame = StockLook.Child(cell, "Equipped", Vector2.Zero, Vector2.One, new Vector2(16f, 16f));
-        StockLook.Paint(frame, StockLook.Palette.Accent, 34f, raycastTarget: false);
+        SceneObject frame = StockLook.Child(cell, "Equipped", Vector2.Zero, Vector2.One, new Vector2(24f, 24f));
+        StockLook.Paint(frame, StockLook.Palette.Accent, 38f, raycastTarget: false);
         frame.SetActive(false);
         button.equippedState = frame;
         // The tile takes the pointer for the cell.
