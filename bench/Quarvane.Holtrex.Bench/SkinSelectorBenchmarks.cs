@@ -7,6 +7,7 @@ using Quarvane.Core;
 using Quarvane.Core.SharedData.Funds;
 using Quarvane.SharedData.Skins;
 using Quarvane.SkinManager;
+using Quarvane.HyperCasual.UI;
 using Quarvane.SkinManager.UI;
 
 namespace Quarvane.Holtrex.Bench;

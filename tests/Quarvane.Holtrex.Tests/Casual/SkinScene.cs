@@ -25,7 +25,7 @@ internal sealed class SkinScene : IDisposable
     public SkinScene(Action<SkinScene>? configure = null, bool start = true, bool ads = true, bool unlocker = false, float step = 0.1f, bool localization = true, bool windows = false)
     {
         Host = windows
-            ? new GameHostBuilder().Module<ISaveStorage, SaveStorageManager>().Windows(managerAtStart: true, registerTemplates: [HyperCasual.UI.RewardWindowTemplates.Register, SkinManager.UI.SkinSelectorTemplates.Register]).Build()
+            ? new GameHostBuilder().Module<ISaveStorage, SaveStorageManager>().Windows(managerAtStart: true, registerTemplates: [HyperCasual.UI.RewardWindowTemplates.Register, HyperCasual.UI.SkinSelectorTemplates.Register]).Build()
             : new ToolkitFixture();
         SharedRandom.Seed(39);
         RecordingAds.Reset();

@@ -4,6 +4,7 @@ using Pellamir.Core.Windows;
 using Pellamir.Utils.UI;
 using Platform;
 using Quarvane.SharedData.Skins;
+using Quarvane.HyperCasual.UI;
 using Quarvane.SkinManager.UI;
 
 namespace Quarvane.Holtrex.Tests.Casual;

@@ -4,6 +4,7 @@ using Pellamir.Utils.UI;
 using Platform;
 using Quarvane.Core;
 using Quarvane.Core.SharedData.Funds;
+using Quarvane.HyperCasual.UI;
 using Quarvane.SkinManager.UI;
 using Quarvane.Utils.UI;
 

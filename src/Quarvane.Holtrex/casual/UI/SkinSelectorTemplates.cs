@@ -3,9 +3,10 @@ using Pellamir.Core;
 using Pellamir.Core.Views;
 using Pellamir.Utils.UI;
 using Platform;
+using Quarvane.SkinManager.UI;
 using Quarvane.Utils.UI;
 
-namespace Quarvane.SkinManager.UI;
+namespace Quarvane.HyperCasual.UI;
 
 /// <summary>
 /// The skin selector's templates, built in code at "Windows/" and each class's name: the selector (owner tabs, the
