@@ -165,9 +165,14 @@ public sealed class InstantLotteryPlayTests
         game.Until(() => game.Manager.GetTopWindow() is Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow { IsShown: true }, "the prize wheel did not show");
         game.Rest();
         var wheel = (Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow)game.Manager.GetTopWindow()!;
+
+        // The game's time stands still while the wheel shows: a wait of half a second of game time does not end, while
+        // the simulated ad and the wheel run on real time.
+        Assert.Equal(0f, Time.TimeScale);
+        IPromise gameTime = App.Core!.Timer!.WaitFor(0.5f);
         game.Tap(wheel.SpinButton.SceneObject!);
         FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
-        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Until(() => ad.IsCloseShown, "the ad did not end at time scale 0");
         game.Tap(ad.CloseButton.SceneObject);
         game.Until(
             () =>
@@ -177,6 +182,8 @@ public sealed class InstantLotteryPlayTests
             },
             "the wheel did not come to rest",
             maxFrames: 3000);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(PromiseState.Pending, gameTime.CurrentState);
 
         var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
         Assert.Equal(entry.Delta, wheel.Winner!.Value);
@@ -184,6 +191,8 @@ public sealed class InstantLotteryPlayTests
         Assert.Equal("1/1", wheel.LimitText.Text);
         game.Back();
         game.Until(() => !wheel.IsShown && opener.CooldownText.Text!.StartsWith("23:59", StringComparison.Ordinal), "the button did not count down");
+        Assert.Equal(1f, Time.TimeScale);
+        game.Until(() => gameTime.CurrentState == PromiseState.Resolved, "the game's time did not run again", maxFrames: 60);
     }
 
     private static InstantLotteriesSelectionWindow OpenList(AdsGameFixture game)
