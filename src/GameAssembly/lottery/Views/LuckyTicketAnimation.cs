@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Pellamir.Core;
 using Platform;
@@ -36,10 +37,10 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
     public static readonly Vector3 HiddenCoinPosition = new(0f, 100f, 0f);
 
     private const int CoverSlot = 2;
+    private const float CoinFollowRate = 20f;
 
     // An opaque black pixel read as one word, whatever the machine's byte order.
-    private static readonly uint ClearedPixel = System.Runtime.CompilerServices.Unsafe.BitCast<Color32, uint>(Color32.Black);
-    private const float CoinFollowRate = 20f;
+    private static readonly uint ClearedPixel = Unsafe.BitCast<Color32, uint>(Color32.Black);
 
     [SerializeField]
     private MeshRenderer? maskRenderer;
