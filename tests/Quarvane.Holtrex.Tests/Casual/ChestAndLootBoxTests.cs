@@ -290,10 +290,10 @@ public sealed class ChestAndLootBoxTests
         scene.Host.Rest(1);
         FadingTooltip tooltip = Assert.Single(ActiveTooltips());
         Assert.Equal("[" + ChestsWindow.NoKeysKey + "]", tooltip.MessageText.Text);
-        // The host has no main camera, so the button's screen point is its own position on the overlay.
-        Vector3 button = window.earnKeysButton.SceneObject!.Transform.Position;
-        Vector3 expected = Camera.Main is { } camera ? camera.WorldToScreenPoint(button) : button;
-        Vector3 shownAt = tooltip.SceneObject.Transform.Position;
+        Vector2 expected = RectTransform.Of(window.earnKeysButton.SceneObject!).GetScreenRect().Center;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        RectTransform.Of(tooltip.SceneObject).GetScreenCorners(corners);
+        Vector2 shownAt = (corners[0] + corners[2]) / 2f;
         Assert.True(Math.Abs(shownAt.X - expected.X) < 1f && shownAt.Y >= expected.Y - 1f && shownAt.Y < expected.Y + 100f, $"The tooltip is at {shownAt}, the earn button's screen point {expected}.");
 
         scene.Host.Run(0.9f);
