@@ -10,8 +10,9 @@ public static class Program
     /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
     /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
-    /// "casual-frames" the bytes of 100 steady frames of each casual row, "reward-frames" those of 600 frames of the chest room and the moving skin bar, and "slot-frames" those of the slot machine at
-    /// rest and spinning.
+    /// "casual-frames" the bytes of 100 steady frames of each casual row, "reward-frames" those of 600 frames of the chest
+    /// room and the moving skin bar, and "slot-frames" those of the slot machine at rest, spinning and with + held (its
+    /// frames between repeats and those that write a new bet).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -51,7 +52,12 @@ public static class Program
             spinning.SetupSpinning();
             long spin = SlotMachineBenchmarks.Measure(600, spinning.SpinningFrame);
             spinning.Cleanup();
-            Console.WriteLine($"Slot machine: 600 frames at rest allocated {rest} B, 600 spinning frames {spin} B.");
+            var holding = new SlotMachineBenchmarks();
+            holding.SetupHeld();
+            long between = SlotMachineBenchmarks.Measure(600, holding.HeldFrame);
+            long stepping = SlotMachineBenchmarks.Measure(600, holding.HeldStepFrame);
+            holding.Cleanup();
+            Console.WriteLine($"Slot machine: 600 frames at rest allocated {rest} B, 600 spinning frames {spin} B; with + held, 600 frames between repeats {between} B, 600 frames writing a new bet {stepping} B.");
             return;
         }
 
