@@ -10,10 +10,11 @@ public static class Program
     /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
     /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
-    /// "casual-frames" the bytes of 100 steady frames of each casual row, "selector-frames" those of the skin selector's steady
-    /// frames and of one roll's frames between highlights apart from the rest, "slot-frames" those of the slot machine at
-    /// rest, spinning and with + held (its frames between repeats and those that write a new bet), and "reveal-frames"
-    /// those of the scratch card's strokes, the vases' flight and the prize wheel spinning, at rest and ticking.
+    /// "casual-frames" the bytes of 100 steady frames of each casual row, "reward-frames" those of 600 frames of the chest
+    /// room and the moving skin bar, "selector-frames" those of the skin selector's steady frames and of one roll's frames
+    /// between highlights apart from the rest, "slot-frames" those of the slot machine at rest, spinning and with + held
+    /// (its frames between repeats and those that write a new bet), and "reveal-frames" those of the scratch card's
+    /// strokes, the vases' flight and the prize wheel spinning, at rest and ticking.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -102,6 +103,12 @@ public static class Program
         {
             var (steady, moves, moveBytes, between, betweenBytes) = SkinSelectorBenchmarks.Measure(100);
             Console.WriteLine($"Skin selector: 100 steady frames allocated {steady} B; one roll: {moves} frames that move the highlight (with its start and end) {moveBytes} B, {between} frames between highlights {betweenBytes} B.");
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "reward-frames")
+        {
+            foreach (string row in RewardFrameBenchmarks.MeasureSteadyFrames(600)) Console.WriteLine(row);
             return;
         }
 
