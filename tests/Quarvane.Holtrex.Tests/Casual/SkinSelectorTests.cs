@@ -239,9 +239,13 @@ public sealed class SkinSelectorTests
         using SkinScene scene = Scene();
         SkinSelectorWindow window = scene.Host.Show<SkinSelectorWindow>();
 
-        // No coins: the reason, and nothing bought.
+        // No coins: the reason over the button, and nothing bought.
         scene.Host.Tap(window.ShownSupplierView!.SceneObject);
         Assert.Equal([("[not_enough_funds]", Color.Red)], Tooltips(scene));
+        var shown = new List<FadingTooltip>();
+        Objects.FindActiveComponents(shown);
+        float buttonX = RectTransform.Of(window.ShownSupplierView!.SceneObject).GetScreenRect().Center.X;
+        Assert.InRange(RectTransform.Of(shown.Single().SceneObject).GetScreenRect().Center.X, buttonX - 2f, buttonX + 2f);
         Assert.Equal((false, false), (scene.Info("Red").Purchased, scene.Info("Blue").Purchased));
         scene.Host.Run(1.1f);
         Assert.Empty(Tooltips(scene));

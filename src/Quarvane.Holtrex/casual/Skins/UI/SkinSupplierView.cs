@@ -180,9 +180,19 @@ public class OpenSkinSelectorButton : Component, IPointerClickHandler
 /// <summary>Tooltips the skin views show at their own place on screen.</summary>
 internal static class SkinTooltips
 {
-    public static void Show(string message, SceneObject at, Color? color)
+    public static void Show(string message, SceneObject at, Color? color) =>
+        Pellamir.Core.App.Core?.Windows?.ShowTooltip(message, ScreenPointOf(at), 1f, color);
+
+    // An interface element's place on the screen comes from its canvas (its transform's own position is not where the
+    // layout put it); anything else is seen through the main camera.
+    private static Vector3 ScreenPointOf(SceneObject target)
     {
-        Vector3 point = Camera.Main is { } camera ? camera.WorldToScreenPoint(at.Transform.Position) : at.Transform.Position;
-        Pellamir.Core.App.Core?.Windows?.ShowTooltip(message, point, 1f, color);
+        if (target.GetComponent<RectTransform>() is { } rect)
+        {
+            Vector2 centre = rect.GetScreenRect().Center;
+            return new Vector3(centre.X, centre.Y, 0f);
+        }
+
+        return Camera.Main is { } camera ? camera.WorldToScreenPoint(target.Transform.Position) : target.Transform.Position;
     }
 }
