@@ -160,6 +160,10 @@ public sealed class DesktopHost : EngineHost
         CopyToWindow();
         if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
 
+        // The window waits for the paced time at the end of drawing, unless the game is starting. A run whose frames
+        // each count as a fixed time keeps its pace throughout, so what its frames show does not depend on how fast
+        // this machine answers during the start.
+        SetFrameRate(options.FixedFrameTime <= 0f && NextFrameUnpaced() ? 0 : WantedFrameRate);
         Raylib.EndDrawing();
     }
 
@@ -280,9 +284,13 @@ public sealed class DesktopHost : EngineHost
         || Raylib.WindowShouldClose()
         || (options.Frames > 0 && Time.FrameCount >= options.Frames);
 
-    private void ApplyFrameRate()
+    private static int WantedFrameRate => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+
+    private void ApplyFrameRate() => SetFrameRate(WantedFrameRate);
+
+    // 0 lets the frame end without waiting.
+    private void SetFrameRate(int wanted)
     {
-        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);
