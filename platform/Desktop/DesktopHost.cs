@@ -120,8 +120,9 @@ public sealed class DesktopHost : EngineHost
     }
 
     /// <summary>
-    /// Draws the frame; called by the engine loop after the late updates. The game is drawn into a picture of its
-    /// area's size, which is then copied into the window between bars of the clear colour.
+    /// Draws the frame; called by the engine loop after the late updates. When the game's area fills the window the
+    /// game is drawn straight into it; otherwise it is drawn into a picture of its area's size, which is then copied
+    /// into the window between bars of the clear colour.
     /// </summary>
     protected override void Render()
     {
@@ -131,12 +132,37 @@ public sealed class DesktopHost : EngineHost
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ClearColor);
-            Raylib.EndDrawing();
+            EndFrame();
+            return;
+        }
+
+        // Copying a whole picture costs about as much as drawing the frame on a software renderer, so a window
+        // without bars (the game's own size, as under CI) takes the frame as it is drawn.
+        if (area.X == 0 && area.Y == 0 && width == Raylib.GetRenderWidth() && height == Raylib.GetRenderHeight())
+        {
+            ReleaseTarget();
+            Raylib.BeginDrawing();
+            DrawGame(width, height);
+            WriteScreenshotIfDue();
+            EndFrame();
             return;
         }
 
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(target);
+        DrawGame(width, height);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        CopyToWindow();
+        WriteScreenshotIfDue();
+        EndFrame();
+    }
+
+    // The game's frame, from the clear to the frame counter, into whatever is being drawn into.
+    private void DrawGame(int width, int height)
+    {
         Raylib.ClearBackground(ClearColor);
         for (int i = 0; i < Renderers.Count; i++)
         {
@@ -153,18 +179,20 @@ public sealed class DesktopHost : EngineHost
         base.Render();
         fatalError.Draw(width, height);
         if (ShowFrameCounter) DrawFrameCounter();
-        Raylib.EndTextureMode();
+    }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ClearColor);
-        CopyToWindow();
-        if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
-
-        // The window waits for the paced time at the end of drawing, unless the game is starting. A run whose frames
-        // each count as a fixed time keeps its pace throughout, so what its frames show does not depend on how fast
-        // this machine answers during the start.
+    // The window waits for the paced time as the drawing ends, unless the game is starting. A run whose frames each
+    // count as a fixed time keeps its pace throughout, so what its frames show does not depend on how fast this
+    // machine answers during the start.
+    private void EndFrame()
+    {
         SetFrameRate(options.FixedFrameTime <= 0f && NextFrameUnpaced() ? 0 : WantedFrameRate);
         Raylib.EndDrawing();
+    }
+
+    private void WriteScreenshotIfDue()
+    {
+        if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
     }
 
     // The picture is made again only when the area's size changes; a resize between two frames therefore draws the
