@@ -4,7 +4,10 @@ using Platform.GameBackend.Server;
 
 namespace Platform.GameBackend.Tests;
 
-/// <summary>A transport that makes its service on its own thread while the caller goes on.</summary>
+/// <summary>
+/// A transport that makes its service on its own thread while the caller goes on. Answers complete on the
+/// transport's thread, so the tests go on from them elsewhere: disposing the transport from its own thread would wait on itself.
+/// </summary>
 public sealed class InProcessStartTests
 {
     private static readonly string Login = BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "d", TitleId = "ZEMBROCK", CreateAccount = true });
@@ -27,7 +30,7 @@ public sealed class InProcessStartTests
             Assert.False(answer.IsCompleted);
 
             release.Set();
-            JObject envelope = (JObject)BackendJson.Parse(await answer);
+            JObject envelope = (JObject)BackendJson.Parse(await OffWorker(answer));
             Assert.NotNull(envelope["Data"]?["PlayerId"]);
             Assert.Same(transport.StartedService, transport.Service);
         }
@@ -46,11 +49,17 @@ public sealed class InProcessStartTests
         var told = new List<Exception>();
         using var transport = new InProcessBackendTransport(() => throw refusal, told.Add);
 
-        var first = await Assert.ThrowsAsync<BackendUnreachableException>(() => transport.SendAsync(BackendCalls.LoginWithCustomID, null, Login, CancellationToken.None));
-        await Assert.ThrowsAsync<BackendUnreachableException>(() => transport.SendAsync(BackendCalls.LoginWithCustomID, null, Login, CancellationToken.None));
+        var first = await Assert.ThrowsAsync<BackendUnreachableException>(Send);
+        await Assert.ThrowsAsync<BackendUnreachableException>(Send);
 
         Assert.Same(refusal, first.InnerException);
         Assert.Equal([refusal], told);
         Assert.Null(transport.StartedService);
+
+        Task Send() => OffWorker(transport.SendAsync(BackendCalls.LoginWithCustomID, null, Login, CancellationToken.None));
     }
+
+    // The answer, completed on a pool thread rather than the transport's.
+    private static Task<T> OffWorker<T>(Task<T> answer) =>
+        answer.ContinueWith(static done => done, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
 }
