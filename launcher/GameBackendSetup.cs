@@ -12,9 +12,9 @@ namespace Zembrock.Launcher;
 /// </summary>
 internal sealed class GameBackendSetup : IDisposable
 {
-    private readonly BackendService? service;
+    private readonly InProcessBackendTransport? inProcess;
 
-    private GameBackendSetup(BackendService? service) => this.service = service;
+    private GameBackendSetup(InProcessBackendTransport? inProcess) => this.inProcess = inProcess;
 
     /// <summary>Reads the backend settings of the command line and the environment; false with an error when they are not usable.</summary>
     public static bool TryRead(string? url, string? faults, string? rafflePeriod, out BackendSettings settings, out string? error)
@@ -120,7 +120,12 @@ internal sealed class GameBackendSetup : IDisposable
             && !version.AsSpan(point + 1).ContainsAnyExceptInRange('0', '9');
     }
 
-    /// <summary>Starts the backend and installs the client; a service that cannot start is logged and the game goes on without one.</summary>
+    /// <summary>
+    /// Starts the backend and installs the client. The in-process service opens its database on the backend's own
+    /// thread while the game boots, so the start does not wait on it; the first calls wait for it there. A service
+    /// that cannot start is logged and its calls are lost connections; one that must not start over the player's
+    /// records (<see cref="BackendStartException"/>) also stops the game with the reason.
+    /// </summary>
     public static GameBackendSetup Install(BackendSettings settings)
     {
         if (settings.Address != null)
@@ -130,38 +135,42 @@ internal sealed class GameBackendSetup : IDisposable
             return new GameBackendSetup(null);
         }
 
-        BackendService service;
-        try
+        var options = new BackendServiceOptions
         {
-            service = new BackendService(new BackendServiceOptions
-            {
-                DataFolder = Application.PersistentDataPath,
-                Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
-                Elapsed = new DeviceTicks().Seconds,
-                RafflePeriod = settings.RafflePeriod,
-                StartingBalance = settings.StartingBalance,
-                Country = settings.Country,
-                LiveVersions = settings.LiveVersions,
-                Faults = settings.Faults,
-                SocialTokens = DirectorySocialTokens.TryLoadDefault(out string? socialError) ?? LogSocialError(socialError),
-                Log = line => Log.Info("Backend: " + line),
-            });
-        }
-        catch (BackendStartException e)
-        {
-            // The player's records are at stake: the game does not start over an empty backend in their place.
-            Log.Error("The in-process backend could not start: " + e.Message);
-            Application.FatalErrorText = "The game could not start.\n\n" + e.Message;
-            return new GameBackendSetup(null);
-        }
-        catch (Exception e) when (e is TitleDataException or InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException)
-        {
-            Log.Error("The in-process backend could not start: " + e.Message);
-            return new GameBackendSetup(null);
-        }
+            DataFolder = Application.PersistentDataPath,
+            Clock = () => Time.DeviceClock.UtcNow.ToUnixTimeSeconds(),
+            Elapsed = new DeviceTicks().Seconds,
+            RafflePeriod = settings.RafflePeriod,
+            StartingBalance = settings.StartingBalance,
+            Country = settings.Country,
+            LiveVersions = settings.LiveVersions,
+            Faults = settings.Faults,
+            SocialTokens = DirectorySocialTokens.TryLoadDefault(out string? socialError) ?? LogSocialError(socialError),
+            Log = line => Log.Info("Backend: " + line),
+        };
+        var transport = new InProcessBackendTransport(() => new BackendService(options), StartFailed);
+        GameBackendClient.Install(transport, new GameBackendClientOptions { TitleId = options.TitleId, Faults = settings.Faults });
+        return new GameBackendSetup(transport);
+    }
 
-        GameBackendClient.Install(new InProcessBackendTransport(service), new GameBackendClientOptions { TitleId = service.TitleId, Faults = settings.Faults });
-        return new GameBackendSetup(service);
+    // Told on the backend's thread when its service could not start.
+    private static void StartFailed(Exception e)
+    {
+        switch (e)
+        {
+            case BackendStartException:
+                // The player's records are at stake: the game does not go on over an empty backend in their place.
+                Log.Error("The in-process backend could not start: " + e.Message);
+                Application.FatalErrorText = "The game could not start.\n\n" + e.Message;
+                break;
+            case TitleDataException or InvalidOperationException or IOException or UnauthorizedAccessException or Microsoft.Data.Sqlite.SqliteException:
+                Log.Error("The in-process backend could not start: " + e.Message);
+                break;
+            default:
+                Log.Exception(e);
+                Log.Error("The in-process backend could not start: " + e.Message);
+                break;
+        }
     }
 
     // Real time that passed, from the device's tick count (which wraps) beside its wall clock: a clock the player
@@ -190,10 +199,11 @@ internal sealed class GameBackendSetup : IDisposable
         return null;
     }
 
-    /// <summary>Removes the client and closes the service.</summary>
+    /// <summary>Removes the client and closes the service, once its start and the calls queued for it are done.</summary>
     public void Dispose()
     {
         GameBackendClient.Uninstall();
-        service?.Dispose();
+        inProcess?.Dispose();
+        inProcess?.StartedService?.Dispose();
     }
 }

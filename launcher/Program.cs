@@ -115,32 +115,41 @@ public static class Program
         {
             ShowFrameCounter = options.FrameCounter,
         };
+        RunResult result;
         try
         {
-            return ExitCode(host.Run(BootOptions(options, aids)));
+            result = host.Run(BootOptions(options, aids));
         }
         finally
         {
             backend?.Dispose();
         }
+
+        return ExitCode(result);
     }
 
     private static int RunHeadless(LaunchOptions options, ITestAids? aids)
     {
         if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; no screenshot is written in a headless run.");
         using var host = new HeadlessHost();
+        RunResult result;
         try
         {
-            return ExitCode(host.Run(BootOptions(options, aids), options.Frames));
+            result = host.Run(BootOptions(options, aids), options.Frames);
         }
         finally
         {
             backend?.Dispose();
         }
+
+        return ExitCode(result);
     }
 
+    // The backend's start ends before this is asked (closing the backend waits for it), so a start that failed
+    // after a short run's last frame still fails the run.
     private static int ExitCode(RunResult result) => result switch
     {
+        RunResult.Completed when Application.FatalErrorText != null => GameFailed,
         RunResult.Completed => Completed,
         RunResult.GameFailed => GameFailed,
         _ => HostFailed,

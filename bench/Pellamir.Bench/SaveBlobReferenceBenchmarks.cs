@@ -14,7 +14,8 @@ namespace Pellamir.Bench;
 /// The storage's save point and start-up read of 1,000 states beside the same format written plainly: Newtonsoft
 /// with type names, the JSON as one string, its UTF-16LE bytes gzipped and Base64-encoded, kept with the same
 /// durability as the preference file (a temporary file flushed to disk, moved over the old one, the folder
-/// flushed). The plain read decodes a blob held in memory, as the storage does.
+/// flushed). The plain read decodes a blob held in memory, as the storage does. Only the reads keep a second copy
+/// of the blob in the preference file; the writes' file holds one, as the plain file does.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
@@ -39,9 +40,18 @@ public class SaveBlobReferenceBenchmarks
     private string plainPath = null!;
     private bool onOtherKey;
 
-    /// <summary>Registers the states, writes the storage's blob under two keys and keeps a plain blob in memory.</summary>
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>
+    /// Registers the states, writes the storage's blob and keeps a plain blob in memory. The preference file then
+    /// holds the one blob, as the plain file does.
+    /// </summary>
+    [GlobalSetup(Targets = [nameof(PlainWrite), nameof(StorageWrite), nameof(PlainBlobOnly), nameof(StorageBlobOnly)])]
+    public void Setup() => Prepare(copyForReads: false);
+
+    /// <summary>As <see cref="Setup"/>, and the storage's blob copied under a second key, so reads can alternate between two keys.</summary>
+    [GlobalSetup(Targets = [nameof(PlainRead), nameof(StorageRead)])]
+    public void SetupReads() => Prepare(copyForReads: true);
+
+    private void Prepare(bool copyForReads)
     {
         Log.ConsoleEnabled = false;
         dataFolder = Path.Combine(Path.GetTempPath(), "pellamir-bench-" + Guid.NewGuid().ToString("N"));
@@ -60,8 +70,12 @@ public class SaveBlobReferenceBenchmarks
         }
 
         storage.WriteSaveToDisk();
-        PreferenceStore.SetString(OtherKey, PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
-        PreferenceStore.Save();
+        if (copyForReads)
+        {
+            PreferenceStore.SetString(OtherKey, PreferenceStore.GetString(SaveStorageManager.DEFAULT_SAVE_ID));
+            PreferenceStore.Save();
+        }
+
         blob = PlainBlob();
         PlainWrite();
     }

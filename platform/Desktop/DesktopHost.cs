@@ -132,7 +132,7 @@ public sealed class DesktopHost : EngineHost
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(ClearColor);
-            Raylib.EndDrawing();
+            EndFrame();
             return;
         }
 
@@ -144,7 +144,7 @@ public sealed class DesktopHost : EngineHost
             Raylib.BeginDrawing();
             DrawGame(width, height);
             WriteScreenshotIfDue();
-            Raylib.EndDrawing();
+            EndFrame();
             return;
         }
 
@@ -157,7 +157,7 @@ public sealed class DesktopHost : EngineHost
         Raylib.ClearBackground(ClearColor);
         CopyToWindow();
         WriteScreenshotIfDue();
-        Raylib.EndDrawing();
+        EndFrame();
     }
 
     // The game's frame, from the clear to the frame counter, into whatever is being drawn into.
@@ -179,6 +179,15 @@ public sealed class DesktopHost : EngineHost
         base.Render();
         fatalError.Draw(width, height);
         if (ShowFrameCounter) DrawFrameCounter();
+    }
+
+    // The window waits for the paced time as the drawing ends, unless the game is starting. A run whose frames each
+    // count as a fixed time keeps its pace throughout, so what its frames show does not depend on how fast this
+    // machine answers during the start.
+    private void EndFrame()
+    {
+        SetFrameRate(options.FixedFrameTime <= 0f && NextFrameUnpaced() ? 0 : WantedFrameRate);
+        Raylib.EndDrawing();
     }
 
     private void WriteScreenshotIfDue()
@@ -303,9 +312,13 @@ public sealed class DesktopHost : EngineHost
         || Raylib.WindowShouldClose()
         || (options.Frames > 0 && Time.FrameCount >= options.Frames);
 
-    private void ApplyFrameRate()
+    private static int WantedFrameRate => Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
+
+    private void ApplyFrameRate() => SetFrameRate(WantedFrameRate);
+
+    // 0 lets the frame end without waiting.
+    private void SetFrameRate(int wanted)
     {
-        int wanted = Application.TargetFrameRate > 0 ? Application.TargetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
         Raylib.SetTargetFPS(wanted);

@@ -40,6 +40,14 @@ public static class Application
     /// <summary>Whether the game runs on a phone.</summary>
     public static bool IsMobilePlatform => Platform is RuntimePlatform.Android or RuntimePlatform.IPhone;
 
+    /// <summary>
+    /// Whether the game is starting up (its application sets it while its modules come up): a real-time host then
+    /// starts the next frame as soon as the one before ends instead of at its paced time, a few dozen frames in a
+    /// row at most (see <see cref="EngineHost.NextFrameUnpaced"/>); the frames still run and draw, the loading screen
+    /// with them, only sooner.
+    /// </summary>
+    public static bool LoadingInProgress { get; set; }
+
     /// <summary>Frames per second the host aims for; -1 means the host's default.</summary>
     public static int TargetFrameRate { get; set; } = -1;
 
@@ -133,6 +141,7 @@ public static class Application
     internal static void Reset()
     {
         IsQuitting = false;
+        LoadingInProgress = false;
         TargetFrameRate = -1;
         SleepTimeout = SystemSleepSetting;
         FatalErrorText = null;

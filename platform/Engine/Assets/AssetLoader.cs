@@ -204,6 +204,21 @@ public static class AssetLoader
         }
     }
 
+    /// <summary>Whether an operation completes in the next frame: a loading step waits on it.</summary>
+    internal static bool HasOperationDueNextFrame
+    {
+        get
+        {
+            int next = Time.FrameCount + 1;
+            for (int i = 0; i < Pending.Count; i++)
+            {
+                if (Pending[i].DueFrame <= next) return true;
+            }
+
+            return false;
+        }
+    }
+
     internal static AssetHandle<SceneInstance> Activate(SceneInstance instance) =>
         Start<SceneInstance>($"Activate \"{instance.Address}\"", _ =>
         {

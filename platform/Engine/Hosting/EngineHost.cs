@@ -60,6 +60,35 @@ public abstract class EngineHost : IDisposable
         hooks.Run(StartupMoment.AfterFirstSceneLoad);
     }
 
+    /// <summary>The most frames of the start that run without pacing; past it a start that goes on is paced again.</summary>
+    public const int MaxUnpacedFrames = 60;
+
+    private int unpacedFrames;
+    private bool started;
+
+    /// <summary>
+    /// Whether the frame after the one just run may start at once instead of at its paced time, because the game is
+    /// still starting: its application marks the start (<see cref="Application.LoadingInProgress"/>), or, before the
+    /// first frame with nothing left to load, an asset operation completes in the next frame. Each such frame is one
+    /// more loading step and has nothing new to draw but the loading screen, so waiting would only delay the start.
+    /// At most <see cref="MaxUnpacedFrames"/> frames of a start run so (a start stalled behind a window or waiting on
+    /// a slow answer is then paced as usual); once the start is over every frame is paced.
+    /// </summary>
+    protected bool NextFrameUnpaced()
+    {
+        if (started) return false;
+        if (!Application.LoadingInProgress && !AssetLoader.HasOperationDueNextFrame)
+        {
+            // The application's start has begun and ended, or nothing is loading: the start is over.
+            if (Time.FrameCount > 0) started = true;
+            return false;
+        }
+
+        if (unpacedFrames >= MaxUnpacedFrames) return false;
+        unpacedFrames++;
+        return true;
+    }
+
     /// <summary>Runs one frame that lasted <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void RunFrame(float unscaledDeltaTime)
     {

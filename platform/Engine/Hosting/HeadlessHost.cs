@@ -28,7 +28,8 @@ public sealed class HeadlessHost : EngineHost
 
     /// <summary>
     /// Boots, then runs frames at <see cref="RunFrameRate"/> in real time, each lasting the real time since the one
-    /// before, until the game quits, a close is requested (SIGINT, SIGTERM and SIGHUP request one) or
+    /// before (while the game is starting, a frame comes as soon as the one before ends, see
+    /// <see cref="EngineHost.NextFrameUnpaced"/>), until the game quits, a close is requested (SIGINT, SIGTERM and SIGHUP request one) or
     /// <paramref name="frames"/> frames have run (0 for no limit); then shuts down through the quit path.
     /// </summary>
     public RunResult Run(HostOptions boot, int frames = 0)
@@ -40,7 +41,7 @@ public sealed class HeadlessHost : EngineHost
         var clock = Stopwatch.StartNew();
         TimeSpan period = TimeSpan.FromSeconds(1 / RunFrameRate);
         TimeSpan previous = TimeSpan.Zero;
-        TimeSpan next = period;
+        TimeSpan next = NextFrameUnpaced() ? TimeSpan.Zero : period;
         while (!Application.IsQuitting && !CloseRequested && (frames == 0 || Time.FrameCount < frames))
         {
             TimeSpan wait = next - clock.Elapsed;
@@ -50,6 +51,7 @@ public sealed class HeadlessHost : EngineHost
             TimeSpan now = clock.Elapsed;
             Step((float)(now - previous).TotalSeconds);
             previous = now;
+            if (NextFrameUnpaced()) next = clock.Elapsed;
         }
 
         ShutDown();

@@ -16,6 +16,10 @@ internal static class PreferenceCodec
     /// <summary>The format number this code writes and reads.</summary>
     public const int Format = 1;
 
+    // Characters of a string value written at a time: the writer asks room for six bytes a character, which stays
+    // below the size of the large-object heap.
+    private const int StringPiece = 4 * 1024;
+
     private const string FormatProperty = "format";
     private const string StringsProperty = "strings";
     private const string IntegersProperty = "integers";
@@ -84,7 +88,7 @@ internal static class PreferenceCodec
             switch (kind)
             {
                 case PreferenceKind.String:
-                    writer.WriteString(key, value.Text);
+                    WriteString(writer, key, value.Chars);
                     break;
                 case PreferenceKind.Integer:
                     writer.WriteNumber(key, value.Number);
@@ -96,6 +100,26 @@ internal static class PreferenceCodec
         }
 
         writer.WriteEndObject();
+    }
+
+    // A long value goes in pieces, each handed to the stream before the next, so the writer never holds the whole
+    // of it (the save is megabytes): the same bytes as one piece, since escaping goes character by character.
+    private static void WriteString(Utf8JsonWriter writer, string key, ReadOnlySpan<char> value)
+    {
+        if (value.Length <= StringPiece)
+        {
+            writer.WriteString(key, value);
+            return;
+        }
+
+        writer.WritePropertyName(key);
+        while (value.Length > 0)
+        {
+            int length = Math.Min(StringPiece, value.Length);
+            writer.WriteStringValueSegment(value[..length], isFinalSegment: length == value.Length);
+            value = value[length..];
+            writer.Flush();
+        }
     }
 
     private static void ReadSection(JsonElement root, string name, Dictionary<string, PreferenceValue> values, Func<JsonElement, PreferenceValue> read)

@@ -58,14 +58,43 @@ public static class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (Gate)
         {
-            if (Loaded().TryGetValue(key, out PreferenceValue stored) && stored.Kind == PreferenceKind.String)
+            Dictionary<string, PreferenceValue> current = Loaded();
+            if (current.TryGetValue(key, out PreferenceValue stored) && stored.Kind == PreferenceKind.String)
             {
+                if (stored.Text == null)
+                {
+                    // Characters set from a span become a string once; the key then holds that string.
+                    stored = PreferenceValue.FromString(new string(stored.Chars));
+                    current[key] = stored;
+                }
+
                 value = stored.Text!;
                 return true;
             }
         }
 
         value = null;
+        return false;
+    }
+
+    /// <summary>
+    /// The characters of the string under the key, without making a string of them; false when the key is missing
+    /// or holds another type. The memory never changes afterwards, whatever is later set under the key, so it may
+    /// be kept as a string would be.
+    /// </summary>
+    public static bool TryGetChars(string key, out ReadOnlyMemory<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (Gate)
+        {
+            if (Loaded().TryGetValue(key, out PreferenceValue stored) && stored.Kind == PreferenceKind.String)
+            {
+                value = stored.Buffer != null ? stored.Buffer.Lend() : stored.Text.AsMemory();
+                return true;
+            }
+        }
+
+        value = default;
         return false;
     }
 
@@ -108,6 +137,32 @@ public static class PreferenceStore
         }
 
         Set(key, PreferenceValue.FromString(value));
+        return true;
+    }
+
+    /// <summary>
+    /// Stores the characters as the string under the key, as <see cref="SetString(string, string)"/> does, without the
+    /// caller making a string of them: the store copies them into a buffer of its own, which the next value set so
+    /// under the same key reuses while it fits, so a large value written over and over costs no new memory. True when
+    /// stored; false when the value is longer than <see cref="MaxValueLength"/> (refused, logged, the key keeps what it held).
+    /// </summary>
+    public static bool SetString(string key, ReadOnlySpan<char> value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (value.Length > MaxValueLength)
+        {
+            Log.Error($"Preferences: the value for \"{key}\" is {value.Length} characters long, more than the {MaxValueLength} a preference may hold; it was not stored.");
+            return false;
+        }
+
+        lock (Gate)
+        {
+            Dictionary<string, PreferenceValue> current = Loaded();
+            PreferenceText? previous = current.TryGetValue(key, out PreferenceValue stored) ? stored.Buffer : null;
+            current[key] = PreferenceValue.FromBuffer(PreferenceText.Hold(value, previous));
+            dirty = true;
+        }
+
         return true;
     }
 

@@ -107,6 +107,7 @@ public sealed class SaveBlobTests
         string blob = Json.WriteBlob(container).Value;
 
         Assert.Equal(Json.Compress(Json.Write(container).Value), blob);
+        using (Json.BlobText text = Json.WriteBlobText(container).Value) Assert.Equal(blob, new string(text.Span));
         if (states == 4000) Assert.Equal(PinnedBlobHash, Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(Encoding.ASCII.GetBytes(blob))));
     }
 

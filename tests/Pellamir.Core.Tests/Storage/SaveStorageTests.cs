@@ -1,4 +1,5 @@
 using Pellamir.Core;
+using Pellamir.Core.Tests.Modules;
 using Platform;
 
 namespace Pellamir.Core.Tests.Storage;
@@ -188,5 +189,32 @@ public sealed class SaveStorageTests
 
         Assert.Equal(0, fixture.Boot.Listeners);
         Assert.Null(StorageFixture.Stored());
+    }
+    [Fact]
+    public void A_storage_that_answers_its_own_export_text_stores_that_text_at_a_save_point()
+    {
+        using var fixture = new StorageFixture();
+        var storage = new ExportingStorage();
+        storage.SetUp(new FakeApp { Boot = fixture.Boot });
+        storage.Init();
+        storage.Save(new PlayerState { coins = 3 });
+
+        storage.WriteSaveToDisk();
+
+        Assert.Equal(ExportingStorage.Tag + Json.Compress(Json.Serialize(storage.Exported!)), StorageFixture.Stored());
+    }
+
+    private sealed class ExportingStorage : SaveStorageManager
+    {
+        public const string Tag = "v2:";
+
+        public SaveItemsContainer? Exported { get; private set; }
+
+        public override string GetRawCompressedSave()
+        {
+            string blob = base.GetRawCompressedSave();
+            Exported = Json.Deserialize<SaveItemsContainer>(Json.Decompress(blob));
+            return Tag + blob;
+        }
     }
 }

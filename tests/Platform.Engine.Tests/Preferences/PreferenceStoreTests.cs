@@ -182,6 +182,72 @@ public sealed class PreferenceStoreTests
         Assert.Equal("ün", PreferenceStore.GetString("text"));
     }
 
+    // A long value is written in pieces; the file must hold the bytes of the value written whole, whatever falls on
+    // a piece's edge (a surrogate pair, an escape) and whatever the value was set as.
+    [Theory]
+    [InlineData(10_000, "H4sIAAAAAAAACu29+/a==", false)]
+    [InlineData(4_095, "\ud83d\ude00 pair on the edge", true)]
+    [InlineData(4_094, "\"q\"\\ \n\t\u0001 ünï 中 <&>", false)]
+    [InlineData(12_288, "x", true)]
+    public void A_long_value_is_written_as_the_bytes_of_the_whole_value(int lead, string tail, bool asChars)
+    {
+        using var engine = new EngineFixture();
+        string value = new string('a', lead) + string.Concat(Enumerable.Repeat(tail, 700));
+        if (asChars) PreferenceStore.SetString("default_save", value.ToCharArray().AsSpan());
+        else PreferenceStore.SetString("default_save", value);
+        PreferenceStore.SetInt("n", 3);
+        Assert.True(PreferenceStore.Save());
+
+        using var expected = new MemoryStream();
+        using (var writer = new System.Text.Json.Utf8JsonWriter(expected, new System.Text.Json.JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", PreferenceCodec.Format);
+            writer.WriteStartObject("strings");
+            writer.WriteString("default_save", value);
+            writer.WriteEndObject();
+            writer.WriteStartObject("integers");
+            writer.WriteNumber("n", 3);
+            writer.WriteEndObject();
+            writer.WriteStartObject("flags");
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        Assert.Equal(expected.ToArray(), File.ReadAllBytes(Path.Combine(engine.DataFolder, Main)));
+        Restart();
+        Assert.Equal(value, PreferenceStore.GetString("default_save"));
+    }
+
+    [Fact]
+    public void Characters_set_over_and_over_read_back_as_last_set_and_characters_read_out_never_change()
+    {
+        using var engine = new EngineFixture();
+        PreferenceStore.SetString("default_save", "a longer first value".AsSpan());
+        PreferenceStore.SetString("default_save", "short".AsSpan());
+        Assert.True(PreferenceStore.TryGetChars("default_save", out ReadOnlyMemory<char> lent));
+        Assert.Equal("short", lent.ToString());
+
+        // What was read out is kept as it was, though the new value would fit where it is held.
+        PreferenceStore.SetString("default_save", "next".AsSpan());
+        Assert.Equal("short", lent.ToString());
+        Assert.Equal("next", PreferenceStore.GetString("default_save"));
+        Assert.Same(PreferenceStore.GetString("default_save"), PreferenceStore.GetString("default_save"));
+        PreferenceStore.SetString("default_save", "again".AsSpan());
+        Assert.True(PreferenceStore.TryGetChars("default_save", out ReadOnlyMemory<char> last));
+        Assert.Equal("again", last.ToString());
+        Assert.False(PreferenceStore.TryGetChars("absent", out _));
+        PreferenceStore.SetInt("default_save", 1);
+        Assert.False(PreferenceStore.TryGetChars("default_save", out _));
+
+        Assert.False(PreferenceStore.SetString("big", new char[PreferenceStore.MaxValueLength + 1]));
+        Assert.False(PreferenceStore.HasKey("big"));
+        PreferenceStore.SetString("default_save", "kept".AsSpan());
+        Assert.True(PreferenceStore.Save());
+        Restart();
+        Assert.Equal("kept", PreferenceStore.GetString("default_save"));
+    }
+
     [Fact]
     public void A_value_past_the_size_bound_is_refused_when_set_and_a_file_holding_one_gives_way_to_the_backup()
     {

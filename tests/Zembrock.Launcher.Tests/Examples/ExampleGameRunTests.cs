@@ -11,7 +11,8 @@ public sealed class ExampleGameRunTests
         LauncherProcess.AcceptPrivacyTerms(data);
         try
         {
-            string[] first = Run(data, frames: 900);
+            // Two reports after the Forge's skip, counted from the script's first frame, plus the start before it.
+            string[] first = Run(data, frames: ExampleScript.SkipFrame + (2 * ExampleScript.ReportEvery) + StartFrames);
             string[] second = Run(data, frames: 200);
 
             Assert.Contains("Forge open", first[^1]);
@@ -23,6 +24,10 @@ public sealed class ExampleGameRunTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    // The frames a run needs before the script's first: the start, which runs without pacing while it waits on the
+    // backend, so it takes more frames the longer the answers take, up to the hosts' bound, beyond a paced start's.
+    private const int StartFrames = 30 + Platform.EngineHost.MaxUnpacedFrames;
 
     // The screen reports of one headless run of the scene, in order; the run must end by itself with code 0.
     private static string[] Run(string data, int frames)

@@ -111,6 +111,9 @@ public partial class App
     private static void SetState(AppState state)
     {
         State = state;
+
+        // The hosts run the start's frames without pacing until the modules are up.
+        Platform.Application.LoadingInProgress = state is AppState.Loading or AppState.CoreModulesInitialized or AppState.AssetsPreloaded;
         if (awaitingActions.Remove(state, out List<Action>? actions))
         {
             foreach (Action action in actions)

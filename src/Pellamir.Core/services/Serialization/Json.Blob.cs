@@ -32,13 +32,44 @@ public static partial class Json
 
     /// <summary>
     /// <see cref="Compress"/> of <see cref="Write{T}"/>'s text, the same bytes for the same value, without the text
-    /// ever being a string: the writer's characters go through the UTF-16LE encoder into a pooled buffer, which is
-    /// compressed in one piece (the compressor's output depends on how its input is cut, so it gets it whole, as the
-    /// text-first form gives it), and only the Base64 of the result is made.
+    /// ever being a string (see <see cref="Pack{T}"/>); only the Base64 of the result is made.
     /// </summary>
     internal static JsonResult<string> WriteBlob<T>(T data)
     {
-        MemoryStream packed = packedBuffer ??= new MemoryStream();
+        (int errors, bool failed) outcome = Pack(data, out MemoryStream packed);
+        string blob = Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
+        ReleasePacked(packed);
+        return new JsonResult<string>(blob, outcome.errors, outcome.failed);
+    }
+
+    /// <summary>
+    /// The characters <see cref="WriteBlob{T}"/> answers, in a pooled array instead of a string, so a save point
+    /// makes no large object: the caller hands them on and disposes of the result, which returns the array.
+    /// </summary>
+    internal static JsonResult<BlobText> WriteBlobText<T>(T data)
+    {
+        (int errors, bool failed) outcome = Pack(data, out MemoryStream packed);
+        int length = (int)packed.Length;
+        char[] chars = ArrayPool<char>.Shared.Rent(Math.Max(1, ((length + 2) / 3) * 4));
+        bool encoded = Convert.TryToBase64Chars(packed.GetBuffer().AsSpan(0, length), chars, out int written);
+        ReleasePacked(packed);
+        if (!encoded)
+        {
+            ArrayPool<char>.Shared.Return(chars);
+            throw new InvalidOperationException("The save blob's Base64 did not fit its buffer.");
+        }
+
+        return new JsonResult<BlobText>(new BlobText(chars, written), outcome.errors, outcome.failed);
+    }
+
+    /// <summary>
+    /// Writes the value's JSON, as <see cref="Write{T}"/> would, through the UTF-16LE encoder into a pooled buffer,
+    /// which is compressed in one piece (the compressor's output depends on how its input is cut, so it gets it
+    /// whole, as the text-first form gives it) into this thread's packing buffer.
+    /// </summary>
+    private static (int Errors, bool Failed) Pack<T>(T data, out MemoryStream packed)
+    {
+        packed = packedBuffer ??= new MemoryStream();
         packed.SetLength(0);
         (int errors, bool failed) outcome;
         using (var text = new Utf16LeWriter())
@@ -53,9 +84,13 @@ public static partial class Json
             text.CopyTo(gzip);
         }
 
-        string blob = Convert.ToBase64String(packed.GetBuffer(), 0, (int)packed.Length);
+        return outcome;
+    }
+
+    // A buffer grown by an unusually large save is let go rather than kept for the life of the thread.
+    private static void ReleasePacked(MemoryStream packed)
+    {
         if (packed.Capacity > 8 << 20) packedBuffer = null;
-        return new JsonResult<string>(blob, outcome.errors, outcome.failed);
     }
 
     /// <summary>
@@ -64,7 +99,7 @@ public static partial class Json
     /// <paramref name="countMember"/>, when present, a whole number. Anything else is left to the caller's full check
     /// (<see cref="BlobRead.NeedsShapeCheck"/>), except a blob that cannot be decoded.
     /// </summary>
-    internal static BlobRead ReadBlob<T>(string blob, string listMember, string countMember, out JsonResult<T> result, out Exception? decodeError)
+    internal static BlobRead ReadBlob<T>(ReadOnlySpan<char> blob, string listMember, string countMember, out JsonResult<T> result, out Exception? decodeError)
     {
         result = default;
         decodeError = null;
@@ -73,11 +108,11 @@ public static partial class Json
         var held = new List<string>();
         try
         {
-            if (!Convert.TryFromBase64String(blob, packed, out int length))
+            if (!Convert.TryFromBase64Chars(blob, packed, out int length))
             {
                 try
                 {
-                    _ = Convert.FromBase64String(blob);
+                    _ = Convert.FromBase64String(new string(blob));
                 }
                 catch (FormatException exception)
                 {
@@ -120,6 +155,23 @@ public static partial class Json
     {
         if (heldWarnings is { } held) held.Add(message);
         else Platform.Log.Warning(message);
+    }
+
+    /// <summary>A blob's Base64 characters in a pooled array; disposing returns the array, after which the characters are gone.</summary>
+    internal sealed class BlobText(char[] chars, int length) : IDisposable
+    {
+        private char[]? chars = chars;
+
+        /// <summary>The characters.</summary>
+        public ReadOnlySpan<char> Span => (chars ?? throw new ObjectDisposedException(nameof(BlobText))).AsSpan(0, length);
+
+        /// <summary>Returns the array to the pool.</summary>
+        public void Dispose()
+        {
+            if (chars == null) return;
+            ArrayPool<char>.Shared.Return(chars);
+            chars = null;
+        }
     }
 
     /// <summary>Ends a streamed blob read at once, past the error handler: damaged text (no inner exception) or a decoding failure (inner).</summary>

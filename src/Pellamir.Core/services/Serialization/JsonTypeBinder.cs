@@ -39,7 +39,11 @@ internal sealed class JsonTypeBinder : ISerializationBinder
 
     private static readonly HashSet<Type> StandardSet = new(StandardTypes.Values);
     private static readonly ConcurrentDictionary<string, Assembly> Admitted = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<Type, string> Names = new();
+    private static readonly ConcurrentDictionary<Type, WrittenName> Names = new();
+
+    // Types bound from their written names; only successes are kept, and admitting an assembly clears it (as it
+    // clears what the names of written types found), since it changes what is allowed.
+    private static readonly ConcurrentDictionary<(string? Assembly, string Type), Type> Bound = new();
     private static readonly ConcurrentDictionary<Type, byte> Unreadable = new();
     private static readonly Assembly StandardMarker = typeof(object).Assembly;
 
@@ -50,10 +54,21 @@ internal sealed class JsonTypeBinder : ISerializationBinder
         string? name = assembly.GetName().Name;
         if (string.IsNullOrEmpty(name)) throw new ArgumentException("The assembly has no name.", nameof(assembly));
         Admitted[name] = assembly;
+        ForgetBindings();
     }
 
     /// <summary>Forgets the assemblies admitted through <see cref="Admit"/>, for a fresh run in the same process.</summary>
-    internal static void ResetForTests() => Admitted.Clear();
+    internal static void ResetForTests()
+    {
+        Admitted.Clear();
+        ForgetBindings();
+    }
+
+    private static void ForgetBindings()
+    {
+        Names.Clear();
+        Bound.Clear();
+    }
 
     /// <summary>Whether <paramref name="type"/> may be named in the saved data.</summary>
     public static bool IsAllowed(Type type)
@@ -78,6 +93,15 @@ internal sealed class JsonTypeBinder : ISerializationBinder
     /// <inheritdoc />
     public Type BindToType(string? assemblyName, string typeName)
     {
+        ArgumentNullException.ThrowIfNull(typeName);
+        if (Bound.TryGetValue((assemblyName, typeName), out Type? known)) return known;
+        Type bound = Bind(assemblyName, typeName);
+        Bound.TryAdd((assemblyName, typeName), bound);
+        return bound;
+    }
+
+    private static Type Bind(string? assemblyName, string typeName)
+    {
         string name = assemblyName == null ? typeName : typeName + ", " + assemblyName;
         Type? type = null;
         try
@@ -97,15 +121,19 @@ internal sealed class JsonTypeBinder : ISerializationBinder
     public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
     {
         ArgumentNullException.ThrowIfNull(serializedType);
-        assemblyName = AssemblyNameOf(serializedType);
-        typeName = Names.GetOrAdd(serializedType, NameOf);
+        WrittenName written = Names.GetOrAdd(serializedType, static type => new WrittenName(AssemblyNameOf(type), NameOf(type), IsAllowed(type)));
+        assemblyName = written.Assembly;
+        typeName = written.Type;
 
         // A type the reader refuses is still written, so nothing is lost in this run, but it will not come back.
-        if (!IsAllowed(serializedType) && Unreadable.TryAdd(serializedType, 0))
+        if (!written.Allowed && Unreadable.TryAdd(serializedType, 0))
         {
             Log.Warning($"{typeName} is written to the saved data but is not a record the reader admits (mark it [Serializable]); it will not be read back.");
         }
     }
+
+    // What a written type's "$type" holds, and whether the reader admits it.
+    private sealed record WrittenName(string Assembly, string Type, bool Allowed);
 
     private static string AssemblyNameOf(Type type) => type.Assembly.GetName().Name!;
 

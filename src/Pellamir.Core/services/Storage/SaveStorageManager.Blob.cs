@@ -7,6 +7,8 @@ public partial class SaveStorageManager
 {
     private const string DamagedJson = "its JSON is damaged";
 
+    private bool? exportOverridden;
+
     /// <inheritdoc />
     public virtual long GetSaveTimestamp(string rawSave)
     {
@@ -25,13 +27,25 @@ public partial class SaveStorageManager
     public virtual string GetRawCompressedSave()
     {
         container.timestamp = UnixNow();
-        JsonResult<string> blob = Json.WriteBlob(container);
+        return Checked(Json.WriteBlob(container));
+    }
 
-        // The writer reports and skips a member it cannot write; a text that is not a whole container never becomes a blob.
-        if (blob.Failed) throw new InvalidOperationException("The save could not be written as JSON.");
+    // The writer reports and skips a member it cannot write; a text that is not a whole container never becomes a blob.
+    private static T Checked<T>(JsonResult<T> blob)
+    {
+        if (blob.Failed)
+        {
+            (blob.Value as IDisposable)?.Dispose();
+            throw new InvalidOperationException("The save could not be written as JSON.");
+        }
+
         if (blob.Errors > 0) Platform.Log.Warning($"The save is written without {blob.Errors} part(s) that could not be written as JSON.");
         return blob.Value;
     }
+
+    // Whether a subclass answers the blob text itself, so a write must store what it answers.
+    private bool ExportIsOverridden => exportOverridden ??=
+        GetType().GetMethod(nameof(GetRawCompressedSave), Type.EmptyTypes)?.DeclaringType != typeof(SaveStorageManager);
 
     /// <inheritdoc />
     public virtual void LoadRawSave(string rawCompressedSave)
@@ -102,10 +116,11 @@ public partial class SaveStorageManager
     /// </summary>
     private void LoadFromPrefs()
     {
-        string? text;
+        // The blob is read from the store's characters; it becomes a string only when something of it must be kept.
+        string? text = null;
         string? failure;
         int readerErrors = 0;
-        if (!PreferenceStore.TryGetString(saveId, out text))
+        if (!PreferenceStore.TryGetChars(saveId, out ReadOnlyMemory<char> chars))
         {
             if (!PreferenceStore.HasKey(saveId))
             {
@@ -114,12 +129,12 @@ public partial class SaveStorageManager
             }
 
             // Another kind of value under the save key: no save, and nothing of it that could be kept as text.
-            text = null;
             failure = "it is not text";
         }
         else
         {
-            failure = TryLoad(text, out readerErrors, emptyNeedsBackup: true);
+            failure = TryLoad(chars, out readerErrors, emptyNeedsBackup: true);
+            if (failure != null || readerErrors > 0) text = chars.ToString();
         }
 
         if (failure == null)
@@ -130,7 +145,7 @@ public partial class SaveStorageManager
         }
 
         if (PreferenceStore.TryGetBackupString(saveId, out string? backup) && !string.Equals(backup, text, StringComparison.Ordinal)
-            && TryLoad(backup, out int backupErrors, emptyNeedsBackup: false) == null)
+            && TryLoad(backup.AsMemory(), out int backupErrors, emptyNeedsBackup: false) == null)
         {
             PreferenceStore.KeepBackupAtNextSave();
             PreferenceStore.SetString(saveId, backup);
@@ -167,14 +182,14 @@ public partial class SaveStorageManager
     /// state, and the write after <see cref="DeleteAll()"/>, have the counter 1) is taken as damage when the save in
     /// the backup file holds states: nothing the game does empties a save that had states but deleting them.
     /// </summary>
-    private string? TryLoad(string text, out int readerErrors, bool emptyNeedsBackup)
+    private string? TryLoad(ReadOnlyMemory<char> chars, out int readerErrors, bool emptyNeedsBackup)
     {
         readerErrors = 0;
-        if (text.Length == 0) return "it is empty";
+        if (chars.Length == 0) return "it is empty";
 
         // A well-formed container with states is read in one pass as it is decoded; anything else (an empty list
         // among them) takes the full check below.
-        switch (Json.ReadBlob(text, nameof(SaveItemsContainer.items), nameof(SaveItemsContainer.version), out JsonResult<SaveItemsContainer> streamed, out Exception? decodeError))
+        switch (Json.ReadBlob(chars.Span, nameof(SaveItemsContainer.items), nameof(SaveItemsContainer.version), out JsonResult<SaveItemsContainer> streamed, out Exception? decodeError))
         {
             case Json.BlobRead.NotCompressed:
                 Platform.Log.Exception(decodeError!);
@@ -185,6 +200,7 @@ public partial class SaveStorageManager
                 return null;
         }
 
+        string text = chars.ToString();
         string json;
         try
         {
@@ -295,10 +311,25 @@ public partial class SaveStorageManager
         }
 
         container.items = items;
-        string text;
+        bool stored;
+        int length;
         try
         {
-            text = GetRawCompressedSave();
+            if (ExportIsOverridden)
+            {
+                string text = GetRawCompressedSave();
+                length = text.Length;
+                stored = PreferenceStore.SetString(saveId, text);
+            }
+            else
+            {
+                // As GetRawCompressedSave answers it, but the characters go from a pooled buffer into the store's
+                // own, so a save point makes no string as large as the blob.
+                container.timestamp = UnixNow();
+                using Json.BlobText blob = Checked(Json.WriteBlobText(container));
+                length = blob.Span.Length;
+                stored = PreferenceStore.SetString(saveId, blob.Span);
+            }
         }
         catch (Exception exception)
         {
@@ -307,9 +338,9 @@ public partial class SaveStorageManager
             return;
         }
 
-        if (!PreferenceStore.SetString(saveId, text))
+        if (!stored)
         {
-            Platform.Log.Error($"The save under \"{saveId}\" was not written: the preference store refused its {text.Length} characters; the previous one stays.");
+            Platform.Log.Error($"The save under \"{saveId}\" was not written: the preference store refused its {length} characters; the previous one stays.");
             return;
         }
 
