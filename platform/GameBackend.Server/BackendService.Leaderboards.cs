@@ -154,19 +154,19 @@ public sealed partial class BackendService
         WHERE s.name = $n AND p.deleted = 0
         """;
 
-    private const string TopRows = BoardSelect + " ORDER BY s.value DESC, s.posted ASC LIMIT 100";
+    private static readonly string TopRows = BoardSelect + $" ORDER BY s.value DESC, s.posted ASC LIMIT {MaxLeaderboardRows}";
 
-    private const string RowsFrom = BoardSelect + " ORDER BY s.value DESC, s.posted ASC LIMIT 100 OFFSET $o";
+    private static readonly string RowsFrom = BoardSelect + $" ORDER BY s.value DESC, s.posted ASC LIMIT {MaxLeaderboardRows} OFFSET $o";
 
     private const string MemberRow = BoardSelect + " AND s.player = $p";
 
-    private const string TiesAfter = BoardSelect + " AND s.value = $v AND s.posted > $t ORDER BY s.posted ASC LIMIT 100";
+    private static readonly string TiesAfter = BoardSelect + $" AND s.value = $v AND s.posted > $t ORDER BY s.posted ASC LIMIT {MaxLeaderboardRows}";
 
-    private const string LowerValues = BoardSelect + " AND s.value < $v ORDER BY s.value DESC, s.posted ASC LIMIT 100";
+    private static readonly string LowerValues = BoardSelect + $" AND s.value < $v ORDER BY s.value DESC, s.posted ASC LIMIT {MaxLeaderboardRows}";
 
-    private const string TiesBefore = BoardSelect + " AND s.value = $v AND s.posted < $t ORDER BY s.posted DESC LIMIT 100";
+    private static readonly string TiesBefore = BoardSelect + $" AND s.value = $v AND s.posted < $t ORDER BY s.posted DESC LIMIT {MaxLeaderboardRows}";
 
-    private const string HigherValues = BoardSelect + " AND s.value > $v ORDER BY s.value ASC, s.posted DESC LIMIT 100";
+    private static readonly string HigherValues = BoardSelect + $" AND s.value > $v ORDER BY s.value ASC, s.posted DESC LIMIT {MaxLeaderboardRows}";
 
     // The player's row and its rank: the rows of living accounts in higher bands of a thousand values, in higher steps
     // of forty values within the row's band and at higher values within its step, as the file counts them, then the
