@@ -95,7 +95,7 @@ internal sealed class BackendStore : IDisposable
         """;
 
     // The same counts in steps of forty values (25 to a band), so a rank sums at most a few dozen counts at each
-    // level. Files whose counts predate the steps gain them on opening.
+    // level; a post that stays in its step leaves them alone. Files whose counts predate the steps gain them on opening.
     private const string StepCounts = """
         CREATE TABLE statistic_steps (name TEXT NOT NULL, step INTEGER NOT NULL, rows INTEGER NOT NULL, PRIMARY KEY (name, step)) WITHOUT ROWID;
         CREATE TRIGGER statistics_stepped_insert AFTER INSERT ON statistics
@@ -109,7 +109,7 @@ internal sealed class BackendStore : IDisposable
             UPDATE statistic_steps SET rows = rows - 1 WHERE name = OLD.name AND step = OLD.value / 40;
         END;
         CREATE TRIGGER statistics_stepped_update AFTER UPDATE OF name, value ON statistics
-        WHEN EXISTS (SELECT 1 FROM players WHERE id = NEW.player AND deleted = 0)
+        WHEN (OLD.name <> NEW.name OR OLD.value / 40 <> NEW.value / 40) AND EXISTS (SELECT 1 FROM players WHERE id = NEW.player AND deleted = 0)
         BEGIN
             UPDATE statistic_steps SET rows = rows - 1 WHERE name = OLD.name AND step = OLD.value / 40;
             INSERT INTO statistic_steps VALUES (NEW.name, NEW.value / 40, 1) ON CONFLICT (name, step) DO UPDATE SET rows = rows + 1;

@@ -120,8 +120,8 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     // A board of 27 players over seven values (a negative one, two in one step of forty, two steps of one band) in
-    // three bands of a thousand, so every page edge falls among ties; one player posts again (moving to the end of
-    // its tie) and one account is deleted. The expected order is the board read whole: highest value
+    // three bands of a thousand, so every page edge falls among ties; three players post again (to another band,
+    // another step of the same band and the same step, each moving to the end of its tie) and one account is deleted. The expected order is the board read whole: highest value
     // first, ties to the earlier post, deleted accounts left out.
     private (string[] Board, Dictionary<string, string> Tickets, Dictionary<string, string> Ids) TiedBoard()
     {
@@ -137,9 +137,13 @@ public sealed class LeaderboardTests : IDisposable
             posts.Add((name, value));
         }
 
-        backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets["p02"], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 1200 }] });
-        posts.RemoveAll(p => p.Name == "p02");
-        posts.Add(("p02", 1200));
+        foreach ((string name, int value) in new[] { ("p02", 1200), ("p07", 1200), ("p03", -3) })
+        {
+            backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets[name], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = value }] });
+            posts.RemoveAll(p => p.Name == name);
+            posts.Add((name, value));
+        }
+
         backend.Service.DeleteAccount(ids["p08"]);
         posts.RemoveAll(p => p.Name == "p08");
         string[] board = posts.Select((p, order) => (p, order)).OrderByDescending(x => x.p.Value).ThenBy(x => x.order)
