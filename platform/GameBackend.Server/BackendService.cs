@@ -105,7 +105,7 @@ public sealed partial class BackendService : IDisposable
                 if (Encoding.UTF8.GetByteCount(body) > BackendJson.MaxMessageBytes) throw new BackendCallException(BackendErrorCode.RequestTooLarge, "The request is larger than 1 MiB.", 413);
                 var request = new RequestBody(body);
                 object? data = Dispatch(call, ticket, request);
-                return JsonConvert.SerializeObject(new Answer { Data = data }, BackendJson.Settings);
+                return Write(new Answer { Data = data });
             }
             catch (BackendCallException e)
             {
@@ -131,7 +131,7 @@ public sealed partial class BackendService : IDisposable
                 failure = InternalError();
             }
 
-            return JsonConvert.SerializeObject(failure, BackendJson.Settings);
+            return Write(failure);
         }
     }
 
@@ -177,17 +177,43 @@ public sealed partial class BackendService : IDisposable
             if (tree != null) return BackendJson.ToObject<T>(tree) ?? new T();
             using var reader = new JsonTextReader(new StringReader(text))
             {
+                ArrayPool = CharPool.Instance,
                 MaxDepth = BackendJson.MaxDepth,
                 DateParseHandling = DateParseHandling.None,
                 FloatParseHandling = FloatParseHandling.Double,
             };
-            T? value = RecordReader.Deserialize<T>(reader);
+            T? value = Wire.Deserialize<T>(reader);
             if (reader.Read()) throw new JsonReaderException("Additional text after the JSON value.");
             return value ?? new T();
         }
     }
 
-    private static readonly JsonSerializer RecordReader = JsonSerializer.Create(BackendJson.Settings);
+    private static readonly JsonSerializer Wire = JsonSerializer.Create(BackendJson.Settings);
+
+    // Writes an answer as compact JSON with the wire settings, through one serializer and pooled buffers.
+    private static string Write(object value)
+    {
+        var text = new StringWriter(new StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { ArrayPool = CharPool.Instance, Formatting = Formatting.None })
+        {
+            Wire.Serialize(writer, value);
+        }
+
+        return text.ToString();
+    }
+
+    // The readers' and writers' working buffers, lent from the shared pool.
+    private sealed class CharPool : IArrayPool<char>
+    {
+        public static readonly CharPool Instance = new();
+
+        public char[] Rent(int minimumLength) => System.Buffers.ArrayPool<char>.Shared.Rent(minimumLength);
+
+        public void Return(char[]? array)
+        {
+            if (array != null) System.Buffers.ArrayPool<char>.Shared.Return(array);
+        }
+    }
 
     private object? Dispatch(string call, string? ticket, RequestBody request)
     {
