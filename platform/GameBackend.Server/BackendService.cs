@@ -188,7 +188,61 @@ public sealed partial class BackendService : IDisposable
         }
     }
 
-    private static readonly JsonSerializer Wire = JsonSerializer.Create(BackendJson.Settings);
+    private static readonly JsonSerializer Wire = WireSerializer();
+
+    private static JsonSerializer WireSerializer()
+    {
+        JsonSerializer serializer = JsonSerializer.Create(BackendJson.Settings);
+        serializer.Converters.Add(new BoardRowWriter());
+        return serializer;
+    }
+
+    // Writes a board row member for member as the contract's record reads, without the general serializer's
+    // per-member work: a page of a hundred rows is most of a board read's answer.
+    private sealed class BoardRowWriter : JsonConverter<PlayerLeaderboardEntry>
+    {
+        public override bool CanRead => false;
+
+        public override PlayerLeaderboardEntry ReadJson(JsonReader reader, Type objectType, PlayerLeaderboardEntry? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+            throw new NotSupportedException();
+
+        public override void WriteJson(JsonWriter writer, PlayerLeaderboardEntry? value, JsonSerializer serializer)
+        {
+            if (value == null)
+            {
+                writer.WriteNull();
+                return;
+            }
+
+            writer.WriteStartObject();
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.PlayerId));
+            writer.WriteValue(value.PlayerId);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.DisplayName));
+            writer.WriteValue(value.DisplayName);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.Position));
+            writer.WriteValue(value.Position);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.StatValue));
+            writer.WriteValue(value.StatValue);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.Profile));
+            if (value.Profile is { } profile)
+            {
+                writer.WriteStartObject();
+                writer.WritePropertyName(nameof(PlayerProfileModel.PlayerId));
+                writer.WriteValue(profile.PlayerId);
+                writer.WritePropertyName(nameof(PlayerProfileModel.DisplayName));
+                writer.WriteValue(profile.DisplayName);
+                writer.WritePropertyName(nameof(PlayerProfileModel.AvatarUrl));
+                writer.WriteValue(profile.AvatarUrl);
+                writer.WriteEndObject();
+            }
+            else
+            {
+                writer.WriteNull();
+            }
+
+            writer.WriteEndObject();
+        }
+    }
 
     // Writes an answer as compact JSON with the wire settings, through one serializer and pooled buffers.
     private static string Write(object value)

@@ -106,6 +106,25 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_board_page_is_written_as_the_contracts_records_write_it()
+    {
+        backend.Social.Add("t-ann", "fb-ann", "Ann");
+        string ann = Post("ann \"the\" Ölund", 3);
+        (_, string bob) = backend.Login("bob");
+        backend.Ok(BackendCalls.UpdatePlayerStatistics, bob, new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 4 }] });
+        backend.Ok(BackendCalls.LinkFacebookAccount, ann, new LinkFacebookAccountRequest { AccessToken = "t-ann" });
+        backend.Service.AvatarAddress = "http://127.0.0.1:1/avatars/";
+
+        foreach (object request in new object[] { new GetLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10 }, new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = 2 } })
+        {
+            string call = request is GetLeaderboardRequest ? BackendCalls.GetLeaderboard : BackendCalls.GetLeaderboardAroundPlayer;
+            JToken data = BackendJson.Parse(backend.Service.Handle(call, ann, BackendJson.Serialize(request)))["Data"]!;
+            Assert.Equal(BackendJson.Serialize(data.ToObject<GetLeaderboardResult>()), data.ToString(Newtonsoft.Json.Formatting.None));
+            Assert.Equal(2, data["Leaderboard"]!.Count());
+        }
+    }
+
+    [Fact]
     public void A_seeded_statistic_gets_made_up_players_once_with_valid_codes()
     {
         string folder = Path.Combine(backend.DataFolder, "seeded");
