@@ -169,6 +169,9 @@ public sealed class Canvas : Component
     /// <summary>The change count when <see cref="KeptCommands"/> were drawn; -1 when there are none to keep.</summary>
     internal long KeptAt { get; set; } = -1;
 
+    /// <summary>How many times <see cref="KeptCommands"/> were made: the draw list tells by it whether it still holds them.</summary>
+    internal int KeptVersion { get; set; }
+
     internal int EnableIndex => enableIndex;
 
     private bool UsesCamera => renderMode == RenderMode.ScreenSpaceCamera && worldCamera != null && (worldCamera is not IEngineObject o || !o.IsDestroyed);

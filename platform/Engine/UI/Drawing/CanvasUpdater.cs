@@ -11,8 +11,9 @@ namespace Platform;
 /// a content size fitter sizes its object, the object's rectangle follows from its parent's, a
 /// layout group places the object's children, then the children go through the same. While the
 /// draw list is built, an enabled <see cref="RectMask"/> clips what its children draw to its
-/// rectangle's screen bounds, cut by any mask above it. Steady frames allocate nothing. Main
-/// thread only.
+/// rectangle's screen bounds, cut by any mask above it. A canvas keeps its commands while nothing
+/// it draws changes, and the draw list keeps the kept commands in place while they stand, so a
+/// steady frame neither draws nor copies. Steady frames allocate nothing. Main thread only.
 /// </summary>
 public static class CanvasUpdater
 {
@@ -33,7 +34,11 @@ public static class CanvasUpdater
     {
         List<Canvas> canvases = Canvas.ActiveCanvases;
         SortCanvases(canvases);
-        DrawList.Clear();
+
+        // The list still holds last frame's commands: up to where a canvas first differs, they stand where they are.
+        DrawList list = DrawList;
+        bool standing = true;
+        int count = 0, segment = 0;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -45,30 +50,53 @@ public static class CanvasUpdater
             // Nothing the canvas draws changed since it last drew: its commands stand.
             if (!laidOut && canvas.KeptAt == InterfaceChanges.Stamp)
             {
-                DrawList.AddRange(canvas.KeptCommands);
+                if (standing && list.Holds(segment, canvas, canvas.KeptVersion))
+                {
+                    count += canvas.KeptCommands.Count;
+                    segment++;
+                    continue;
+                }
+
+                if (standing) Diverge(list, count, segment, ref standing);
+                list.AddSegment(canvas, canvas.KeptVersion);
+                list.AddRange(canvas.KeptCommands);
                 continue;
             }
 
-            int start = DrawList.Count;
+            if (standing) Diverge(list, count, segment, ref standing);
+            int start = list.Count;
             int signature = DrawCanvas(canvas);
             if (signature != canvas.Signature)
             {
                 // Objects came, went or moved since the last layout: lay out and draw again.
                 canvas.Signature = signature;
-                DrawList.Truncate(start);
+                list.Truncate(start);
                 LayoutCanvas(canvas);
                 DrawCanvas(canvas);
             }
 
             Keep(canvas, start);
         }
+
+        // Canvases that drew last frame after the last one standing are gone.
+        if (standing) list.Truncate(count, segment);
     }
 
-    // Keeps what the canvas drew, unless it holds a particle system.
+    // From here on the list no longer holds what it held last frame: what follows is added anew.
+    private static void Diverge(DrawList list, int count, int segment, ref bool standing)
+    {
+        list.Truncate(count, segment);
+        standing = false;
+    }
+
+    // Keeps what the canvas drew, unless it holds a particle system; the list notes whose commands these are (a
+    // canvas with particles none's, so that no canvas after it is taken as standing in its place next frame).
     private static void Keep(Canvas canvas, int start)
     {
         DrawList.CopyFrom(start, canvas.KeptCommands);
+        canvas.KeptVersion++;
         canvas.KeptAt = drawsParticles ? -1 : InterfaceChanges.Stamp;
+        DrawList.AddSegment(drawsParticles ? null : canvas, canvas.KeptVersion);
     }
 
     /// <summary>Lays out every enabled root canvas now and lists nothing (for profiles that time the layout alone).</summary>
