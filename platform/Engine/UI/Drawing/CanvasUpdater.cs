@@ -19,6 +19,7 @@ public static class CanvasUpdater
 {
     private static bool inLayout;
     private static bool drawsParticles;
+    private static int geometryRevision;
 
     /// <summary>What the interface draws this frame.</summary>
     public static DrawList DrawList { get; } = new();
@@ -122,9 +123,17 @@ public static class CanvasUpdater
         }
     }
 
+    /// <summary>
+    /// Where the interface stands: it moves on with every value that can change a rectangle, every layout pass, every
+    /// change counted by <see cref="InterfaceChanges"/> and every change of the screen. What is worked out from the
+    /// rectangles (a scroll view's bounds, the pointer's target) stands while it stands.
+    /// </summary>
+    internal static (int Geometry, int Changes, int Screen) Mark => (geometryRevision, InterfaceChanges.Stamp, Screen.Revision);
+
     /// <summary>Marks the canvas above <paramref name="sceneObject"/> out of date (ignored during a layout pass, whose own writes need no second pass).</summary>
     internal static void MarkLayoutDirty(SceneObject sceneObject)
     {
+        geometryRevision++;
         if (inLayout) return;
         Canvas? root = Canvas.RootOf(sceneObject);
         if (root != null) root.LayoutDirty = true;
@@ -175,6 +184,7 @@ public static class CanvasUpdater
             ArrangeAndRecurse(root, rootTransform);
             canvas.LayoutDirty = false;
             LayoutCount++;
+            geometryRevision++;
         }
         finally
         {

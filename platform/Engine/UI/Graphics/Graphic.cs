@@ -33,7 +33,12 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set => raycastTarget = value;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            UIRaycast.NoteTargetsChanged();
+        }
     }
 
     /// <summary>The object's rectangle transform.</summary>
