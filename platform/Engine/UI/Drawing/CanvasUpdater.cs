@@ -151,7 +151,8 @@ public static class CanvasUpdater
 
     private static void SortCanvases(List<Canvas> canvases)
     {
-        // Insertion sort: stable, in place, and nearly free on the already sorted list of most frames.
+        // Insertion sort: stable, in place, and nearly free on the already sorted list of most frames. A new order
+        // changes what the pointer hits.
         for (int i = 1; i < canvases.Count; i++)
         {
             Canvas current = canvases[i];
@@ -162,7 +163,9 @@ public static class CanvasUpdater
                 j--;
             }
 
+            if (j == i - 1) continue;
             canvases[j + 1] = current;
+            geometryRevision++;
         }
     }
 
