@@ -136,22 +136,26 @@ public sealed class DrawListKeepingTests
         LastDisabled,
         CanvasAddedBetween,
         Reordered,
+        MovedToAnotherCanvas,
+        SpriteSetAdded,
         ParticleCanvasDisabled,
     }
 
     // Three canvases (in the particle case the middle one holds a particle system, so it is never kept); after the
-    // change the list holds what a full rebuild makes, in the same order.
+    // change only the canvases it touched make their commands again, and the list holds what a full rebuild makes, in the same order.
     [Theory]
-    [InlineData(ListChange.None)]
-    [InlineData(ListChange.FirstRecoloured)]
-    [InlineData(ListChange.FirstMoved)]
-    [InlineData(ListChange.LastMoved)]
-    [InlineData(ListChange.FirstDisabled)]
-    [InlineData(ListChange.LastDisabled)]
-    [InlineData(ListChange.CanvasAddedBetween)]
-    [InlineData(ListChange.Reordered)]
-    [InlineData(ListChange.ParticleCanvasDisabled)]
-    public void The_list_of_several_canvases_stays_what_a_full_rebuild_makes(ListChange change)
+    [InlineData(ListChange.None, 0)]
+    [InlineData(ListChange.FirstRecoloured, 1)]
+    [InlineData(ListChange.FirstMoved, 1)]
+    [InlineData(ListChange.LastMoved, 1)]
+    [InlineData(ListChange.FirstDisabled, 0)]
+    [InlineData(ListChange.LastDisabled, 0)]
+    [InlineData(ListChange.CanvasAddedBetween, 0)]
+    [InlineData(ListChange.Reordered, 1)]
+    [InlineData(ListChange.MovedToAnotherCanvas, 2)]
+    [InlineData(ListChange.SpriteSetAdded, 3)]
+    [InlineData(ListChange.ParticleCanvasDisabled, 0)]
+    public void The_list_of_several_canvases_stays_what_a_full_rebuild_makes(ListChange change, int drawnAgain)
     {
         using var engine = new EngineFixture();
         Canvas first = UiKit.Canvas("First", sortOrder: 0);
@@ -164,6 +168,8 @@ public sealed class DrawListKeepingTests
         Image c = UiKit.Graphic<Image>(last.SceneObject, "C", new Vector2(10, 10));
         engine.StepFrames(2);
         Assert.Equal("A,A2,M,C", UiKit.DrawnNames());
+        Canvas[] three = [first, middle, last];
+        int[] versions = three.Select(canvas => canvas.KeptVersion).ToArray();
 
         switch (change)
         {
@@ -174,10 +180,13 @@ public sealed class DrawListKeepingTests
             case ListChange.LastDisabled: last.SceneObject.SetActive(false); break;
             case ListChange.CanvasAddedBetween: UiKit.Graphic<Image>(UiKit.Canvas("Added", sortOrder: 1).SceneObject, "B", new Vector2(10, 10)); break;
             case ListChange.Reordered: first.SortOrder = 3; break;
+            case ListChange.MovedToAnotherCanvas: a.SceneObject.SetParent(last.SceneObject); break;
+            case ListChange.SpriteSetAdded: SpriteAssets.Register("Set", []); break;
             case ListChange.ParticleCanvasDisabled: middle.Enabled = false; break;
         }
 
         engine.Step();
+        Assert.Equal(drawnAgain, three.Where((canvas, i) => canvas.KeptVersion != versions[i]).Count());
         string kept = Listed();
         engine.Step();
         Assert.Equal(kept, Listed());
@@ -188,7 +197,7 @@ public sealed class DrawListKeepingTests
     private static string Listed()
     {
         var listed = new List<string>();
-        foreach (DrawCommand command in CanvasUpdater.DrawList.Commands) listed.Add(command.Source.Name + ":" + command.Color + ":" + command.BottomLeft);
+        foreach (DrawCommand command in CanvasUpdater.DrawList.Commands) listed.Add(command.Source.Name + ":" + command.Color + ":" + command.SortOrder + ":" + command.BottomLeft);
         return string.Join(",", listed);
     }
 }

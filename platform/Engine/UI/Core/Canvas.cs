@@ -79,7 +79,7 @@ public sealed class Canvas : Component
         set
         {
             sortOrder = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -171,6 +171,9 @@ public sealed class Canvas : Component
 
     /// <summary>How many times <see cref="KeptCommands"/> were made: the draw list tells by it whether it still holds them.</summary>
     internal int KeptVersion { get; set; }
+
+    /// <summary>The count of the changes every canvas draws again for when <see cref="KeptCommands"/> were drawn.</summary>
+    internal int KeptShared { get; set; }
 
     internal int EnableIndex => enableIndex;
 

@@ -28,7 +28,7 @@ public sealed class CanvasGroup : Component
         set
         {
             alpha = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -63,7 +63,7 @@ public sealed class CanvasGroup : Component
         set
         {
             ignoreParentGroups = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 

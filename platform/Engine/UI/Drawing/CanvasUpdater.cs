@@ -49,7 +49,7 @@ public static class CanvasUpdater
             if (laidOut) LayoutCanvas(canvas);
 
             // Nothing the canvas draws changed since it last drew: its commands stand.
-            if (!laidOut && canvas.KeptAt == InterfaceChanges.Stamp)
+            if (!laidOut && canvas.KeptAt >= 0 && canvas.KeptShared == InterfaceChanges.SharedStamp)
             {
                 if (standing && list.Holds(segment, canvas, canvas.KeptVersion))
                 {
@@ -66,6 +66,7 @@ public static class CanvasUpdater
 
             if (standing) Diverge(list, count, segment, ref standing);
             int start = list.Count;
+            int stamp = InterfaceChanges.Stamp;
             int signature = DrawCanvas(canvas);
             if (signature != canvas.Signature)
             {
@@ -76,7 +77,7 @@ public static class CanvasUpdater
                 DrawCanvas(canvas);
             }
 
-            Keep(canvas, start);
+            Keep(canvas, start, stamp);
         }
 
         // Canvases that drew last frame after the last one standing are gone.
@@ -90,13 +91,15 @@ public static class CanvasUpdater
         standing = false;
     }
 
-    // Keeps what the canvas drew, unless it holds a particle system; the list notes whose commands these are (a
-    // canvas with particles none's, so that no canvas after it is taken as standing in its place next frame).
-    private static void Keep(Canvas canvas, int start)
+    // Keeps what the canvas drew, unless it holds a particle system or something changed while it was drawn; the list
+    // notes whose commands these are (a canvas with particles none's, so that no canvas after it is taken as standing
+    // in its place next frame).
+    private static void Keep(Canvas canvas, int start, int stampBefore)
     {
         DrawList.CopyFrom(start, canvas.KeptCommands);
         canvas.KeptVersion++;
-        canvas.KeptAt = drawsParticles ? -1 : InterfaceChanges.Stamp;
+        canvas.KeptAt = drawsParticles || InterfaceChanges.Stamp != stampBefore ? -1 : InterfaceChanges.Stamp;
+        canvas.KeptShared = InterfaceChanges.SharedStamp;
         DrawList.AddSegment(drawsParticles ? null : canvas, canvas.KeptVersion);
     }
 

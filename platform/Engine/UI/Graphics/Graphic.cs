@@ -25,7 +25,7 @@ public abstract class Graphic : Component
         {
             if (color.Equals(value)) return;
             color = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -80,7 +80,7 @@ public abstract class Graphic : Component
         {
             if (stateTint.Equals(value)) return;
             stateTint = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
