@@ -11,7 +11,7 @@ public static class Program
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
     /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
     /// "casual-frames" the bytes of 100 steady frames of each casual row, and "slot-frames" those of the slot machine at
-    /// rest and spinning.
+    /// rest, spinning and with + held (its frames between repeats and those that write a new bet).
     /// </summary>
     public static void Main(string[] args)
     {
@@ -51,7 +51,12 @@ public static class Program
             spinning.SetupSpinning();
             long spin = SlotMachineBenchmarks.Measure(600, spinning.SpinningFrame);
             spinning.Cleanup();
-            Console.WriteLine($"Slot machine: 600 frames at rest allocated {rest} B, 600 spinning frames {spin} B.");
+            var holding = new SlotMachineBenchmarks();
+            holding.SetupHeld();
+            long between = SlotMachineBenchmarks.Measure(600, holding.HeldFrame);
+            long stepping = SlotMachineBenchmarks.Measure(600, holding.HeldStepFrame);
+            holding.Cleanup();
+            Console.WriteLine($"Slot machine: 600 frames at rest allocated {rest} B, 600 spinning frames {spin} B; with + held, 600 frames between repeats {between} B, 600 frames writing a new bet {stepping} B.");
             return;
         }
 

@@ -1,6 +1,10 @@
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Pellamir.Core;
+using Pellamir.Core.Views;
+using Pellamir.Sound;
 using Platform;
+using Quarvane.Core;
 using Quarvane.LotterySDK;
 using Zembrock;
 
@@ -10,7 +14,8 @@ namespace Quarvane.Holtrex.Bench;
 /// The slot machine's steady frames on the headless host, lit by the main scene's camera and light: the machine at
 /// rest, and spinning (its three drums rolling at top speed and the lamps blinking); as the reference, the same
 /// machine with every one of its own components disabled, so the frame draws the same meshes and materials and runs
-/// nothing of the machine.
+/// nothing of the machine. With + held on the largest balance, over the wallet and the sound module, the frames that
+/// write a new bet (its label and the pitched step sound) and those between them are rows of their own.
 /// </summary>
 [MemoryDiagnoser]
 public class SlotMachineBenchmarks
@@ -19,6 +24,7 @@ public class SlotMachineBenchmarks
 
     private HeadlessHost host = null!;
     private SceneObject machine = null!;
+    private SlotMachineView held = null!;
 
     /// <summary>Builds the machine at rest.</summary>
     [GlobalSetup(Target = nameof(RestFrame))]
@@ -32,6 +38,47 @@ public class SlotMachineBenchmarks
         machine = Templates.Instantiate(SlotMachineViewTemplate.Build());
         machine.SetActive(true);
         for (int i = 0; i < 60; i++) host.Step(FrameTime);
+    }
+
+    /// <summary>
+    /// The machine over the save storage, the wallet (at the largest balance) and the sound module, initialised as the
+    /// game opens it, with + pressed and held until the repeats come at their fastest.
+    /// </summary>
+    [GlobalSetup(Targets = [nameof(HeldFrame), nameof(HeldStepFrame)])]
+    public void SetupHeld()
+    {
+        Log.ConsoleEnabled = false;
+        host = new HeadlessHost();
+        host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly, typeof(GameModuleTypes).Assembly } });
+        Screen.SetSize(720, 1280);
+        MainScene.Build(null!);
+
+        // The bench's catalog reads no assets folder: the sounds are short silent clips of the same addresses.
+        AssetCatalog.RegisterAsset("Configs/BenchSoundManagerConfig", DataAsset.CreateInstance<SoundManagerConfig>(), AddrLabels.Prewarm);
+        foreach (string sound in new[] { SlotMachineViewTemplate.TouchSound, SlotMachineViewTemplate.BetSound, SlotMachineViewTemplate.StopSound, SlotMachineViewTemplate.RollingSound })
+        {
+            AssetCatalog.RegisterAsset(sound, AudioClip.Create(sound, 4410, 1, 44100), AddrLabels.Prewarm);
+        }
+
+        BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
+        BenchManifests.Register(typeof(IWalletManager), typeof(WalletManager.WalletManager));
+        BenchManifests.Register(typeof(ISoundManager), typeof(SoundManager), Link.Create<ModuleConfigLink>("Configs/BenchSoundManagerConfig"));
+        App.Create(null, null, new ModuleFactory(), debugMode: false);
+        for (int i = 0; i < 60 && App.State != AppState.ModulesInitialized; i++) host.Step(FrameTime);
+        IWalletManager wallet = App.Core?.GetModule<IWalletManager>() ?? throw new InvalidOperationException("The wallet did not start.");
+        wallet.ForceRefresh(int.MaxValue);
+
+        machine = Templates.Instantiate(SlotMachineViewTemplate.Build());
+        held = machine.GetComponent<SlotMachineView>()!;
+        ((View)held).Init(null!);
+        held.Init(new SlotMachineConfig());
+        machine.SetActive(true);
+        for (int i = 0; i < 30; i++) host.Step(FrameTime);
+        held.AddButton!.OnColliderPointerDown();
+        for (int i = 0; i < 180; i++) host.Step(FrameTime);
+        int bet = held.CurrentBet.Value;
+        HeldStepFrame();
+        if (held.CurrentBet.Value == bet) throw new InvalidOperationException("A held step frame wrote no new bet.");
     }
 
     /// <summary>As <see cref="Setup"/>, then the drums roll and the lamps blink.</summary>
@@ -63,7 +110,11 @@ public class SlotMachineBenchmarks
 
     /// <summary>Ends the engine run.</summary>
     [GlobalCleanup]
-    public void Cleanup() => host.Dispose();
+    public void Cleanup()
+    {
+        App.Core?.Unload();
+        host.Dispose();
+    }
 
     /// <summary>A steady frame of the machine at rest.</summary>
     [Benchmark]
@@ -76,4 +127,29 @@ public class SlotMachineBenchmarks
     /// <summary>The reference: the same machine posed, its own components disabled.</summary>
     [Benchmark(Baseline = true)]
     public void PosedFrame() => host.Step(FrameTime);
+
+    /// <summary>A frame with + held between two repeats: no new bet.</summary>
+    [Benchmark]
+    public void HeldFrame()
+    {
+        // The time since the last repeat stays short of the fastest repeat, so this frame steps nothing.
+        HoldBetTimer(held) = 0f;
+        host.Step(FrameTime);
+    }
+
+    /// <summary>A frame with + held that writes a new bet: the label's new digits and the pitched step sound.</summary>
+    [Benchmark]
+    public void HeldStepFrame()
+    {
+        // Due to repeat in this frame; the step stays 1 so the bet keeps climbing rather than reaching the balance.
+        HoldBetTimer(held) = SlotMachineView.FastestRepeat;
+        TotalBetHoldTimer(held) = 0f;
+        host.Step(FrameTime);
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "holdBetTimer")]
+    private static extern ref float HoldBetTimer(SlotMachineView view);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "totalBetHoldTimer")]
+    private static extern ref float TotalBetHoldTimer(SlotMachineView view);
 }

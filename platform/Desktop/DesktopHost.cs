@@ -120,8 +120,9 @@ public sealed class DesktopHost : EngineHost
     }
 
     /// <summary>
-    /// Draws the frame; called by the engine loop after the late updates. The game is drawn into a picture of its
-    /// area's size, which is then copied into the window between bars of the clear colour.
+    /// Draws the frame; called by the engine loop after the late updates. When the game's area fills the window the
+    /// game is drawn straight into it; otherwise it is drawn into a picture of its area's size, which is then copied
+    /// into the window between bars of the clear colour.
     /// </summary>
     protected override void Render()
     {
@@ -135,8 +136,33 @@ public sealed class DesktopHost : EngineHost
             return;
         }
 
+        // Copying a whole picture costs about as much as drawing the frame on a software renderer, so a window
+        // without bars (the game's own size, as under CI) takes the frame as it is drawn.
+        if (area.X == 0 && area.Y == 0 && width == Raylib.GetRenderWidth() && height == Raylib.GetRenderHeight())
+        {
+            ReleaseTarget();
+            Raylib.BeginDrawing();
+            DrawGame(width, height);
+            WriteScreenshotIfDue();
+            Raylib.EndDrawing();
+            return;
+        }
+
         EnsureTarget(width, height);
         Raylib.BeginTextureMode(target);
+        DrawGame(width, height);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(ClearColor);
+        CopyToWindow();
+        WriteScreenshotIfDue();
+        Raylib.EndDrawing();
+    }
+
+    // The game's frame, from the clear to the frame counter, into whatever is being drawn into.
+    private void DrawGame(int width, int height)
+    {
         Raylib.ClearBackground(ClearColor);
         for (int i = 0; i < Renderers.Count; i++)
         {
@@ -153,14 +179,11 @@ public sealed class DesktopHost : EngineHost
         base.Render();
         fatalError.Draw(width, height);
         if (ShowFrameCounter) DrawFrameCounter();
-        Raylib.EndTextureMode();
+    }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(ClearColor);
-        CopyToWindow();
+    private void WriteScreenshotIfDue()
+    {
         if (options.ScreenshotPath != null && options.Frames > 0 && Time.FrameCount == options.Frames) WriteScreenshot(options.ScreenshotPath);
-
-        Raylib.EndDrawing();
     }
 
     // The picture is made again only when the area's size changes; a resize between two frames therefore draws the

@@ -82,9 +82,14 @@ public sealed class SlotMachinePlayTests
         if (refusal == "balance") game.Service.GrantGlimmets(game.PlayerId, -wallet);
         var revealed = new List<int>();
         view.OnRewardRevealed += revealed.Add;
+        using var sounds = new SoundLog();
 
         Pull(game, view.Lever!, 5f);
         game.Await(() => !view.IsSpinning, "the refused spin did not end");
+
+        // A clip's first play waits for its load, which ends in the next frame.
+        game.Rest(2);
+        Assert.Single(sounds.Of(SoundLog.ClipAt(SlotMachineViewTemplate.ErrorSound)));
 
         Assert.False(game.IsShown<ReconnectWindow>());
         Assert.Equal([0], revealed);

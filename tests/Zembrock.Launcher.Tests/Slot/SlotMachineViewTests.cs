@@ -40,6 +40,7 @@ public sealed class SlotMachineViewTests
     public void Held_buttons_stop_at_the_balance_and_at_one_and_without_credits_nothing_moves_and_a_pull_sends_nothing()
     {
         using var game = new RaffleGameFixture();
+        using var sounds = new SoundLog();
         (_, SlotMachineView view) = Open(game);
         IWalletManager wallet = App.Core!.GetModule<IWalletManager>()!;
         wallet.ForceRefresh(3);
@@ -53,9 +54,11 @@ public sealed class SlotMachineViewTests
         Hold(game, view.AddButton!, 1f);
         Hold(game, view.SubtractButton!, 1f);
         Assert.Equal(0, view.CurrentBet.Value);
+        double pulled = Time.TimeSinceStart;
         Pull(game, view.Lever!, 5f);
         game.Rest(30);
         Assert.False(view.IsSpinning);
+        Assert.Single(sounds.Of(SoundLog.ClipAt(SlotMachineViewTemplate.ErrorSound), pulled));
         Assert.DoesNotContain(game.Service.Ledger(game.PlayerId), e => e.Function == SlotMachineHandler.SpinFunction);
     }
 
@@ -67,6 +70,7 @@ public sealed class SlotMachineViewTests
         App.Core!.GetModule<IWalletManager>()!.Refresh();
         game.Rest(5);
         (_, SlotMachineView view) = Open(game);
+        using var sounds = new SoundLog();
         var changes = new List<(double At, int Bet)>();
         double start = 0;
         view.CurrentBet.OnValueChanged += bet => changes.Add((Time.TimeSinceStart - start, bet));
@@ -85,10 +89,50 @@ public sealed class SlotMachineViewTests
         Assert.All(steps.Where((_, i) => changes[i + 1].At > 5.1 && changes[i + 1].At < 6.9), s => Assert.Equal(2, s));
         Assert.All(steps.Where((_, i) => changes[i + 1].At > 7.1 && changes[i + 1].At < 8), s => Assert.Equal(4, s));
 
+        // The press plays the touch sound and no step; every repeat plays the step sound, its pitch rising by half a
+        // unit a second from 1 to 2.5, which it keeps from 3 s of holding on.
+        Assert.Single(sounds.Of(SoundLog.ClipAt(SlotMachineViewTemplate.TouchSound)));
+        SoundLog.Voice[] stepSounds = sounds.Of(SoundLog.ClipAt(SlotMachineViewTemplate.BetSound));
+        Assert.Equal(changes.Count - 1, stepSounds.Length);
+        Assert.All(stepSounds, v => Assert.InRange(v.At - start, 0.25, 8.05));
+        Assert.All(stepSounds, v => Assert.InRange(v.Pitch, Math.Min(2.5, 1 + (0.5 * (v.At - start))) - 0.03, Math.Min(2.5, 1 + (0.5 * (v.At - start))) + 0.001));
+        Assert.All(stepSounds.Where(v => v.At - start >= 3), v => Assert.Equal(SlotMachineView.TopPitch, v.Pitch));
+        Assert.Contains(stepSounds, v => v.At - start < 1 && v.Pitch < 1.5f);
+
         // Released, it stops stepping.
         int released = view.CurrentBet.Value;
         game.Run(1f);
         Assert.Equal(released, view.CurrentBet.Value);
+        Assert.Equal(stepSounds.Length, sounds.Count(SoundLog.ClipAt(SlotMachineViewTemplate.BetSound)));
+    }
+
+    [Fact]
+    public void Plus_held_then_released_over_the_windows_interface_stops_stepping()
+    {
+        using var game = new RaffleGameFixture();
+        game.Service.GrantGlimmets(game.PlayerId, 1000);
+        App.Core!.GetModule<IWalletManager>()!.Refresh();
+        game.Rest(5);
+        (SlotMachineWindow window, SlotMachineView view) = Open(game);
+        PointAt(view.AddButton!.SceneObject.Transform.Position);
+        Input.PressPointer();
+        game.Run(1f);
+        Assert.True(view.CurrentBet.Value > 2);
+
+        // The pointer slides off + onto the pay-table button and comes up there.
+        Canvas.ForceUpdateCanvases();
+        Vector2 over = RectTransform.Of(window.OpenCombinationsButton.SceneObject!).GetScreenRect().Center;
+        Input.SetPointerPosition(new Vector2(over.X, Screen.Height - over.Y));
+        game.Rest(1);
+        Assert.True(MobileUtils.IsTouchingUI());
+        Input.ReleasePointer();
+        game.Rest(2);
+
+        int released = view.CurrentBet.Value;
+        game.Run(2f);
+        Assert.Equal(released, view.CurrentBet.Value);
+        Assert.False(view.AddButton.IsHolding);
+        Assert.False(window.CombinationsPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -266,13 +310,18 @@ public sealed class SlotMachineViewTests
         game.Rest(5);
         (_, SlotMachineView view) = Open(game);
         Lever lever = view.Lever!;
+        using var sounds = new SoundLog();
+        string touch = SoundLog.ClipAt(SlotMachineViewTemplate.TouchSound), pull = SoundLog.ClipAt(SlotMachineViewTemplate.PullSound), release = SoundLog.ClipAt(SlotMachineViewTemplate.ReleaseSound);
         int pulls = 0;
         lever.OnPull += () => pulls++;
         foreach ((float units, int counted) in new[] { (1f, 0), (2.4f, 0), (2.6f, 1), (5f, 1), (7f, 1) })
         {
             pulls = 0;
+            double from = Time.TimeSinceStart;
             Pull(game, lever, units);
             Assert.True(counted == pulls, $"{units} units down: {pulls} pulls");
+            (int, int, int) heard = (sounds.Count(touch, from), sounds.Count(pull, from), sounds.Count(release, from));
+            Assert.True((1, counted, counted) == heard, $"{units} units down: touch, pull and release sounds {heard}");
             game.Await(() => !view.IsSpinning, "the drums did not stop");
         }
 
@@ -300,9 +349,11 @@ public sealed class SlotMachineViewTests
 
         lever.CanInteract = false;
         pulls = 0;
+        double locked = Time.TimeSinceStart;
         Pull(game, lever, 5f);
         Assert.Equal(0, pulls);
         Assert.False(lever.IsDragging);
+        Assert.Equal(0, sounds.Count(touch, locked) + sounds.Count(pull, locked) + sounds.Count(release, locked));
     }
 
     [Fact]

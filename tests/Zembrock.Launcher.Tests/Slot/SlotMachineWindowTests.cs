@@ -79,6 +79,39 @@ public sealed class SlotMachineWindowTests
         Assert.Equal(0f, window.RewardPanel!.Alpha);
     }
 
+    [Fact]
+    public void Shown_before_its_view_and_again_the_window_binds_once_the_view_arrives_and_only_once()
+    {
+        using var game = Funded(100);
+        game.Await(() => game.Manager.GetTopWindow() is MainWindow { IsShown: true } && !game.Manager.TransitionPanel!.SceneObject.ActiveSelf, "the menu did not show");
+        var window = game.Show<SlotMachineWindow>();
+        game.Rest(20);
+        Assert.Null(window.SlotMachineView);
+
+        // Hidden before any view came, then opened as the menu's button does: shown again, then the view is made.
+        game.Show<MainWindow>();
+        game.Rest(5);
+        var module = (Zembrock)App.Core!.GetModule<IZembrock>()!;
+        module.OpenSlotMachine();
+        game.Await(() => module.ActiveView is SlotMachineView && window.SlotMachineView != null && !game.Manager.TransitionPanel!.SceneObject.ActiveSelf, "the window did not bind to the view");
+        var view = (SlotMachineView)module.ActiveView!;
+        Assert.Same(view, window.SlotMachineView);
+
+        // Hidden again, the window hears nothing more of the view: no second binding was left behind.
+        game.Show<MainWindow>();
+        game.Rest(5);
+        string balance = window.BalanceText.Text!;
+        view.SetCurrentBet(10);
+        game.Service.FixNextSpin(2f);
+        view.OnPullLever();
+        game.Rest(5);
+        Assert.True(view.IsSpinning);
+        game.Await(() => !view.IsSpinning, "the drums did not stop");
+        game.Rest(5);
+        Assert.Equal(balance, window.BalanceText.Text);
+        Assert.Null(window.CurrentRewardEffect);
+    }
+
     private static RaffleGameFixture Funded(int glimmets)
     {
         var game = new RaffleGameFixture();
