@@ -38,6 +38,7 @@ public static class CanvasUpdater
 
         // The list still holds last frame's commands: up to where a canvas first differs, they stand where they are.
         DrawList list = DrawList;
+        int culledBefore = list.Culled;
         bool standing = true;
         int count = 0, segment = 0;
         for (int i = 0; i < canvases.Count; i++)
@@ -67,6 +68,7 @@ public static class CanvasUpdater
             if (standing) Diverge(list, count, segment, ref standing);
             int start = list.Count;
             int stamp = InterfaceChanges.Stamp;
+            int culled = list.Culled;
             int signature = DrawCanvas(canvas);
             if (signature != canvas.Signature)
             {
@@ -78,10 +80,12 @@ public static class CanvasUpdater
             }
 
             Keep(canvas, start, stamp);
+            canvas.KeptCommands.EnsureCapacity(canvas.KeptCommands.Count + list.Culled - culled);
         }
 
         // Canvases that drew last frame after the last one standing are gone.
         if (standing) list.Truncate(count, segment);
+        list.Reserve(list.Culled - culledBefore);
     }
 
     // From here on the list no longer holds what it held last frame: what follows is added anew.

@@ -25,6 +25,9 @@ public sealed class DrawList
     /// <summary>One command.</summary>
     public DrawCommand this[int index] => commands[index];
 
+    /// <summary>How many commands were dropped as lying outside their clip since the engine started.</summary>
+    internal int Culled { get; private set; }
+
     /// <summary>How many canvases' kept commands the list holds, in order (see <see cref="Holds"/>).</summary>
     internal int SegmentCount => segments.Count;
 
@@ -41,7 +44,12 @@ public sealed class DrawList
     /// </summary>
     internal void Add(in DrawCommand command)
     {
-        if (hasClip && command.Kind != DrawCommandKind.Particles && !Meets(command, clipRect)) return;
+        if (hasClip && command.Kind != DrawCommandKind.Particles && !Meets(command, clipRect))
+        {
+            Culled++;
+            return;
+        }
+
         commands.Add(command);
         ref DrawCommand added = ref CollectionsMarshal.AsSpan(commands)[^1];
         added.HasClip = hasClip;
@@ -75,6 +83,12 @@ public sealed class DrawList
         if (segmentCount < segments.Count) segments.RemoveRange(segmentCount, segments.Count - segmentCount);
         SetClip(false, default);
     }
+
+    /// <summary>
+    /// Makes room for <paramref name="more"/> commands beyond those held: room for what was left out of sight, so a list
+    /// scrolled in view later does not grow the storage (a steady scroll allocates nothing).
+    /// </summary>
+    internal void Reserve(int more) => commands.EnsureCapacity(commands.Count + more);
 
     /// <summary>Copies the commands from <paramref name="start"/> on into <paramref name="kept"/>, replacing what it held.</summary>
     internal void CopyFrom(int start, List<DrawCommand> kept)
