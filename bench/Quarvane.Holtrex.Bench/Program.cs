@@ -10,8 +10,10 @@ public static class Program
     /// "progress-frames" those of the progress tracker window's frames with and without a clock tick, "instant-frames" those
     /// of the instant lotteries' steady and list-refresh frames, "supervisor-frames" those of a placed supervisor's frames
     /// with and without a timer rewrite, "example-frames" those of the example game's steady and once-a-second frames,
-    /// "casual-frames" the bytes of 100 steady frames of each casual row, and "slot-frames" those of the slot machine at
-    /// rest, spinning and with + held (its frames between repeats and those that write a new bet).
+    /// "casual-frames" the bytes of 100 steady frames of each casual row, "reward-frames" those of 600 frames of the chest
+    /// room and the moving skin bar, "slot-frames" those of the slot machine at rest, spinning and with + held (its frames
+    /// between repeats and those that write a new bet), and "reveal-frames" those of the scratch card's strokes, the vases'
+    /// flight and the prize wheel spinning, at rest and ticking.
     /// </summary>
     public static void Main(string[] args)
     {
@@ -60,6 +62,32 @@ public static class Program
             return;
         }
 
+        if (args.Length > 0 && args[0] == "reveal-frames")
+        {
+            var scratch = new TouchRevealBenchmarks();
+            scratch.Setup();
+            long strokes = TouchRevealBenchmarks.Measure(600, scratch.ScratchFrame);
+            scratch.Cleanup();
+            var flight = new TouchRevealBenchmarks();
+            flight.SetupFlight();
+            long flying = TouchRevealBenchmarks.Measure(600, flight.VaseFlightFrame);
+            flight.Cleanup();
+            var spinning = new FortuneWheelBenchmarks();
+            spinning.SetupSpinning();
+            long spin = FortuneWheelBenchmarks.Measure(600, spinning.SpinningFrame);
+            spinning.Cleanup();
+            var atRest = new FortuneWheelBenchmarks();
+            atRest.SetupAtRest();
+            long rest = FortuneWheelBenchmarks.Measure(600, atRest.RestFrame);
+            atRest.Cleanup();
+            var ticking = new FortuneWheelBenchmarks();
+            ticking.SetupTicking();
+            long ticks = FortuneWheelBenchmarks.Measure(20, ticking.TickFrame);
+            ticking.Cleanup();
+            Console.WriteLine($"Touch reveals: 600 scratch frames allocated {strokes} B, 600 vase flight frames {flying} B. Prize wheel: 600 spinning frames {spin} B, 600 frames at rest {rest} B, 20 countdown ticks {ticks} B.");
+            return;
+        }
+
         if (args.Length > 0 && args[0] == "progress-frames")
         {
             var bench = new ProgressWindowFrameBenchmarks();
@@ -67,6 +95,12 @@ public static class Program
             var (steady, tick, cooling) = bench.Measure(100);
             Console.WriteLine($"{cooling} cooling rows: 100 steady frames allocated {steady} B; 100 tick frames allocated {tick} B.");
             bench.Cleanup();
+            return;
+        }
+
+        if (args.Length > 0 && args[0] == "reward-frames")
+        {
+            foreach (string row in RewardFrameBenchmarks.MeasureSteadyFrames(600)) Console.WriteLine(row);
             return;
         }
 

@@ -87,7 +87,10 @@ public static class InstantBenchScene
         ticket.StrokeSound = Link.CreateNull<AudioClipLink>();
         int stroke = 0;
 
-        // A ring round the card never clears enough of the cover to end the reveal.
+        // A ring round the card never clears enough of the cover to end the reveal. A stroke that clears nothing new
+        // uploads nothing, so the card is covered again at each lap's start (the coin left at its place): every frame
+        // clears fresh pixels and uploads them.
+        const int lap = 125;
         return
         [
             new Phase("scratch-bench")
@@ -95,7 +98,14 @@ public static class InstantBenchScene
                 Ready = () => ticket.ReadyToDraw,
                 Frame = () =>
                 {
-                    float a = ++stroke * 0.05f;
+                    if (++stroke % lap == 0)
+                    {
+                        ticket.Prepare();
+                        ticket.FinishReveal();
+                        ticket.Coin!.Position = ticket.StartCoinPosition!.Position;
+                    }
+
+                    float a = stroke % lap * 0.05f;
                     ticket.Draw(0.5f + (0.4f * MathF.Cos(a)), 0.5f + (0.4f * MathF.Sin(a)));
                 },
             },

@@ -120,11 +120,29 @@ public sealed class MainWindowTests
     }
 
     [Fact]
-    public void The_prize_wheel_button_opens_the_prize_wheel()
+    public void The_prize_wheel_buttons_label_sits_in_its_middle_without_a_countdown_above_one_and_the_button_opens_the_prize_wheel()
     {
         using var scene = Menu(600, false, 0);
         Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindowTemplate.Register();
         scene.Game.Show<MainWindow>();
+        SceneObject button = Pellamir.Testing.UiDriver.Find("MainWindow/FortuneWheel");
+        RectTransform label = RectTransform.Of(Pellamir.Testing.UiDriver.Find("MainWindow/FortuneWheel/Label"));
+        Text countdown = Pellamir.Testing.UiDriver.Find("MainWindow/FortuneWheel/Countdown").GetComponent<Text>()!;
+        float Offset() => label.GetScreenRect().Center.Y - RectTransform.Of(button).GetScreenRect().Center.Y;
+
+        // No cooldown: no countdown, and the label in the button's middle.
+        Assert.Equal(string.Empty, countdown.Value);
+        Assert.InRange(Offset(), -0.5f, 0.5f);
+
+        // A countdown showing: the label above it, and back in the middle once it has run out.
+        countdown.Value = "23:59:59";
+        scene.Game.Engine.Step();
+        float raised = Offset();
+        Assert.True(Math.Abs(raised) > 20f, $"the label moved {raised} for the countdown");
+        Assert.True(Math.Sign(raised) == Math.Sign(RectTransform.Of(button).GetScreenRect().Center.Y - RectTransform.Of(countdown.SceneObject).GetScreenRect().Center.Y), "the label is not on the far side of the countdown");
+        countdown.Value = string.Empty;
+        scene.Game.Engine.Step();
+        Assert.InRange(Offset(), -0.5f, 0.5f);
 
         scene.Game.Tap("MainWindow/FortuneWheel");
         scene.Game.Rest();

@@ -75,9 +75,14 @@ public sealed class TouchRevealTests
         using var scene = new GameScene();
         LuckyTicketAnimation ticket = Ticket(out InstantLotteryView view);
         view.Prepare();
+        int revision = ticket.Mask!.Revision;
 
+        // One upload for the touch, none for the same touch again, which clears nothing new.
         ticket.Draw(x, y);
+        Assert.Equal(revision + 1, ticket.Mask.Revision);
         ticket.Draw(x, y);
+        Assert.Equal(revision + 1, ticket.Mask.Revision);
+        Assert.True(ticket.Mask.Pixels.SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(ticket.Pixels)), "the mask is not the buffer");
 
         int expected = 0;
         for (int row = 0; row < 256; row++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pellamir.Core;
+using Pellamir.Core.Windows;
 using Platform;
 using Quarvane.Core;
 using Quarvane.Core.SharedData.Funds;
@@ -39,6 +40,7 @@ public sealed class ChestAndLootBoxTests
             foreach (int amount in new[] { 1, 2, 10, 50 })
                 ToolkitFixture.Register("Rewards/Coins" + amount, SkinScene.Make<FundsReward>(r => { r.source = Link.Create<FundsSourceLink>("Configs/Funds/Coins"); r.amount = amount; }));
             ToolkitFixture.Register("Rewards/RedSkin", SkinScene.Make<SkinReward>(r => r.skin = SkinScene.Link_("Red")));
+            ToolkitFixture.Register("Rewards/NamedRedSkin", SkinScene.Make<SkinReward>(r => { r.skin = SkinScene.Link_("Red"); r.descriptionKey = "red_skin"; }));
             ToolkitFixture.Register("Rewards/OwnedSkin", SkinScene.Make<SkinReward>(r => r.skin = SkinScene.Link_("Default")));
             ToolkitFixture.Register("Rewards/Refused", DataAsset.CreateInstance<RefusedReward>());
         });
@@ -270,6 +272,75 @@ public sealed class ChestAndLootBoxTests
         scene.Host.Rest();
         Assert.Equal(("Rewards/Coins50", 2), (again.GetChests().First().Reward.Path, again.State!.currentPreset));
         Assert.Equal(2, boxesAgain.State.counter);
+    }
+
+    [Fact]
+    public void The_no_keys_tooltip_shows_at_the_earn_button_and_goes_after_one_second()
+    {
+        using SkinScene scene = Scene(keys: 3);
+        ChestSystem system = Chests(Preset(("Coins10", true), ("Coins2", false), ("Coins1", false), ("Coins1", false)));
+        system.Handle();
+        scene.Host.Rest();
+        ChestsWindow window = scene.Host.Shown<ChestsWindow>()!;
+        for (int i = 0; i < 3; i++) system.OpenChest(i, Vector3.Zero);
+        window.UpdateChests();
+        window.chests[0].SetUp(new ChestInfo(false, R("Coins1"), 3, false));
+
+        scene.Host.QuickTap(window.chests[0].SceneObject);
+        scene.Host.Rest(1);
+        FadingTooltip tooltip = Assert.Single(ActiveTooltips());
+        Assert.Equal("[" + ChestsWindow.NoKeysKey + "]", tooltip.MessageText.Text);
+        Vector2 expected = RectTransform.Of(window.earnKeysButton.SceneObject!).GetScreenRect().Center;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        RectTransform.Of(tooltip.SceneObject).GetScreenCorners(corners);
+        Vector2 shownAt = (corners[0] + corners[2]) / 2f;
+        Assert.True(Math.Abs(shownAt.X - expected.X) < 1f && shownAt.Y >= expected.Y - 1f && shownAt.Y < expected.Y + 100f, $"The tooltip is at {shownAt}, the earn button's screen point {expected}.");
+
+        scene.Host.Run(0.9f);
+        Assert.Single(ActiveTooltips());
+        scene.Host.Run(0.2f);
+        Assert.Empty(ActiveTooltips());
+    }
+
+    private static List<FadingTooltip> ActiveTooltips()
+    {
+        var found = new List<FadingTooltip>();
+        Objects.FindActiveComponents(found);
+        return found;
+    }
+
+    [Fact]
+    public void The_reward_window_presents_a_skin_with_its_view_and_pools_the_view_when_hidden_or_late()
+    {
+        using SkinScene scene = Scene();
+        RewardWindow window = scene.Host.Show<RewardWindow, RewardLink>(R("Coins1"));
+        window.Hide();
+        scene.Host.Rest();
+        var container = new SceneObject("Container");
+        container.SetParent(window.SceneObject);
+        window.viewContainer = container;
+
+        window = scene.Host.Show<RewardWindow, RewardLink>(R("NamedRedSkin"));
+        scene.Host.Rest();
+        Assert.Equal(("[red_skin]", false), (window.rewardName.Text, window.rewardAmount.SceneObject!.ActiveSelf));
+        Pellamir.Core.Views.View view = Assert.IsAssignableFrom<Pellamir.Core.Views.View>(window.CurrentView);
+        Assert.Equal(("SkinViewRed", container), (view.SceneObject.Name.Replace("(Clone)", string.Empty), view.SceneObject.Parent));
+        Assert.Equal((Vector3.Zero, Vector3.One), (view.SceneObject.Transform.LocalPosition, view.SceneObject.Transform.LocalScale));
+
+        // Only the window presents: the skin itself is granted by whoever opened it (the loot box, the chest).
+        Assert.False(scene.Info("Red").Purchased);
+
+        window.Hide();
+        scene.Host.Rest();
+        Assert.Null(window.CurrentView);
+        Assert.False(view.SceneObject.ActiveSelf);
+
+        // Hidden in the frame it was shown: the view that arrives later goes straight back to its pool.
+        window = scene.Host.Show<RewardWindow, RewardLink>(R("NamedRedSkin"));
+        window.Hide();
+        scene.Host.Rest();
+        Assert.Null(window.CurrentView);
+        Assert.Empty(container.Children);
     }
 
     [Theory]

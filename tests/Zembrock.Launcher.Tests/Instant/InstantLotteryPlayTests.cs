@@ -32,7 +32,7 @@ public sealed class InstantLotteryPlayTests
     }
 
     [Fact]
-    public void The_ball_lottery_draws_its_ball_and_three_wheel_plays_unlock_the_scratch_lottery()
+    public void The_ball_lottery_draws_its_ball_and_three_wheel_plays_unlock_the_scratch_lottery_which_a_drag_scratches_to_the_backends_prize()
     {
         using var game = new AdsGameFixture();
         InstantLotteriesSelectionWindow list = OpenList(game);
@@ -56,6 +56,54 @@ public sealed class InstantLotteryPlayTests
 
         game.Until(() => scratch.PlayButton.SceneObject!.ActiveSelf, "the scratch lottery did not unlock", maxFrames: 120);
         Assert.Equal("0/3", scratch.Counter.Text);
+
+        // The player opens the card behind its ad and, once the coin rests beside it, drags over it row after row.
+        var module = (Zembrock)App.Core!.GetModule<IZembrock>()!;
+        int booked = game.Service.Ledger(game.PlayerId).Count();
+        game.Tap(scratch.PlayButton.SceneObject!);
+        FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
+        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Tap(ad.CloseButton.SceneObject);
+        LuckyTicketAnimation? ticket = null;
+        game.Until(
+            () =>
+            {
+                if (FullScreenAd.Current is { Kind: FullScreenAdKind.Interstitial, IsCloseShown: true } interstitial) interstitial.Close();
+                ticket = (module.ActiveView as InstantLotteryView)?.SceneObject.GetComponent<LuckyTicketAnimation>();
+                return ticket is { ReadyToDraw: true } && Vector3.Distance(ticket.Coin!.Position, ticket.StartCoinPosition!.Position) < 0.05f;
+            },
+            "the card was not ready to scratch",
+            maxFrames: 3000);
+        var overlay = (InstantLotteryWindow)game.Manager.GetTopWindow()!;
+        Assert.False(overlay.LotteryRevealed);
+        int strokes = 0;
+        for (int row = 0; row < 5 && ticket!.ReadyToDraw; row++)
+        {
+            for (int k = 0; k <= 20 && ticket.ReadyToDraw; k++)
+            {
+                float u = (row % 2 == 0 ? k : 20 - k) / 20f;
+                Vector3 world = Vector3.Transform(new Vector3(u * ticket.DrawAreaScale, 0f, (0.1f + (row * 0.2f)) * ticket.DrawAreaScale), ticket.DrawOrigin!.LocalToWorldMatrix);
+                Vector3 screen = Camera.Main!.WorldToScreenPoint(world);
+                Input.SetPointerPosition(new Vector2(screen.X, Screen.Height - screen.Y));
+                if (!Input.IsPointerHeld) Input.PressPointer();
+                game.Engine.Step();
+                strokes++;
+
+                // The coin follows the pointer, lifted by its offset.
+                if (ticket.ReadyToDraw) Assert.True(Vector3.Distance(world + ticket.CoinOffset, ticket.TargetCoinPosition) < 0.05f, $"the coin heads for {ticket.TargetCoinPosition}, not the pointer");
+            }
+        }
+
+        Input.ReleasePointer();
+        game.Engine.Step();
+        game.Until(() => overlay.LotteryRevealed, "the drag did not reveal the card", maxFrames: 300);
+        Assert.True(ticket!.ClearedPixels > LuckyTicketAnimation.RevealThreshold, $"{ticket.ClearedPixels} pixels cleared after {strokes} strokes");
+        Assert.Equal(LuckyTicketAnimation.HiddenCoinPosition, ticket.TargetCoinPosition);
+        var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
+        Assert.Equal(3, ticket.RewardCells.Count(c => c.Text == entry.Delta.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Assert.Equal(RaffleTexts(entry.Delta), overlay.RewardText.Text);
+        Close(game, list);
+        Assert.Equal("1/3", scratch.Counter.Text);
     }
 
     [Fact]
@@ -117,9 +165,14 @@ public sealed class InstantLotteryPlayTests
         game.Until(() => game.Manager.GetTopWindow() is Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow { IsShown: true }, "the prize wheel did not show");
         game.Rest();
         var wheel = (Quarvane.LotterySDK.FortuneWheel.FortuneWheelWindow)game.Manager.GetTopWindow()!;
+
+        // The game's time stands still while the wheel shows: a wait of half a second of game time does not end, while
+        // the simulated ad and the wheel run on real time.
+        Assert.Equal(0f, Time.TimeScale);
+        IPromise gameTime = App.Core!.Timer!.WaitFor(0.5f);
         game.Tap(wheel.SpinButton.SceneObject!);
         FullScreenAd ad = game.AdOnScreen(FullScreenAdKind.Rewarded);
-        game.Until(() => ad.IsCloseShown, "the ad did not end");
+        game.Until(() => ad.IsCloseShown, "the ad did not end at time scale 0");
         game.Tap(ad.CloseButton.SceneObject);
         game.Until(
             () =>
@@ -129,6 +182,8 @@ public sealed class InstantLotteryPlayTests
             },
             "the wheel did not come to rest",
             maxFrames: 3000);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(PromiseState.Pending, gameTime.CurrentState);
 
         var entry = game.Service.Ledger(game.PlayerId).Skip(booked).Single(e => e.Function == InstantLotteryHandler.EnrollFunction);
         Assert.Equal(entry.Delta, wheel.Winner!.Value);
@@ -136,6 +191,8 @@ public sealed class InstantLotteryPlayTests
         Assert.Equal("1/1", wheel.LimitText.Text);
         game.Back();
         game.Until(() => !wheel.IsShown && opener.CooldownText.Text!.StartsWith("23:59", StringComparison.Ordinal), "the button did not count down");
+        Assert.Equal(1f, Time.TimeScale);
+        game.Until(() => gameTime.CurrentState == PromiseState.Resolved, "the game's time did not run again", maxFrames: 60);
     }
 
     private static InstantLotteriesSelectionWindow OpenList(AdsGameFixture game)

@@ -15,9 +15,11 @@ namespace Zembrock.TestAids.Casual;
 /// <summary>
 /// A small casual game on the toolkit's casual kit (<c>--scene casual</c>): three levels of discs to tap before the
 /// level's time runs out, a day scene from level 1 and a night scene from level 3, the kit's heads-up, completed and
-/// failed windows and its fade between levels. Each tapped disc flies a coin to the heads-up's drawer. The game runs the
-/// framework's modules, the window manager, sound, the simulated ads, the funds collector and the kit's loop, which this
-/// scene switches on with its own configuration; the lottery and the backend stay out. With the environment variable
+/// failed windows and its fade between levels. Each tapped disc flies a coin to the heads-up's drawer, its key disc a
+/// key; the rewards (<see cref="CasualSampleRewards"/>) add the chest room, the loot box, the skins of the ball and its
+/// frame and the skin bar on the completed window. The game runs the framework's modules, the window manager, sound,
+/// the simulated ads, the funds collector, the kit's loop, the skin module and the skin bar, which this scene switches
+/// on with its own configurations; the lottery and the backend stay out. With the environment variable
 /// <see cref="ScriptVariable"/> set, <see cref="CasualSampleScript"/> plays it by a fixed script.
 /// </summary>
 public static class CasualSampleScene
@@ -72,7 +74,8 @@ public static class CasualSampleScene
     {
         typeof(ISaveStorage), typeof(IViewFactory), typeof(IRoutineManager), typeof(Pellamir.Core.ITimer), typeof(IClock),
         typeof(ILocalizationManager), typeof(INetworkManager), typeof(IWindowsManager), typeof(ISoundManager),
-        typeof(IAdsWrapper), typeof(IAdsManager), typeof(IFundsCollector), typeof(IHyperCasualGame),
+        typeof(IAdsWrapper), typeof(IAdsManager), typeof(IFundsCollector), typeof(IHyperCasualGame), typeof(ISkinManager),
+        typeof(IProgressiveSkinUnlocker),
     };
 
     /// <summary>Registers the scene.</summary>
@@ -99,13 +102,21 @@ public static class CasualSampleScene
     private static void RegisterAssets()
     {
         AssetCatalog.RegisterTemplate(WindowsManagerTemplate.Address, () => WindowsManagerTemplate.Build(null, RenderMode.ScreenSpaceCamera));
-        AssetCatalog.RegisterTemplate(CasualWindowTemplates.HudAddress, () => CasualWindowTemplates.BuildHud(AddCoinDrawer), AddrLabels.Window);
+        AssetCatalog.RegisterTemplate(CasualWindowTemplates.HudAddress, () => CasualWindowTemplates.BuildHud(hud =>
+        {
+            AddCoinDrawer(hud);
+            CasualSampleRewards.AddKeysDrawer(hud);
+            CasualSampleRewards.AddSelectorSpot(hud);
+        }), AddrLabels.Window);
+        AssetCatalog.RegisterTemplate(CasualWindowTemplates.CompletedAddress, () => CasualWindowTemplates.BuildCompleted(CasualSampleRewards.AddSkinBar), AddrLabels.Window);
         AssetCatalog.RegisterTemplate(DayAddress, () => Backdrop("Day", DayColor), AddrLabels.Prewarm);
         AssetCatalog.RegisterTemplate(NightAddress, () => Backdrop("Night", NightColor), AddrLabels.Prewarm);
         AssetCatalog.RegisterTemplate(DiscAddress, SampleDisc.Build, AddrLabels.Prewarm);
-        AssetCatalog.RegisterTemplate(CoinEmitterAddress, BuildEmitter, AddrLabels.Prewarm);
+        AssetCatalog.RegisterTemplate(CoinEmitterAddress, () => BuildEmitter("CoinEmitter", CoinColor), AddrLabels.Prewarm);
+        CasualSampleRewards.RegisterAssets();
 
         var coins = DataAsset.CreateInstance<FundsSource>();
+        coins.icon = Link.Create<SpriteLink>("Sprites/CasualSample/Coin");
         coins.emitterView = Link.Create<ViewLink>(CoinEmitterAddress);
         Register(CoinsAddress, coins);
         var collector = DataAsset.CreateInstance<FundsCollectorConfig>();
@@ -133,9 +144,11 @@ public static class CasualSampleScene
             SceneSwitcher switcher = root.AddComponent<SceneSwitcher>();
             switcher.scenes.Add(new SceneSwitcher.ScenePerLevel { sceneView = Link.Create<ViewLink>(DayAddress), level = 1 });
             switcher.scenes.Add(new SceneSwitcher.ScenePerLevel { sceneView = Link.Create<ViewLink>(NightAddress), level = 3 });
+            CasualSampleRewards.AddHandlers(root);
         }));
         Manifest("CasualSampleGameModule", new ModuleLink(typeof(HyperCasualGame), typeof(IHyperCasualGame), Link.Create<BehaviourModuleLink>(ModuleAddress), Link.Create<ModuleConfigLink>(ConfigAddress)));
         Manifest("CasualSampleCollector", new ModuleLink(typeof(FundsCollector), typeof(IFundsCollector), configLink: Link.Create<ModuleConfigLink>("Configs/CasualSample/FundsCollectorConfig")));
+        foreach ((string name, ModuleLink link) in CasualSampleRewards.Manifests()) Manifest(name, link);
     }
 
     private const string CoinEmitterAddress = "Views/CasualSample/CoinEmitter";
@@ -170,10 +183,10 @@ public static class CasualSampleScene
         return root;
     }
 
-    // The heads-up's coin drawer, in the upper left corner: the amount and the place the coins fly to.
+    // The heads-up's coin drawer, at the top left of the middle beside the keys: the amount and the place the coins fly to.
     private static void AddCoinDrawer(SceneObject hud)
     {
-        SceneObject drawer = Area(hud, "CoinDrawer", new Vector2(0.37f, 0.845f), new Vector2(0.63f, 0.895f));
+        SceneObject drawer = Area(hud, "CoinDrawer", new Vector2(0.31f, 0.845f), new Vector2(0.51f, 0.895f));
         Image back = drawer.AddComponent<Image>();
         back.Color = Color.FromBytes(0x14, 0x1A, 0x2B, 0xEE);
         back.RaycastTarget = false;
@@ -201,10 +214,10 @@ public static class CasualSampleScene
         return child;
     }
 
-    // The coins' view: a camera canvas of its own above the interface, carrying the driven particle system.
-    private static SceneObject BuildEmitter()
+    /// <summary>A currency's flight view: a camera canvas of its own above the interface, carrying the driven particle system.</summary>
+    internal static SceneObject BuildEmitter(string name, Color color)
     {
-        var root = new SceneObject("CoinEmitter");
+        var root = new SceneObject(name);
         root.SetActive(false);
         RectTransform.Of(root);
         Canvas canvas = root.AddComponent<Canvas>();
@@ -217,7 +230,7 @@ public static class CasualSampleScene
         rootCanvas.PlaneDistance = 10f;
         rootCanvas.Type = CanvasType.Overlay;
         ParticleSystem particles = root.AddComponent<ParticleSystem>();
-        particles.StartColor = CoinColor;
+        particles.StartColor = color;
         particles.StartSize = 0.4f;
         particles.PlayOnEnable = false;
         particles.Space = ParticleSpace.World;
@@ -233,12 +246,13 @@ public static class CasualSampleScene
         /// <inheritdoc />
         protected override IModuleFactory CreateModuleFactory() => new SceneModuleFactory();
 
-        /// <summary>Starts the scenario, and writes each phase with its level number to the log.</summary>
+        /// <summary>Starts the scenario, writes the rewards the player holds to the log, and each phase with its level number.</summary>
         protected override void OnAppInitialized()
         {
             base.OnAppInitialized();
             if (App.Core?.GetModule<IHyperCasualGame>() is not { } game) return;
             game.CurrentPhase.OnValueChanged += phase => Log.Info($"The casual sample is at level {game.CurrentLevelNumber}: {phase} (frame {Time.FrameCount}).");
+            Log.Info(CasualSampleRewards.Describe());
         }
     }
 

@@ -5,6 +5,7 @@ using Quarvane.Core;
 using Quarvane.HyperCasual;
 using Quarvane.HyperCasual.Behaviours;
 using Quarvane.HyperCasual.Views;
+using Quarvane.SharedData.Skins;
 
 namespace Zembrock.TestAids.Casual;
 
@@ -20,12 +21,22 @@ public sealed class SampleLevelConfig : DataAsset, ILevelConfig
 
 /// <summary>
 /// A sample level: a board of discs in rows of three, spawned when the level loads and framed by the board's camera
-/// focus. Taking the last disc completes the level; its time bar fails it when the time runs out.
+/// focus; the last disc is a key disc, which flies a key instead of a coin. Above the board the ball, in its frame,
+/// wears the owners' skins. Taking the last disc completes the level; its time bar fails it when the time runs out.
 /// </summary>
 public sealed class SampleLevel : LevelContext<SampleLevelConfig>
 {
     /// <summary>The distance between two discs' centres, in world units.</summary>
     public const float Pitch = 2.4f;
+
+    /// <summary>The ball's size in world units.</summary>
+    public const float BallSize = 0.85f;
+
+    /// <summary>The frame's size behind the ball, in world units.</summary>
+    public const float FrameSize = 1.15f;
+
+    /// <summary>The ball's place, from the level's root.</summary>
+    public static readonly Vector3 BallPlace = new(0f, 3.8f, 0f);
 
     private readonly List<SampleDisc> discs = new();
 
@@ -38,6 +49,10 @@ public sealed class SampleLevel : LevelContext<SampleLevelConfig>
 
     /// <summary>The discs of the board, in spawn order.</summary>
     public IReadOnlyList<SampleDisc> Discs => discs;
+
+    /// <summary>The ball's owner behaviour.</summary>
+    [SerializeField]
+    public SkinOwnerBehaviour? ball;
 
     /// <summary>Builds the level's template: the level, its board with the camera focus, and its time bar.</summary>
     public static SceneObject Build(string configAddress)
@@ -59,17 +74,23 @@ public sealed class SampleLevel : LevelContext<SampleLevelConfig>
         fill.Color = CasualSampleScene.TimeColor;
         fill.SortingOrder = 2;
         bar.AddComponent<SampleTimeBar>();
+        var mascot = new SceneObject("Mascot");
+        mascot.SetParent(root);
+        mascot.Transform.LocalPosition = BallPlace;
+        level.ball = Owner(mascot, "Ball", CasualSampleRewards.Ball);
+        Owner(mascot, "Frame", CasualSampleRewards.Frame);
         return root;
     }
 
-    /// <summary>Takes a disc; the last one completes the level.</summary>
+    /// <summary>Takes a disc, which flies a coin or a key; the last one completes the level.</summary>
     public void Take(SampleDisc disc)
     {
         if (Game?.CurrentPhase.Value != HyperCasualGamePhase.IsPlaying || !disc.Active) return;
-        App.Core?.GetModule<IFundsCollector>()?.Collect(1);
-        if (Link.Create<Quarvane.Core.FundsSourceLink>(CasualSampleScene.CoinsAddress).Value is { } coins)
+        if (!disc.IsKey) App.Core?.GetModule<IFundsCollector>()?.Collect(1);
+        string currency = disc.IsKey ? CasualSampleRewards.KeysAddress : CasualSampleScene.CoinsAddress;
+        if (Link.Create<Quarvane.Core.FundsSourceLink>(currency).Value is { } funds)
         {
-            Quarvane.Utils.UI.FundsEmitter.CreateEmitterView(coins, 1, disc.SceneObject.Transform.Position);
+            Quarvane.Utils.UI.FundsEmitter.CreateEmitterView(funds, 1, disc.SceneObject.Transform.Position);
         }
 
         disc.SetTaken();
@@ -86,6 +107,7 @@ public sealed class SampleLevel : LevelContext<SampleLevelConfig>
             SampleDisc? disc = SpawnChild<SampleDisc>(Link.Create<LevelChildLink>(CasualSampleScene.DiscAddress), container);
             if (disc == null) continue;
             disc.SceneObject.Transform.LocalPosition = new Vector3(((i % 3) - 1) * Pitch, (2 - (i / 3)) * Pitch, 0f);
+            disc.SetKey(i == count - 1);
             discs.Add(disc);
         }
 
@@ -95,6 +117,15 @@ public sealed class SampleLevel : LevelContext<SampleLevelConfig>
 
     /// <summary>Forgets the discs, which go back to their pool with the level.</summary>
     protected override void HandleDisposed() => discs.Clear();
+
+    private static SkinOwnerBehaviour Owner(SceneObject mascot, string name, SkinOwnerLink owner)
+    {
+        var holder = new SceneObject(name);
+        holder.SetParent(mascot);
+        SkinOwnerBehaviour behaviour = holder.AddComponent<SkinOwnerBehaviour>();
+        behaviour.owner = owner;
+        return behaviour;
+    }
 }
 
 /// <summary>A disc of a sample board: tapped, it is taken.</summary>
@@ -108,6 +139,9 @@ public sealed class SampleDisc : Pellamir.Core.Views.View, ILevelChild, ICollide
 
     /// <summary>Whether the disc has been taken.</summary>
     public bool Taken { get; private set; }
+
+    /// <summary>Whether the disc is the level's key disc.</summary>
+    public bool IsKey { get; private set; }
 
     /// <summary>Builds the disc's template.</summary>
     public static SceneObject Build()
@@ -131,6 +165,14 @@ public sealed class SampleDisc : Pellamir.Core.Views.View, ILevelChild, ICollide
         Taken = false;
         look ??= SceneObject.GetComponent<SpriteRenderer>();
         if (look != null) look.Enabled = true;
+    }
+
+    /// <summary>Makes the disc the key disc, or a plain one.</summary>
+    public void SetKey(bool key)
+    {
+        IsKey = key;
+        look ??= SceneObject.GetComponent<SpriteRenderer>();
+        if (look != null) look.Color = key ? CasualSampleRewards.KeyColor : CasualSampleScene.DiscColor;
     }
 
     /// <summary>Hides the disc once taken.</summary>

@@ -106,6 +106,29 @@ public class Texture2D : DataAsset
     /// <exception cref="ArgumentException"><paramref name="colors"/> does not hold exactly width × height colours.</exception>
     public void SetPixels32(ReadOnlySpan<Color32> colors) => SetPixels(System.Runtime.InteropServices.MemoryMarshal.AsBytes(colors));
 
+    /// <summary>
+    /// Replaces the rows from <paramref name="firstRow"/> on, <paramref name="rowCount"/> of them, from the same rows of
+    /// <paramref name="colors"/> (width × height colours, as <see cref="SetPixels32(ReadOnlySpan{Color32})"/> takes), and
+    /// moves <see cref="Revision"/> on by one: one upload that copies only the rows that changed.
+    /// </summary>
+    /// <exception cref="ArgumentException"><paramref name="colors"/> does not hold exactly width × height colours.</exception>
+    /// <exception cref="ArgumentOutOfRangeException">The rows do not lie within the texture.</exception>
+    public void SetPixels32(ReadOnlySpan<Color32> colors, int firstRow, int rowCount)
+    {
+        if (colors.Length * 4 != pixels.Length)
+        {
+            throw new ArgumentException($"A {Width}×{Height} texture takes {pixels.Length / 4} colours, not {colors.Length}.", nameof(colors));
+        }
+
+        ArgumentOutOfRangeException.ThrowIfNegative(firstRow);
+        ArgumentOutOfRangeException.ThrowIfNegative(rowCount);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(rowCount, Height - firstRow);
+        int start = firstRow * Width;
+        int length = rowCount * Width;
+        System.Runtime.InteropServices.MemoryMarshal.AsBytes(colors.Slice(start, length)).CopyTo(pixels.AsSpan(start * 4, length * 4));
+        Revision++;
+    }
+
     /// <summary>Whether a texture of this size is within the bounds.</summary>
     internal static bool IsAllowedSize(long width, long height) =>
         width >= 0 && height >= 0 && width <= MaxSide && height <= MaxSide && width * height <= MaxPixelCount;

@@ -74,11 +74,14 @@ public static class MainWindowTemplate
         withdraw.AddComponent<OpenWithdrawWindowButton>();
         window.WithdrawButton.SetTarget(withdraw);
 
-        // The prize wheel's button, its countdown under its label.
+        // The prize wheel's button, its countdown under its label; without a countdown the label sits in the middle.
         SceneObject wheel = GameLook.Button(root, "FortuneWheel", new Vector2(0.5f, FortuneWheelButtonY), new Vector2(600f, 120f), GameLook.Palette.Instant, string.Empty);
-        GameLook.Localized(wheel, "Label", new Vector2(0f, 0.42f), Vector2.One, 46f, GameLook.Palette.Body, FortuneWheelKey);
+        SceneObject wheelLabel = GameLook.Localized(wheel, "Label", Vector2.Zero, Vector2.One, 46f, GameLook.Palette.Body, FortuneWheelKey);
         SceneObject wheelCountdown = StockLook.Label(wheel, "Countdown", Vector2.Zero, new Vector2(1f, 0.45f), 36f, GameLook.Palette.Accent);
         wheel.AddComponent<ShowFortuneWheelButton>().CooldownText.SetTarget(wheelCountdown);
+        CountdownButtonLabel placement = wheel.AddComponent<CountdownButtonLabel>();
+        placement.Label = wheelLabel;
+        placement.Countdown = wheelCountdown.GetComponent<Text>();
 
         SceneObject settings = GameLook.Button(root, "Settings", new Vector2(0.1f, 0.88f), new Vector2(120f, 120f), GameLook.Palette.Round, string.Empty);
         // A plain ring for the settings' sign.

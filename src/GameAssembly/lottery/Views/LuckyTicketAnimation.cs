@@ -1,5 +1,7 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Pellamir.Core;
 using Platform;
 using Quarvane.LotterySDK.Models;
@@ -36,6 +38,9 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
 
     private const int CoverSlot = 2;
     private const float CoinFollowRate = 20f;
+
+    // An opaque black pixel read as one word, whatever the machine's byte order.
+    private static readonly uint ClearedPixel = Unsafe.BitCast<Color32, uint>(Color32.Black);
 
     [SerializeField]
     private MeshRenderer? maskRenderer;
@@ -226,7 +231,8 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
 
     /// <summary>
     /// Clears the brush circle around a point of the card in mask-normalised coordinates (each in [0, 1]; outside
-    /// that nothing is cleared) and uploads the mask; each pixel counts once. Ends the reveal past the threshold.
+    /// that nothing is cleared) and uploads the rows it changed into the mask; each pixel counts once. Ends the reveal
+    /// past the threshold.
     /// </summary>
     public void Draw(float normalizedX, float normalizedY)
     {
@@ -235,26 +241,37 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
         int py = (int)MathF.Floor(normalizedY * MASK_SIZE);
         int r = (int)MathF.Floor(drawRadius * MASK_SIZE);
         int r2 = r * r;
+        int left = Math.Max(0, px - r);
         int right = Math.Min(MASK_SIZE, px + r);
         int bottom = Math.Min(MASK_SIZE, py + r);
-        for (int x = Math.Max(0, px - r); x < right; x++)
-        {
-            int dx = x - px;
-            for (int y = Math.Max(0, py - r); y < bottom; y++)
-            {
-                int dy = y - py;
-                if (r2 <= (dx * dx) + (dy * dy)) continue;
-                ref Color32 pixel = ref colorBuffer[colorMatrix[y][x]];
-                if (pixel.r == 0 && pixel.g == 0 && pixel.b == 0 && pixel.a == 255) continue;
-                clearedPixels++;
-                double now = Time.TimeSinceStart;
-                if (now - lastSoundTime >= StrokeSoundInterval)
-                {
-                    lastSoundTime = now;
-                    strokeSound.PlayOnce(SoundType.SFX, 0.5f);
-                }
 
-                pixel = Color32.Black;
+        // Row by row, the run of the disc's pixels on that row: those already cleared are counted out, then the run
+        // is cleared at once.
+        Span<uint> pixels = MemoryMarshal.Cast<Color32, uint>(colorBuffer.AsSpan());
+        int top = Math.Max(0, py - r);
+        int cleared = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            int dy = y - py;
+            int room = r2 - (dy * dy);
+            if (room <= 0) continue;
+            int half = HalfWidth(room);
+            int from = Math.Max(left, px - half);
+            int to = Math.Min(right, px + half + 1);
+            if (from >= to) continue;
+            Span<uint> run = pixels.Slice(colorMatrix[y][from], to - from);
+            cleared += run.Length - run.Count(ClearedPixel);
+            run.Fill(ClearedPixel);
+        }
+
+        if (cleared > 0)
+        {
+            clearedPixels += cleared;
+            double now = Time.TimeSinceStart;
+            if (now - lastSoundTime >= StrokeSoundInterval)
+            {
+                lastSoundTime = now;
+                strokeSound.PlayOnce(SoundType.SFX, 0.5f);
             }
         }
 
@@ -265,7 +282,17 @@ public class LuckyTicketAnimation : InstantLotteryAnimation
             revealPromise?.Resolve();
         }
 
-        mask?.SetPixels32(colorBuffer);
+        // Only the rows the disc spans changed, and with nothing newly cleared the mask the player sees is the same.
+        if (cleared > 0) mask?.SetPixels32(colorBuffer, top, bottom - top);
+    }
+
+    // The largest whole |dx| with dx² below room (room > 0).
+    private static int HalfWidth(int room)
+    {
+        int half = (int)MathF.Sqrt(room);
+        while (half * half >= room) half--;
+        while ((half + 1) * (half + 1) < room) half++;
+        return half;
     }
 
     /// <summary>Moves the coin on and scratches under a held pointer once scratching is allowed.</summary>

@@ -161,8 +161,12 @@ public class SoundManager : StatefulBehaviourModule<SoundManagerState>, ISoundMa
             return;
         }
 
-        clip.Load(loaded => StartOneShot(loaded, type, volumeScale, pitch));
+        LoadThenPlay(clip, type, volumeScale, pitch);
     }
+
+    // Apart from the method above, whose captured arguments would otherwise make a closure on every call, loaded or not.
+    private void LoadThenPlay(AudioClipLink clip, SoundType type, float volumeScale, float? pitch) =>
+        clip.Load(loaded => StartOneShot(loaded, type, volumeScale, pitch));
 
     private void StartOneShot(AudioClip? clip, SoundType type, float volumeScale, float? pitch)
     {

@@ -65,7 +65,9 @@ public class FadingTooltip : View, ITooltip
         RectTransform rect = RectTransform.Of(SceneObject);
         rect.LocalScale = Vector3.One;
         if (messageText.Value is { } text) text.Color = color;
-        rect.Position = new Vector3(screenPoint.X, screenPoint.Y, 0f);
+        // The point is a screen point: a camera canvas's own units are not screen pixels, so it goes through the parent.
+        if (parent.ScreenToLocal(screenPoint, out Vector2 local)) rect.LocalPosition = new Vector3(local.X, local.Y, 0f);
+        else rect.Position = new Vector3(screenPoint.X, screenPoint.Y, 0f);
         StopFading();
         RoutineHandle started = StartRoutine(Fade(rect, duration));
         if (started.IsRunning) fading = started;

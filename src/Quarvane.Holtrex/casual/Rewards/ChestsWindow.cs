@@ -120,8 +120,18 @@ public class ChestsWindow : WindowWithArgs<ChestSystem>
         chest.PlayOpenAnimation().Done(() => system.OpenChest(index, chest.SceneObject.Transform.Position).Always(UpdateChests));
     }
 
-    private static Vector3 ScreenPointOf(SceneObject target) =>
-        Camera.Main is { } camera ? camera.WorldToScreenPoint(target.Transform.Position) : target.Transform.Position;
+    // An interface element's place on the screen comes from its canvas (its transform's own position is not where the
+    // layout put it); anything else is seen through the main camera.
+    private static Vector3 ScreenPointOf(SceneObject target)
+    {
+        if (target.GetComponent<RectTransform>() is { } rect)
+        {
+            Vector2 centre = rect.GetScreenRect().Center;
+            return new Vector3(centre.X, centre.Y, 0f);
+        }
+
+        return Camera.Main is { } camera ? camera.WorldToScreenPoint(target.Transform.Position) : target.Transform.Position;
+    }
 }
 
 /// <summary>One chest of the room: closed, opening or open with its reward's icon and, while opening, the best frame.</summary>

@@ -36,14 +36,14 @@ public static class RewardWindowTemplates
     [StartupHook(StartupMoment.SubsystemRegistration)]
     public static void Register()
     {
-        AssetCatalog.RegisterTemplate(ChestsAddress, BuildChests, AddrLabels.Window);
+        AssetCatalog.RegisterTemplate(ChestsAddress, () => BuildChests(), AddrLabels.Window);
         AssetCatalog.RegisterTemplate(LootBoxAddress, BuildLootBox, AddrLabels.Window);
         AssetCatalog.RegisterTemplate(RewardAddress, BuildReward, AddrLabels.Window);
         AssetCatalog.RegisterTemplate(RevealAddress, BuildReveal, AddrLabels.Window);
     }
 
-    /// <summary>Builds the chest room.</summary>
-    public static SceneObject BuildChests()
+    /// <summary>Builds the chest room; <paramref name="extend"/> may add a game's own parts (its keys drawer) to the panel.</summary>
+    public static SceneObject BuildChests(Action<ChestsWindow, SceneObject>? extend = null)
     {
         (ChestsWindow window, SceneObject panel) = StockLook.PopUp<ChestsWindow>(nameof(ChestsWindow), PanelSize);
         window.CloseButton = StockLook.CloseCross(panel);
@@ -77,6 +77,7 @@ public static class RewardWindowTemplates
         window.earnKeysButton.SetTarget(earn.SceneObject);
         SceneObject skip = StockLook.Label(panel, "SkipText", new Vector2(0f, 0.02f), new Vector2(1f, 0.1f), 40f, StockLook.Palette.Body);
         window.skipText.SetTarget(skip);
+        extend?.Invoke(window, panel);
         return window.SceneObject;
     }
 

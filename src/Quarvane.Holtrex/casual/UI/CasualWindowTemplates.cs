@@ -56,7 +56,7 @@ public static class CasualWindowTemplates
     public static void Register()
     {
         AssetCatalog.RegisterTemplate(HudAddress, () => BuildHud(), AddrLabels.Window);
-        AssetCatalog.RegisterTemplate(CompletedAddress, BuildCompleted, AddrLabels.Window);
+        AssetCatalog.RegisterTemplate(CompletedAddress, () => BuildCompleted(), AddrLabels.Window);
         AssetCatalog.RegisterTemplate(FailedAddress, BuildFailed, AddrLabels.Window);
     }
 
@@ -95,8 +95,8 @@ public static class CasualWindowTemplates
         return root;
     }
 
-    /// <summary>Builds the completed window.</summary>
-    public static SceneObject BuildCompleted()
+    /// <summary>Builds the completed window; <paramref name="extend"/> may add a game's own parts (a skin bar) to its root.</summary>
+    public static SceneObject BuildCompleted(Action<LevelCompletedWindow, SceneObject>? extend = null)
     {
         (LevelCompletedWindow window, SceneObject panel) = StockLook.PopUp<LevelCompletedWindow>(nameof(LevelCompletedWindow), PanelSize);
         SceneObject root = window.SceneObject;
@@ -112,6 +112,7 @@ public static class CasualWindowTemplates
         Place(button.SceneObject, new Vector2(0.5f, 0.5f), Vector2.Zero);
         Localize(label, NextKey);
         window.NextLevelButton.SetTarget(button.SceneObject);
+        extend?.Invoke(window, root);
         return root;
     }
 

@@ -292,7 +292,7 @@ public class FortuneWheelWindow : Window
         updatedCooldown = onCooldown ? cooldown : TimeSpan.Zero;
         spinButton.SceneObject?.SetActive(!onCooldown);
         int maximum = instant.GetConfig(LOTTERY_ID)?.maximumAttempts ?? 0;
-        limitText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", maximum - instant.GetLotteryAttemptsLeft(LOTTERY_ID), maximum);
+        limitText.Text = string.Create(CultureInfo.InvariantCulture, $"{maximum - instant.GetLotteryAttemptsLeft(LOTTERY_ID)}/{maximum}");
     }
 
     private void UpdateGlimmets()

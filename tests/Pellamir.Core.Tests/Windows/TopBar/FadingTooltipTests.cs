@@ -41,4 +41,28 @@ public sealed class FadingTooltipTests
         fixture.Engine.StepFrames(2);
         Assert.False(tooltip.Active);
     }
+
+    [Fact]
+    public void On_a_camera_canvas_the_tooltip_lands_on_its_screen_point()
+    {
+        using var engine = new Platform.Testing.EngineFixture();
+        var eye = new SceneObject("Eye");
+        eye.Transform.Position = new Vector3(3f, -2f, -10f);
+        Camera camera = eye.AddComponent<Camera>();
+        camera.OrthographicSize = 8f;
+        var holder = new SceneObject("Tooltips");
+        Canvas canvas = holder.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = 10f;
+        FadingTooltip tooltip = new SceneObject("Tooltip").AddComponent<FadingTooltip>();
+        engine.Step();
+
+        tooltip.Show(new Vector2(100f, 200f), canvas.RectTransform, "+5", 1f, Color.White);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        RectTransform.Of(tooltip.SceneObject).GetScreenCorners(corners);
+        Vector2 shownAt = (corners[0] + corners[2]) / 2f;
+        // The first frame of the drift runs within the call: the tooltip stands a step above the point.
+        Assert.True(Math.Abs(shownAt.X - 100f) < 0.5f && shownAt.Y >= 199.5f && shownAt.Y <= 211f, $"The tooltip is at {shownAt} on the screen.");
+    }
 }

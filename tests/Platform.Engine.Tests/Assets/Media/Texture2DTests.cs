@@ -17,6 +17,22 @@ public sealed class Texture2DTests
         Assert.Throws<ArgumentOutOfRangeException>(() => texture.GetPixel(2, 0));
     }
 
+    [Fact]
+    public void A_rows_upload_copies_only_those_rows_in_one_revision()
+    {
+        var texture = new Texture2D(2, 3);
+        Color32[] colors = [.. Enumerable.Repeat(Color32.White, 6)];
+        int revision = texture.Revision;
+
+        texture.SetPixels32(colors, 1, 1);
+
+        Assert.Equal(revision + 1, texture.Revision);
+        Assert.Equal([0u, 0u, 0xFFFFFFFFu, 0xFFFFFFFFu, 0u, 0u], [texture.GetPixel(0, 0), texture.GetPixel(1, 0), texture.GetPixel(0, 1), texture.GetPixel(1, 1), texture.GetPixel(0, 2), texture.GetPixel(1, 2)]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixels32(colors, 2, 2));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.SetPixels32(colors, -1, 1));
+        Assert.Throws<ArgumentException>(() => texture.SetPixels32(colors.AsSpan(0, 4), 0, 1));
+    }
+
     [Theory]
     [InlineData(-1, 1)]
     [InlineData(Texture2D.MaxSide + 1, 1)]
