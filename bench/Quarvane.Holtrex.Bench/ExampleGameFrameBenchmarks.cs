@@ -62,6 +62,10 @@ public class ExampleGameFrameBenchmarks
         clock = new ManualDeviceClock(Time.DeviceClock.UtcNow);
         Time.DeviceClock = clock;
         for (int i = 0; i < 5; i++) TickFrame();
+
+        // The progress tracker's periodic sync pass runs on real time, which a held game does not stop: a backend round
+        // trip every five minutes, no steady frame (Measure reports one pass apart).
+        if (App.Core?.GetModule<Quarvane.Core.IProgressTracker>() is Quarvane.ProgressTracker.ProgressTracker tracker) tracker.Config.configSyncFrequencySeconds = 0;
         if (screen.Mine.Card == null || game.Mine.AbilityPower != 2 || game.Mine.BoosterTotal != 2 || game.ProductionSpeed.Value.Value.Value.IsZero)
         {
             throw new InvalidOperationException("The example is not producing with its booster and ability.");

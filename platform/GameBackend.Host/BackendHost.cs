@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.IO.Pipelines;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
@@ -186,15 +188,36 @@ public sealed class BackendHost : IAsyncDisposable
         await next().ConfigureAwait(false);
     }
 
-    // The body as text, or none when it was refused (answered here): too large, or not valid UTF-8.
+    // The body as text, or none when it was refused (answered here): too large, or not valid UTF-8. Read whole from
+    // the connection's own buffers and decoded once.
     private async Task<string?> ReadBody(HttpContext context)
     {
-        byte[] bytes;
+        PipeReader reader = context.Request.BodyReader;
+        string? text = null;
+        bool valid = true;
         try
         {
-            using var buffer = new MemoryStream();
-            await context.Request.Body.CopyToAsync(buffer, context.RequestAborted).ConfigureAwait(false);
-            bytes = buffer.ToArray();
+            while (true)
+            {
+                ReadResult read = await reader.ReadAsync(context.RequestAborted).ConfigureAwait(false);
+                ReadOnlySequence<byte> buffer = read.Buffer;
+                if (read.IsCompleted || read.IsCanceled)
+                {
+                    try
+                    {
+                        text = StrictUtf8.GetString(buffer);
+                    }
+                    catch (DecoderFallbackException)
+                    {
+                        valid = false;
+                    }
+
+                    reader.AdvanceTo(buffer.End);
+                    break;
+                }
+
+                reader.AdvanceTo(buffer.Start, buffer.End);
+            }
         }
         catch (BadHttpRequestException)
         {
@@ -202,16 +225,14 @@ public sealed class BackendHost : IAsyncDisposable
             return null;
         }
 
-        try
-        {
-            return StrictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException)
+        if (!valid)
         {
             // Replacing bad bytes would make different texts one: such a body is refused.
             await Fail(context, StatusCodes.Status400BadRequest, BackendErrorCode.InvalidParams, "The body is not valid UTF-8.").ConfigureAwait(false);
             return null;
         }
+
+        return text;
     }
 
     private async Task Call(HttpContext context, string name)
@@ -220,8 +241,16 @@ public sealed class BackendHost : IAsyncDisposable
         if (body == null) return;
         string? ticket = context.Request.Headers[BackendAddress.TicketHeader].FirstOrDefault();
         string reply = Service.Handle(name, ticket, body);
-        context.Response.ContentType = "application/json";
-        await context.Response.WriteAsync(reply, context.RequestAborted).ConfigureAwait(false);
+        await Answer(context, reply).ConfigureAwait(false);
+    }
+
+    // Writes a JSON answer with its length, so the reply goes out whole at once instead of in chunks.
+    private static Task Answer(HttpContext context, string reply)
+    {
+        HttpResponse response = context.Response;
+        response.ContentType = "application/json";
+        response.ContentLength = Encoding.UTF8.GetByteCount(reply);
+        return response.WriteAsync(reply, context.RequestAborted);
     }
 
     private async Task Avatar(HttpContext context, string id)

@@ -53,7 +53,9 @@ public sealed partial class BackendService
     {
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         if (request.StartPosition < 0) throw new BackendCallException(BackendErrorCode.InvalidStatistic, "The start position is negative.");
-        List<PlayerLeaderboardEntry> rows = BoardRows(string.Empty, "ORDER BY s.value DESC, s.posted ASC LIMIT $c OFFSET $o", ("$n", request.StatisticName), ("$c", count), ("$o", request.StartPosition));
+        var rows = new List<PlayerLeaderboardEntry>(count);
+        if (request.StartPosition == 0) store.Take(TopRows, Entry, count, rows, ("$n", request.StatisticName));
+        else store.Take(RowsFrom, Entry, count, rows, ("$n", request.StatisticName), ("$o", request.StartPosition));
         for (int i = 0; i < rows.Count; i++) rows[i].Position = request.StartPosition + i;
         return Rows(rows);
     });
@@ -75,7 +77,7 @@ public sealed partial class BackendService
         foreach (string member in members)
         {
             rows.AddRange(store.Query(
-                Select("AND s.player = $p"),
+                MemberRow,
                 r => (r.GetInt64(2), r.GetInt64(5), Entry(r)),
                 ("$n", request.StatisticName),
                 ("$p", member)));
@@ -92,56 +94,47 @@ public sealed partial class BackendService
         int count = CheckBoard(request.StatisticName, request.MaxResultsCount, request.Version);
         string target = string.IsNullOrEmpty(request.PlayerId) ? player : request.PlayerId;
         string statistic = request.StatisticName!;
-        var own = store.Query(
-            "SELECT s.value, s.posted FROM statistics s JOIN players p ON p.id = s.player WHERE s.player = $p AND s.name = $n AND p.deleted = 0",
-            r => (Value: r.GetInt64(0), Posted: r.GetInt64(1)),
-            ("$p", target),
-            ("$n", statistic));
-        if (own.Count == 0) return Rows([]);
-        (long value, long posted) = own[0];
+        long value = 0, posted = 0;
+        int rank = 0;
+        PlayerLeaderboardEntry? own = null;
+        store.Take(
+            RankedRow,
+            r =>
+            {
+                own = Entry(r);
+                value = r.GetInt64(2);
+                posted = r.GetInt64(5);
+                rank = (int)r.GetInt64(6);
+                return own;
+            },
+            1,
+            null,
+            ("$n", statistic),
+            ("$p", target));
+        if (own == null) return Rows([]);
         (string, object?)[] key = [("$n", statistic), ("$v", value), ("$t", posted)];
-
-        // The rank: the rows of higher bands and of higher values in the row's own band as the file counts them,
-        // then the earlier posts of the same value along the index, less those of deleted accounts.
-        long band = value / 1000;
-        int rank = (int)(long)store.Scalar(
-            """
-            SELECT COALESCE((SELECT SUM(rows) FROM statistic_bands WHERE name = $n AND band > $b), 0)
-                 + COALESCE((SELECT SUM(rows) FROM statistic_values WHERE name = $n AND value > $v AND value < $e), 0)
-                 + (SELECT COUNT(*) FROM statistics WHERE name = $n AND value = $v AND posted < $t)
-                 - (SELECT COUNT(*) FROM players p CROSS JOIN statistics s ON s.player = p.id AND s.name = $n
-                    WHERE p.deleted = 1 AND s.value = $v AND s.posted < $t)
-            """,
-            [.. key, ("$b", band), ("$e", (band + 1) * 1000)])!;
 
         // The page holds the row and (count - 1) / 2 rows above it, moved up as far as the board's end asks.
         int above = Math.Min(rank, (count - 1) / 2);
-        List<PlayerLeaderboardEntry> from = Walk(key, count - above, forward: true);
-        if (from.Count < count - above) above = Math.Min(rank, count - from.Count);
-        List<PlayerLeaderboardEntry> before = Walk(key, above, forward: false);
-        before.Reverse();
-        before.AddRange(from);
-        for (int i = 0; i < before.Count; i++) before[i].Position = rank - above + i;
-        return Rows(before);
+        var below = new List<PlayerLeaderboardEntry>(count - above - 1);
+        Walk(key, count - above - 1, forward: true, below);
+        if (below.Count < count - above - 1) above = Math.Min(rank, count - 1 - below.Count);
+        var page = new List<PlayerLeaderboardEntry>(above + 1 + below.Count);
+        Walk(key, above, forward: false, page);
+        page.Reverse();
+        page.Add(own);
+        page.AddRange(below);
+        for (int i = 0; i < page.Count; i++) page[i].Position = rank - above + i;
+        return Rows(page);
     });
 
-    // Up to limit rows from the row (value, posted) on, or strictly before it walking up the board; each part one
-    // range of the rank index.
-    private List<PlayerLeaderboardEntry> Walk((string, object?)[] key, int limit, bool forward)
+    // Up to limit rows strictly after the row (value, posted) walking down the board, or strictly before it walking
+    // up; each part one range of the rank index.
+    private void Walk((string, object?)[] key, int limit, bool forward, List<PlayerLeaderboardEntry> rows)
     {
-        if (limit <= 0) return [];
-        (string, object?)[] Limited(int n) => [.. key, ("$c", n)];
-        List<PlayerLeaderboardEntry> rows = forward
-            ? BoardRows("AND s.value = $v AND s.posted >= $t", "ORDER BY s.posted ASC LIMIT $c", Limited(limit))
-            : BoardRows("AND s.value = $v AND s.posted < $t", "ORDER BY s.posted DESC LIMIT $c", Limited(limit));
-        if (rows.Count < limit)
-        {
-            rows.AddRange(forward
-                ? BoardRows("AND s.value < $v", "ORDER BY s.value DESC, s.posted ASC LIMIT $c", Limited(limit - rows.Count))
-                : BoardRows("AND s.value > $v", "ORDER BY s.value ASC, s.posted DESC LIMIT $c", Limited(limit - rows.Count)));
-        }
-
-        return rows;
+        if (limit <= 0) return;
+        int taken = store.Take(forward ? TiesAfter : TiesBefore, Entry, limit, rows, key);
+        if (taken < limit) store.Take(forward ? LowerValues : HigherValues, Entry, limit - taken, rows, key);
     }
 
     private static int CheckBoard(string? statistic, int? maxResults, int? version)
@@ -154,24 +147,52 @@ public sealed partial class BackendService
     }
 
     // The board's rows of the statistic $n, read along the rank index (statistics first, then each row's player).
-    private static string Select(string where, string order = "") =>
-        $"""
+    // A page's size is the count of rows read, never a bound value: a limit given as a parameter has the statement
+    // prepared again on every run.
+    private const string BoardSelect = """
         SELECT s.player, p.display_name, s.value, p.avatar_url, p.social_id, s.posted FROM statistics s CROSS JOIN players p ON p.id = s.player
-        WHERE s.name = $n AND p.deleted = 0 {where} {order}
+        WHERE s.name = $n AND p.deleted = 0
         """;
 
-    private List<PlayerLeaderboardEntry> BoardRows(string where, string order, params (string Name, object? Value)[] parameters) =>
-        store.Query(Select(where, order), Entry, parameters);
+    private static readonly string TopRows = BoardSelect + $" ORDER BY s.value DESC, s.posted ASC LIMIT {MaxLeaderboardRows}";
+
+    private static readonly string RowsFrom = BoardSelect + $" ORDER BY s.value DESC, s.posted ASC LIMIT {MaxLeaderboardRows} OFFSET $o";
+
+    private const string MemberRow = BoardSelect + " AND s.player = $p";
+
+    private static readonly string TiesAfter = BoardSelect + $" AND s.value = $v AND s.posted > $t ORDER BY s.posted ASC LIMIT {MaxLeaderboardRows}";
+
+    private static readonly string LowerValues = BoardSelect + $" AND s.value < $v ORDER BY s.value DESC, s.posted ASC LIMIT {MaxLeaderboardRows}";
+
+    private static readonly string TiesBefore = BoardSelect + $" AND s.value = $v AND s.posted < $t ORDER BY s.posted DESC LIMIT {MaxLeaderboardRows}";
+
+    private static readonly string HigherValues = BoardSelect + $" AND s.value > $v ORDER BY s.value ASC, s.posted DESC LIMIT {MaxLeaderboardRows}";
+
+    // The player's row and its rank: the rows of living accounts in higher bands of a thousand values, in higher steps
+    // of forty values within the row's band and at higher values within its step, as the file counts them, then the
+    // earlier posts of the same value along the index, less those of deleted accounts.
+    private const string RankedRow = """
+        SELECT s.player, p.display_name, s.value, p.avatar_url, p.social_id, s.posted,
+              COALESCE((SELECT SUM(rows) FROM statistic_bands WHERE name = $n AND band > s.value / 1000), 0)
+            + COALESCE((SELECT SUM(rows) FROM statistic_steps WHERE name = $n AND step > s.value / 40 AND step < (s.value / 1000 + 1) * 25), 0)
+            + COALESCE((SELECT SUM(rows) FROM statistic_values WHERE name = $n AND value > s.value AND value < (s.value / 40 + 1) * 40), 0)
+            + (SELECT COUNT(*) FROM statistics t WHERE t.name = $n AND t.value = s.value AND t.posted < s.posted)
+            - (SELECT COUNT(*) FROM players d CROSS JOIN statistics t ON t.player = d.id AND t.name = $n
+               WHERE d.deleted = 1 AND t.value = s.value AND t.posted < s.posted)
+        FROM statistics s CROSS JOIN players p ON p.id = s.player
+        WHERE s.player = $p AND s.name = $n AND p.deleted = 0
+        """;
 
     private PlayerLeaderboardEntry Entry(Microsoft.Data.Sqlite.SqliteDataReader r)
     {
+        string id = r.GetString(0);
         string? name = r.IsDBNull(1) ? null : r.GetString(1);
         return new PlayerLeaderboardEntry
         {
-            PlayerId = r.GetString(0),
+            PlayerId = id,
             DisplayName = name,
             StatValue = r.GetInt32(2),
-            Profile = new PlayerProfileModel { PlayerId = r.GetString(0), DisplayName = name, AvatarUrl = AvatarUrl(r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)) },
+            Profile = new PlayerProfileModel { PlayerId = id, DisplayName = name, AvatarUrl = AvatarUrl(r.IsDBNull(3) ? null : r.GetString(3), r.IsDBNull(4) ? null : r.GetString(4)) },
         };
     }
 

@@ -105,7 +105,7 @@ public sealed partial class BackendService : IDisposable
                 if (Encoding.UTF8.GetByteCount(body) > BackendJson.MaxMessageBytes) throw new BackendCallException(BackendErrorCode.RequestTooLarge, "The request is larger than 1 MiB.", 413);
                 var request = new RequestBody(body);
                 object? data = Dispatch(call, ticket, request);
-                return JsonConvert.SerializeObject(new Answer { Data = data }, BackendJson.Settings);
+                return Write(new Answer { Data = data });
             }
             catch (BackendCallException e)
             {
@@ -131,7 +131,7 @@ public sealed partial class BackendService : IDisposable
                 failure = InternalError();
             }
 
-            return JsonConvert.SerializeObject(failure, BackendJson.Settings);
+            return Write(failure);
         }
     }
 
@@ -177,17 +177,97 @@ public sealed partial class BackendService : IDisposable
             if (tree != null) return BackendJson.ToObject<T>(tree) ?? new T();
             using var reader = new JsonTextReader(new StringReader(text))
             {
+                ArrayPool = CharPool.Instance,
                 MaxDepth = BackendJson.MaxDepth,
                 DateParseHandling = DateParseHandling.None,
                 FloatParseHandling = FloatParseHandling.Double,
             };
-            T? value = RecordReader.Deserialize<T>(reader);
+            T? value = Wire.Deserialize<T>(reader);
             if (reader.Read()) throw new JsonReaderException("Additional text after the JSON value.");
             return value ?? new T();
         }
     }
 
-    private static readonly JsonSerializer RecordReader = JsonSerializer.Create(BackendJson.Settings);
+    private static readonly JsonSerializer Wire = WireSerializer();
+
+    private static JsonSerializer WireSerializer()
+    {
+        JsonSerializer serializer = JsonSerializer.Create(BackendJson.Settings);
+        serializer.Converters.Add(new BoardRowWriter());
+        return serializer;
+    }
+
+    // Writes a board row member for member as the contract's record reads, without the general serializer's
+    // per-member work: a page of a hundred rows is most of a board read's answer.
+    private sealed class BoardRowWriter : JsonConverter<PlayerLeaderboardEntry>
+    {
+        public override bool CanRead => false;
+
+        public override PlayerLeaderboardEntry ReadJson(JsonReader reader, Type objectType, PlayerLeaderboardEntry? existingValue, bool hasExistingValue, JsonSerializer serializer) =>
+            throw new NotSupportedException();
+
+        public override void WriteJson(JsonWriter writer, PlayerLeaderboardEntry? value, JsonSerializer serializer)
+        {
+            if (value == null)
+            {
+                writer.WriteNull();
+                return;
+            }
+
+            writer.WriteStartObject();
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.PlayerId));
+            writer.WriteValue(value.PlayerId);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.DisplayName));
+            writer.WriteValue(value.DisplayName);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.Position));
+            writer.WriteValue(value.Position);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.StatValue));
+            writer.WriteValue(value.StatValue);
+            writer.WritePropertyName(nameof(PlayerLeaderboardEntry.Profile));
+            if (value.Profile is { } profile)
+            {
+                writer.WriteStartObject();
+                writer.WritePropertyName(nameof(PlayerProfileModel.PlayerId));
+                writer.WriteValue(profile.PlayerId);
+                writer.WritePropertyName(nameof(PlayerProfileModel.DisplayName));
+                writer.WriteValue(profile.DisplayName);
+                writer.WritePropertyName(nameof(PlayerProfileModel.AvatarUrl));
+                writer.WriteValue(profile.AvatarUrl);
+                writer.WriteEndObject();
+            }
+            else
+            {
+                writer.WriteNull();
+            }
+
+            writer.WriteEndObject();
+        }
+    }
+
+    // Writes an answer as compact JSON with the wire settings, through one serializer and pooled buffers.
+    private static string Write(object value)
+    {
+        var text = new StringWriter(new StringBuilder(256), System.Globalization.CultureInfo.InvariantCulture);
+        using (var writer = new JsonTextWriter(text) { ArrayPool = CharPool.Instance, Formatting = Formatting.None })
+        {
+            Wire.Serialize(writer, value);
+        }
+
+        return text.ToString();
+    }
+
+    // The readers' and writers' working buffers, lent from the shared pool.
+    private sealed class CharPool : IArrayPool<char>
+    {
+        public static readonly CharPool Instance = new();
+
+        public char[] Rent(int minimumLength) => System.Buffers.ArrayPool<char>.Shared.Rent(minimumLength);
+
+        public void Return(char[]? array)
+        {
+            if (array != null) System.Buffers.ArrayPool<char>.Shared.Return(array);
+        }
+    }
 
     private object? Dispatch(string call, string? ticket, RequestBody request)
     {

@@ -94,11 +94,42 @@ internal sealed class BackendStore : IDisposable
         END;
         """;
 
+    // The same counts in steps of forty values (25 to a band), so a rank sums at most a few dozen counts at each
+    // level; a post that stays in its step leaves them alone. Files whose counts predate the steps gain them on opening.
+    private const string StepCounts = """
+        CREATE TABLE statistic_steps (name TEXT NOT NULL, step INTEGER NOT NULL, rows INTEGER NOT NULL, PRIMARY KEY (name, step)) WITHOUT ROWID;
+        CREATE TRIGGER statistics_stepped_insert AFTER INSERT ON statistics
+        WHEN EXISTS (SELECT 1 FROM players WHERE id = NEW.player AND deleted = 0)
+        BEGIN
+            INSERT INTO statistic_steps VALUES (NEW.name, NEW.value / 40, 1) ON CONFLICT (name, step) DO UPDATE SET rows = rows + 1;
+        END;
+        CREATE TRIGGER statistics_stepped_delete AFTER DELETE ON statistics
+        WHEN EXISTS (SELECT 1 FROM players WHERE id = OLD.player AND deleted = 0)
+        BEGIN
+            UPDATE statistic_steps SET rows = rows - 1 WHERE name = OLD.name AND step = OLD.value / 40;
+        END;
+        CREATE TRIGGER statistics_stepped_update AFTER UPDATE OF name, value ON statistics
+        WHEN (OLD.name <> NEW.name OR OLD.value / 40 <> NEW.value / 40) AND EXISTS (SELECT 1 FROM players WHERE id = NEW.player AND deleted = 0)
+        BEGIN
+            UPDATE statistic_steps SET rows = rows - 1 WHERE name = OLD.name AND step = OLD.value / 40;
+            INSERT INTO statistic_steps VALUES (NEW.name, NEW.value / 40, 1) ON CONFLICT (name, step) DO UPDATE SET rows = rows + 1;
+        END;
+        CREATE TRIGGER players_stepped_deleted AFTER UPDATE OF deleted ON players
+        WHEN (OLD.deleted = 0) <> (NEW.deleted = 0)
+        BEGIN
+            UPDATE statistic_steps SET rows = rows + (CASE WHEN NEW.deleted = 0 THEN 1 ELSE -1 END)
+            WHERE (name, step) IN (SELECT name, value / 40 FROM statistics WHERE player = NEW.id);
+            INSERT OR IGNORE INTO statistic_steps SELECT name, value / 40, 1 FROM statistics WHERE player = NEW.id AND NEW.deleted = 0;
+        END;
+        """;
+
     private const string RankCountFill = """
         DELETE FROM statistic_values;
         DELETE FROM statistic_bands;
+        DELETE FROM statistic_steps;
         INSERT INTO statistic_values SELECT s.name, s.value, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value;
         INSERT INTO statistic_bands SELECT s.name, s.value / 1000, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value / 1000;
+        INSERT INTO statistic_steps SELECT s.name, s.value / 40, COUNT(*) FROM statistics s JOIN players p ON p.id = s.player AND p.deleted = 0 GROUP BY s.name, s.value / 40;
         """;
 
     // Whether the counts add up to the rows of living accounts (a build without the triggers' upsert may have
@@ -106,13 +137,18 @@ internal sealed class BackendStore : IDisposable
     private const string RankCountsAddUp = """
         SELECT (SELECT COALESCE(SUM(rows), 0) FROM statistic_values)
              = (SELECT COUNT(*) FROM statistics) - (SELECT COUNT(*) FROM players p JOIN statistics s ON s.player = p.id WHERE p.deleted = 1)
+           AND (SELECT COALESCE(SUM(rows), 0) FROM statistic_steps) = (SELECT COALESCE(SUM(rows), 0) FROM statistic_values)
+           AND (SELECT COALESCE(SUM(rows), 0) FROM statistic_bands) = (SELECT COALESCE(SUM(rows), 0) FROM statistic_values)
         """;
 
     private readonly SqliteConnection connection;
     private readonly Dictionary<string, SqliteCommand> commands = new(StringComparer.Ordinal);
     private readonly string path;
     private readonly FolderLock folderLock;
-    private SqliteTransaction? transaction;
+    private SqliteCommand? begin;
+    private SqliteCommand? commit;
+    private SqliteCommand? rollback;
+    private bool inTransaction;
 
     private BackendStore(SqliteConnection connection, string path, FolderLock folderLock)
     {
@@ -321,13 +357,11 @@ internal sealed class BackendStore : IDisposable
             }
 
             store.Execute(Indexes);
-            if (store.Scalar("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'statistic_values'") == null)
+            bool values = store.Scalar("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'statistic_values'") != null;
+            bool steps = store.Scalar("SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'statistic_steps'") != null;
+            if (!values || !steps || (long)store.Scalar(RankCountsAddUp)! == 0)
             {
-                store.InTransaction(() => store.Execute(RankCounts) + store.Execute(RankCountFill));
-            }
-            else if ((long)store.Scalar(RankCountsAddUp)! == 0)
-            {
-                store.InTransaction(() => store.Execute(RankCountFill));
+                store.InTransaction(() => (values ? 0 : store.Execute(RankCounts)) + (steps ? 0 : store.Execute(StepCounts)) + store.Execute(RankCountFill));
             }
 
             return store;
@@ -378,26 +412,40 @@ internal sealed class BackendStore : IDisposable
     }
 
     /// <summary>Runs <paramref name="body"/> in one transaction, committed when it returns and rolled back when it throws.</summary>
+    /// <remarks>
+    /// The transaction takes the write lock at its start, as every call may write. Its three statements are prepared
+    /// once for the connection's life, like every other statement.
+    /// </remarks>
     public T InTransaction<T>(Func<T> body)
     {
-        if (transaction != null) throw new InvalidOperationException("A transaction is already open.");
-        transaction = connection.BeginTransaction();
+        if (inTransaction) throw new InvalidOperationException("A transaction is already open.");
+        begin ??= Prepared("BEGIN IMMEDIATE");
+        begin.ExecuteNonQuery();
+        inTransaction = true;
         try
         {
             T result = body();
-            transaction.Commit();
+            (commit ??= Prepared("COMMIT")).ExecuteNonQuery();
             return result;
         }
         catch
         {
-            transaction.Rollback();
+            // A failed statement may have ended the transaction already (the file's own rollback on a full disk).
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) (rollback ??= Prepared("ROLLBACK")).ExecuteNonQuery();
             throw;
         }
         finally
         {
-            transaction.Dispose();
-            transaction = null;
+            inTransaction = false;
         }
+    }
+
+    private SqliteCommand Prepared(string sql)
+    {
+        SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     /// <summary>Runs a statement with named parameters; answers the rows changed.</summary>
@@ -425,6 +473,25 @@ internal sealed class BackendStore : IDisposable
         return rows;
     }
 
+    /// <summary>
+    /// Runs a query and maps its first <paramref name="limit"/> rows into <paramref name="rows"/> (or only maps them,
+    /// with none); the statement's remaining rows are never made. Answers the rows taken.
+    /// </summary>
+    public int Take<T>(string sql, Func<SqliteDataReader, T> map, int limit, List<T>? rows, params (string Name, object? Value)[] parameters)
+    {
+        SqliteCommand command = Command(sql, parameters);
+        using SqliteDataReader reader = command.ExecuteReader();
+        int taken = 0;
+        while (taken < limit && reader.Read())
+        {
+            T row = map(reader);
+            rows?.Add(row);
+            taken++;
+        }
+
+        return taken;
+    }
+
     // One command per statement text, kept for the connection's life so its statements are prepared once; each use
     // binds the values again (the same text always names the same parameters).
     private SqliteCommand Command(string sql, (string Name, object? Value)[] parameters)
@@ -436,7 +503,6 @@ internal sealed class BackendStore : IDisposable
             commands.Add(sql, command);
         }
 
-        command.Transaction = transaction;
         SqliteParameterCollection bound = command.Parameters;
         bool same = bound.Count == parameters.Length;
         for (int i = 0; same && i < parameters.Length; i++) same = bound[i].ParameterName == parameters[i].Name;
@@ -458,6 +524,9 @@ internal sealed class BackendStore : IDisposable
     {
         foreach (SqliteCommand command in commands.Values) command.Dispose();
         commands.Clear();
+        begin?.Dispose();
+        commit?.Dispose();
+        rollback?.Dispose();
         connection.Dispose();
         folderLock.Dispose();
     }

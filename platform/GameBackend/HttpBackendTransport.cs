@@ -23,11 +23,12 @@ public sealed class HttpBackendTransport : IBackendTransport
     public Uri Address { get; }
 
     /// <inheritdoc/>
-    /// <remarks>The request is built and written on a pool thread: the caller's thread only queues it.</remarks>
-    public Task<string> SendAsync(string call, string? ticket, string body, CancellationToken cancellation) =>
-        Task.Run(() => Post(call, ticket, body, cancellation), CancellationToken.None);
-
-    private async Task<string> Post(string call, string? ticket, string body, CancellationToken cancellation)
+    /// <remarks>
+    /// The caller's thread builds the request and hands it to a pooled connection without waiting on anything (the
+    /// address is a loopback number, there is no proxy, and a connection is opened asynchronously); the answer is
+    /// read on a pool thread.
+    /// </remarks>
+    public async Task<string> SendAsync(string call, string? ticket, string body, CancellationToken cancellation)
     {
         using var request = new HttpRequestMessage(HttpMethod.Post, BackendAddress.CallPath.TrimStart('/') + Uri.EscapeDataString(call))
         {

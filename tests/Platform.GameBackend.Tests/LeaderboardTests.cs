@@ -106,6 +106,25 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void A_board_page_is_written_as_the_contracts_records_write_it()
+    {
+        backend.Social.Add("t-ann", "fb-ann", "Ann");
+        string ann = Post("ann \"the\" Ölund", 3);
+        (_, string bob) = backend.Login("bob");
+        backend.Ok(BackendCalls.UpdatePlayerStatistics, bob, new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 4 }] });
+        backend.Ok(BackendCalls.LinkFacebookAccount, ann, new LinkFacebookAccountRequest { AccessToken = "t-ann" });
+        backend.Service.AvatarAddress = "http://127.0.0.1:1/avatars/";
+
+        foreach (object request in new object[] { new GetLeaderboardRequest { StatisticName = "score", MaxResultsCount = 10 }, new GetLeaderboardAroundPlayerRequest { StatisticName = "score", MaxResultsCount = 2 } })
+        {
+            string call = request is GetLeaderboardRequest ? BackendCalls.GetLeaderboard : BackendCalls.GetLeaderboardAroundPlayer;
+            JToken data = BackendJson.Parse(backend.Service.Handle(call, ann, BackendJson.Serialize(request)))["Data"]!;
+            Assert.Equal(BackendJson.Serialize(data.ToObject<GetLeaderboardResult>()), data.ToString(Newtonsoft.Json.Formatting.None));
+            Assert.Equal(2, data["Leaderboard"]!.Count());
+        }
+    }
+
+    [Fact]
     public void A_seeded_statistic_gets_made_up_players_once_with_valid_codes()
     {
         string folder = Path.Combine(backend.DataFolder, "seeded");
@@ -119,26 +138,31 @@ public sealed class LeaderboardTests : IDisposable
         Assert.All(rows, r => Assert.True(BackendService.IsScoreCode((int)r["StatValue"]!) && !string.IsNullOrEmpty((string?)r["DisplayName"])));
     }
 
-    // A board of 24 players over four values in three bands of a thousand, so every page edge falls among ties; one
-    // player posts again (moving to the end of its tie) and one account is deleted. The expected order is the board read whole: highest value
+    // A board of 27 players over seven values (a negative one, two in one step of forty, two steps of one band) in
+    // three bands of a thousand, so every page edge falls among ties; three players post again (to another band,
+    // another step of the same band and the same step, each moving to the end of its tie) and one account is deleted. The expected order is the board read whole: highest value
     // first, ties to the earlier post, deleted accounts left out.
     private (string[] Board, Dictionary<string, string> Tickets, Dictionary<string, string> Ids) TiedBoard()
     {
         var posts = new List<(string Name, int Value)>();
         var tickets = new Dictionary<string, string>();
         var ids = new Dictionary<string, string>();
-        for (int i = 0; i < 24; i++)
+        for (int i = 0; i < 27; i++)
         {
             string name = "p" + i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
-            int value = new[] { 50, 1200, 50, 7, 1200, 2100 }[i % 6];
+            int value = new[] { 50, 1200, 45, 7, 1200, 2100, -3, 1999, 50 }[i % 9];
             tickets[name] = Post(name, value);
             ids[name] = backend.Login(name).PlayerId;
             posts.Add((name, value));
         }
 
-        backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets["p02"], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = 1200 }] });
-        posts.RemoveAll(p => p.Name == "p02");
-        posts.Add(("p02", 1200));
+        foreach ((string name, int value) in new[] { ("p02", 1200), ("p07", 1200), ("p03", -3) })
+        {
+            backend.Ok(BackendCalls.UpdatePlayerStatistics, tickets[name], new UpdatePlayerStatisticsRequest { Statistics = [new StatisticUpdate { StatisticName = "score", Value = value }] });
+            posts.RemoveAll(p => p.Name == name);
+            posts.Add((name, value));
+        }
+
         backend.Service.DeleteAccount(ids["p08"]);
         posts.RemoveAll(p => p.Name == "p08");
         string[] board = posts.Select((p, order) => (p, order)).OrderByDescending(x => x.p.Value).ThenBy(x => x.order)
@@ -186,6 +210,8 @@ public sealed class LeaderboardTests : IDisposable
     [Theory]
     [InlineData("DROP TRIGGER statistics_counted_insert; DROP TRIGGER statistics_counted_delete; DROP TRIGGER statistics_counted_update; DROP TRIGGER players_counted_deleted; DROP TABLE statistic_values; DROP TABLE statistic_bands;")]
     [InlineData("UPDATE statistic_values SET rows = rows + 1 WHERE value = 1200; UPDATE statistic_bands SET rows = rows + 1 WHERE band = 1;")]
+    [InlineData("DROP TRIGGER statistics_stepped_insert; DROP TRIGGER statistics_stepped_delete; DROP TRIGGER statistics_stepped_update; DROP TRIGGER players_stepped_deleted; DROP TABLE statistic_steps;")]
+    [InlineData("INSERT INTO statistic_steps VALUES ('score', 5, 1);")]
     public void A_file_without_the_rank_counts_or_with_counts_that_do_not_add_up_is_counted_again_on_opening(string damage)
     {
         string folder = Path.Combine(backend.DataFolder, "older");

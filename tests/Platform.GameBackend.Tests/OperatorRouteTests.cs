@@ -164,4 +164,21 @@ public sealed class OperatorRouteTests : IAsyncLifetime
         JObject login = (JObject)BackendJson.Parse(host.Service.Handle(BackendCalls.LoginWithCustomID, null, BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "x\uFFFD", TitleId = "ZEMBROCK" })));
         Assert.Equal((int)BackendErrorCode.AccountNotFound, (int)login["ErrorCode"]!);
     }
+
+    [Fact]
+    public async Task A_calls_answer_carries_the_length_of_its_utf8_bytes_and_arrives_whole()
+    {
+        JObject login = (JObject)BackendJson.Parse(host.Service.Handle(BackendCalls.LoginWithCustomID, null, BackendJson.Serialize(new LoginWithCustomIDRequest { CustomId = "d", TitleId = "ZEMBROCK" })));
+        string ticket = (string)login["Data"]!["SessionTicket"]!;
+        host.Service.Handle(BackendCalls.UpdateUserTitleDisplayName, ticket, BackendJson.Serialize(new UpdateUserTitleDisplayNameRequest { DisplayName = "Zoë Ångström" }));
+        using var request = new HttpRequestMessage(HttpMethod.Post, new Uri(host.Address, "call/GetPlayerProfile")) { Content = new StringContent("{}", Encoding.UTF8, "application/json") };
+        request.Headers.Add(BackendAddress.TicketHeader, ticket);
+
+        using HttpResponseMessage response = await http.SendAsync(request);
+        byte[] body = await response.Content.ReadAsByteArrayAsync();
+
+        Assert.Equal(body.Length, response.Content.Headers.ContentLength);
+        Assert.NotEqual(true, response.Headers.TransferEncodingChunked);
+        Assert.Equal("Zoë Ångström", (string?)BackendJson.Parse(Encoding.UTF8.GetString(body))["Data"]!["PlayerProfile"]!["DisplayName"]);
+    }
 }

@@ -25,7 +25,7 @@ public abstract class Component : IEngineObject
         {
             if (enabled == value || IsDestroyed || destroying) return;
             enabled = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(sceneObject);
             if (sceneObject == null || !sceneObject.ActiveInHierarchy || !Created) return;
             if (value) Enable();
             else Disable();
@@ -146,6 +146,9 @@ public abstract class Component : IEngineObject
     internal void CallOnApplicationFocus(bool focused) => OnApplicationFocus(focused);
 
     internal bool IsAttached => sceneObject != null;
+
+    /// <summary>The object the component is attached to, or none yet.</summary>
+    internal SceneObject? AttachedObject => sceneObject;
 
     internal void Bind(SceneObject owner, List<Component> ownerComponents)
     {

@@ -84,7 +84,7 @@ public sealed class SceneObject : IEngineObject
             List<SceneObject> list = Parent != null ? Parent.children : Scene.RootList;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -107,6 +107,8 @@ public sealed class SceneObject : IEngineObject
             }
         }
 
+        // The canvas the object leaves draws again, and the one it joins.
+        if (Parent != null) InterfaceChanges.Mark(Canvas.RootOf(Parent));
         if (Parent != null) Parent.children.Remove(this);
         else Scene.RemoveRoot(this);
 
@@ -121,7 +123,7 @@ public sealed class SceneObject : IEngineObject
             Scene.AddRoot(this);
         }
 
-        InterfaceChanges.Note();
+        InterfaceChanges.Note(this);
         RefreshActiveInHierarchy();
     }
 
@@ -133,7 +135,7 @@ public sealed class SceneObject : IEngineObject
     {
         if (IsDestroyed || activeSelf == active) return;
         activeSelf = active;
-        InterfaceChanges.Note();
+        InterfaceChanges.Note(this);
         RefreshActiveInHierarchy();
     }
 
@@ -280,8 +282,9 @@ public sealed class SceneObject : IEngineObject
     public static void Destroy(SceneObject? target)
     {
         if (target == null || target.IsDestroyed || target.IsBeingDestroyed) return;
+        Canvas? root = target.Parent != null ? Canvas.RootOf(target.Parent) : null;
         target.DestroyHierarchy();
-        InterfaceChanges.Note();
+        InterfaceChanges.Mark(root);
         if (target.Parent != null) target.Parent.children.Remove(target);
         else target.Scene.RemoveRoot(target);
         target.Parent = null;
@@ -291,9 +294,10 @@ public sealed class SceneObject : IEngineObject
     public static void Destroy(Component? component)
     {
         if (component == null || component.IsDestroyed || !component.IsAttached) return;
+        Canvas? root = Canvas.RootOf(component.SceneObject);
         component.DestroyComponent();
         component.SceneObject.components.Remove(component);
-        InterfaceChanges.Note();
+        InterfaceChanges.Mark(root);
     }
 
     /// <summary>The object's name.</summary>
@@ -309,7 +313,7 @@ public sealed class SceneObject : IEngineObject
         // Bind first: a component instance that is already attached elsewhere is refused before it is listed.
         ThrowIfDestroyed();
         component.Bind(this, components);
-        InterfaceChanges.Note();
+        InterfaceChanges.Note(this);
         return component;
     }
 

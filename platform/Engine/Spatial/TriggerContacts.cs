@@ -20,7 +20,7 @@ internal static class TriggerContacts
     {
         touchingNext.Clear();
         Colliders.Clear();
-        World.CollectActive(Colliders);
+        World.CollectActiveColliders(Colliders);
         for (int i = 0; i < Colliders.Count; i++)
         {
             for (int j = i + 1; j < Colliders.Count; j++)
@@ -33,7 +33,7 @@ internal static class TriggerContacts
         }
 
         Colliders2D.Clear();
-        World.CollectActive(Colliders2D);
+        World.CollectActiveColliders(Colliders2D);
         for (int i = 0; i < Colliders2D.Count; i++)
         {
             for (int j = i + 1; j < Colliders2D.Count; j++)

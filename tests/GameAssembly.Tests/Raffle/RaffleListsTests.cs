@@ -84,6 +84,49 @@ public sealed class RaffleListsTests
         Assert.True(history.NoRaffleState!.ActiveSelf);
     }
 
+    // A row shown again with what it already shows keeps its texts; any change to what it shows is written.
+    [Theory]
+    [InlineData("nothing", "20", "(3)-(15)-(27)-(40)", "(3)(15)", "12/30/2025")]
+    [InlineData("reward", "0", "(3)-(15)-(27)-(40)", "(3)(15)", "12/30/2025")]
+    [InlineData("ticket number", "20", "(3)-(15)-(27)-(40)", "(3)(15)(27)", "12/30/2025")]
+    [InlineData("drawn number", "20", "(3)-(15)-(1)-(40)", "(3)(15)(1)", "12/30/2025")]
+    [InlineData("date", "20", "(3)-(15)-(27)-(40)", "(3)(15)", "12/31/2025")]
+    [InlineData("culture", "20", "(3)-(15)-(27)-(40)", "(3)(15)", "30.12.2025")]
+    public void The_history_shown_again_shows_what_changed_since(string change, string reward, string drawn, string won, string date)
+    {
+        CultureInfo before = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            using var ui = new RaffleUiFixture(RaffleUiFixture.Canned(0, 3600, RaffleUiFixture.Past(1, [3, 15, 27, 40], FirstDraw, ([3, 15, 1, 2], 20))));
+            ui.Start();
+            ui.Show<RaffleResultsWindow>();
+            App.Core!.Windows!.Hide<RaffleResultsWindow>();
+            ui.Rest();
+
+            DailyRaffleHistory past = CannedRaffleGateway.Data.raffleHistory[0];
+            switch (change)
+            {
+                case "reward": past.ticketResults![0].reward = 0; break;
+                case "ticket number": past.ticketResults![0].ticket!.numbers![2] = 27; break;
+                case "drawn number": past.raffle!.numbers![2] = 1; break;
+                case "date": past.raffle!.timestamp = SecondDraw; break;
+                case "culture": CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("ru-RU"); break;
+            }
+
+            RaffleResultElement row = Assert.Single(ui.Show<RaffleResultsWindow>().ResultsSet!.GetActiveElements<RaffleResultElement>());
+            Assert.Equal(reward + Sprite, row.RewardText.Text);
+            Assert.Equal(reward == "0" ? RaffleResultElement.LostColor : RaffleResultElement.WonColor, row.RewardText.Value!.Color);
+            Assert.Equal(drawn, row.RaffleText.Text);
+            Assert.Equal(won, string.Concat(row.TicketText.Text!.Split("<color=#42f55a>").Skip(1).Select(part => part[..part.IndexOf('<', StringComparison.Ordinal)])));
+            Assert.Equal(date, row.DateText.Text);
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(4, true)]

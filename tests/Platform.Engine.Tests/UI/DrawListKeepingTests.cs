@@ -13,6 +13,7 @@ public sealed class DrawListKeepingTests
         EnabledElement,
         MovedElement,
         ScrolledList,
+        ScrolledOutOfView,
         ActivatedObject,
         GroupAlpha,
     }
@@ -50,6 +51,7 @@ public sealed class DrawListKeepingTests
         content.Pivot = new Vector2(0.5f, 1);
         scroll.Content = content;
         Image row = UiKit.Graphic<Image>(content.SceneObject, "Row", new Vector2(380, 100));
+        row.RectTransform.AnchoredPosition = new Vector2(0, 420); // near the top of the content, so in view
         CanvasGroup group = panel.SceneObject.AddComponent<CanvasGroup>();
         return new Scene { Panel = panel, Label = label, Badge = badge, Row = row, Scroll = scroll, Group = group };
     }
@@ -78,6 +80,7 @@ public sealed class DrawListKeepingTests
     [InlineData(Change.EnabledElement)]
     [InlineData(Change.MovedElement)]
     [InlineData(Change.ScrolledList)]
+    [InlineData(Change.ScrolledOutOfView)]
     [InlineData(Change.ActivatedObject)]
     [InlineData(Change.GroupAlpha)]
     public void Each_change_draws_the_canvas_again_and_shows(Change change)
@@ -96,7 +99,8 @@ public sealed class DrawListKeepingTests
             case Change.ImageColour: scene.Panel.Color = Color.Red; break;
             case Change.EnabledElement: scene.Badge.Enabled = true; break;
             case Change.MovedElement: scene.Panel.RectTransform.AnchoredPosition = new Vector2(30, 0); break;
-            case Change.ScrolledList: scene.Scroll.VerticalNormalizedPosition = 0f; break;
+            case Change.ScrolledList: scene.Scroll.VerticalNormalizedPosition = 0.9f; break;
+            case Change.ScrolledOutOfView: scene.Scroll.VerticalNormalizedPosition = 0f; break;
             case Change.ActivatedObject: scene.Row.SceneObject.SetActive(false); break;
             case Change.GroupAlpha: scene.Group.Alpha = 0.5f; break;
         }
@@ -111,6 +115,7 @@ public sealed class DrawListKeepingTests
             case Change.EnabledElement: Assert.Contains("Badge", UiKit.DrawnNames(), StringComparison.Ordinal); break;
             case Change.MovedElement: Assert.Equal(panel.BottomLeft.X + 30, UiKit.CommandOf(scene.Panel).BottomLeft.X, 2); break;
             case Change.ScrolledList: Assert.NotEqual(row.BottomLeft.Y, UiKit.CommandOf(scene.Row).BottomLeft.Y); break;
+            case Change.ScrolledOutOfView: Assert.DoesNotContain("Row", UiKit.DrawnNames(), StringComparison.Ordinal); break;
             case Change.ActivatedObject: Assert.DoesNotContain("Row", UiKit.DrawnNames(), StringComparison.Ordinal); break;
             case Change.GroupAlpha: Assert.Equal(0.5f, UiKit.CommandOf(scene.Panel).Color.a, 3); break;
         }
@@ -119,5 +124,80 @@ public sealed class DrawListKeepingTests
         draws = CanvasUpdater.CanvasDrawCount;
         engine.Step();
         Assert.Equal(draws, CanvasUpdater.CanvasDrawCount);
+    }
+
+    public enum ListChange
+    {
+        None,
+        FirstRecoloured,
+        FirstMoved,
+        LastMoved,
+        FirstDisabled,
+        LastDisabled,
+        CanvasAddedBetween,
+        Reordered,
+        MovedToAnotherCanvas,
+        SpriteSetAdded,
+        ParticleCanvasDisabled,
+    }
+
+    // Three canvases (in the particle case the middle one holds a particle system, so it is never kept); after the
+    // change only the canvases it touched make their commands again, and the list holds what a full rebuild makes, in the same order.
+    [Theory]
+    [InlineData(ListChange.None, 0)]
+    [InlineData(ListChange.FirstRecoloured, 1)]
+    [InlineData(ListChange.FirstMoved, 1)]
+    [InlineData(ListChange.LastMoved, 1)]
+    [InlineData(ListChange.FirstDisabled, 0)]
+    [InlineData(ListChange.LastDisabled, 0)]
+    [InlineData(ListChange.CanvasAddedBetween, 0)]
+    [InlineData(ListChange.Reordered, 1)]
+    [InlineData(ListChange.MovedToAnotherCanvas, 2)]
+    [InlineData(ListChange.SpriteSetAdded, 3)]
+    [InlineData(ListChange.ParticleCanvasDisabled, 0)]
+    public void The_list_of_several_canvases_stays_what_a_full_rebuild_makes(ListChange change, int drawnAgain)
+    {
+        using var engine = new EngineFixture();
+        Canvas first = UiKit.Canvas("First", sortOrder: 0);
+        Image a = UiKit.Graphic<Image>(first.SceneObject, "A", new Vector2(10, 10));
+        UiKit.Graphic<Image>(first.SceneObject, "A2", new Vector2(10, 10));
+        Canvas middle = UiKit.Canvas("Middle", sortOrder: 1);
+        UiKit.Graphic<Image>(middle.SceneObject, "M", new Vector2(10, 10));
+        if (change == ListChange.ParticleCanvasDisabled) middle.SceneObject.AddComponent<ParticleSystem>();
+        Canvas last = UiKit.Canvas("Last", sortOrder: 2);
+        Image c = UiKit.Graphic<Image>(last.SceneObject, "C", new Vector2(10, 10));
+        engine.StepFrames(2);
+        Assert.Equal("A,A2,M,C", UiKit.DrawnNames());
+        Canvas[] three = [first, middle, last];
+        int[] versions = three.Select(canvas => canvas.KeptVersion).ToArray();
+
+        switch (change)
+        {
+            case ListChange.FirstRecoloured: a.Color = Color.Red; break;
+            case ListChange.FirstMoved: a.RectTransform.AnchoredPosition = new Vector2(5, 0); break;
+            case ListChange.LastMoved: c.RectTransform.AnchoredPosition = new Vector2(5, 0); break;
+            case ListChange.FirstDisabled: first.Enabled = false; break;
+            case ListChange.LastDisabled: last.SceneObject.SetActive(false); break;
+            case ListChange.CanvasAddedBetween: UiKit.Graphic<Image>(UiKit.Canvas("Added", sortOrder: 1).SceneObject, "B", new Vector2(10, 10)); break;
+            case ListChange.Reordered: first.SortOrder = 3; break;
+            case ListChange.MovedToAnotherCanvas: a.SceneObject.SetParent(last.SceneObject); break;
+            case ListChange.SpriteSetAdded: SpriteAssets.Register("Set", []); break;
+            case ListChange.ParticleCanvasDisabled: middle.Enabled = false; break;
+        }
+
+        engine.Step();
+        Assert.Equal(drawnAgain, three.Where((canvas, i) => canvas.KeptVersion != versions[i]).Count());
+        string kept = Listed();
+        engine.Step();
+        Assert.Equal(kept, Listed());
+        CanvasUpdater.Run(force: true);
+        Assert.Equal(Listed(), kept);
+    }
+
+    private static string Listed()
+    {
+        var listed = new List<string>();
+        foreach (DrawCommand command in CanvasUpdater.DrawList.Commands) listed.Add(command.Source.Name + ":" + command.Color + ":" + command.SortOrder + ":" + command.BottomLeft);
+        return string.Join(",", listed);
     }
 }

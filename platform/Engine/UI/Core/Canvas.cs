@@ -79,7 +79,7 @@ public sealed class Canvas : Component
         set
         {
             sortOrder = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -168,6 +168,12 @@ public sealed class Canvas : Component
 
     /// <summary>The change count when <see cref="KeptCommands"/> were drawn; -1 when there are none to keep.</summary>
     internal long KeptAt { get; set; } = -1;
+
+    /// <summary>How many times <see cref="KeptCommands"/> were made: the draw list tells by it whether it still holds them.</summary>
+    internal int KeptVersion { get; set; }
+
+    /// <summary>The count of the changes every canvas draws again for when <see cref="KeptCommands"/> were drawn.</summary>
+    internal int KeptShared { get; set; }
 
     internal int EnableIndex => enableIndex;
 

@@ -28,7 +28,7 @@ public sealed class CanvasGroup : Component
         set
         {
             alpha = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -36,14 +36,24 @@ public sealed class CanvasGroup : Component
     public bool Interactable
     {
         get => interactable;
-        set => interactable = value;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            InteractableRevision++;
+        }
     }
 
     /// <summary>Whether the subtree's graphics are hit by pointer raycasts.</summary>
     public bool BlocksRaycasts
     {
         get => blocksRaycasts;
-        set => blocksRaycasts = value;
+        set
+        {
+            if (blocksRaycasts == value) return;
+            blocksRaycasts = value;
+            UIRaycast.NoteTargetsChanged();
+        }
     }
 
     /// <summary>Whether groups above this one are left out of its subtree's alpha and flags.</summary>
@@ -53,7 +63,7 @@ public sealed class CanvasGroup : Component
         set
         {
             ignoreParentGroups = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -75,6 +85,9 @@ public sealed class CanvasGroup : Component
 
         return product;
     }
+
+    /// <summary>How many times a group's <see cref="Interactable"/> changed (with the counted interface changes, what a button's look follows).</summary>
+    internal static int InteractableRevision { get; private set; }
 
     /// <summary>Whether every enabled group on the object and its ancestors lets its widgets take input.</summary>
     public static bool IsInteractable(SceneObject sceneObject) => AllAllow(sceneObject, static g => g.interactable);

@@ -11,13 +11,15 @@ namespace Platform;
 /// a content size fitter sizes its object, the object's rectangle follows from its parent's, a
 /// layout group places the object's children, then the children go through the same. While the
 /// draw list is built, an enabled <see cref="RectMask"/> clips what its children draw to its
-/// rectangle's screen bounds, cut by any mask above it. Steady frames allocate nothing. Main
-/// thread only.
+/// rectangle's screen bounds, cut by any mask above it. A canvas keeps its commands while nothing
+/// it draws changes, and the draw list keeps the kept commands in place while they stand, so a
+/// steady frame neither draws nor copies. Steady frames allocate nothing. Main thread only.
 /// </summary>
 public static class CanvasUpdater
 {
     private static bool inLayout;
     private static bool drawsParticles;
+    private static int geometryRevision;
 
     /// <summary>What the interface draws this frame.</summary>
     public static DrawList DrawList { get; } = new();
@@ -33,7 +35,12 @@ public static class CanvasUpdater
     {
         List<Canvas> canvases = Canvas.ActiveCanvases;
         SortCanvases(canvases);
-        DrawList.Clear();
+
+        // The list still holds last frame's commands: up to where a canvas first differs, they stand where they are.
+        DrawList list = DrawList;
+        int culledBefore = list.Culled;
+        bool standing = true;
+        int count = 0, segment = 0;
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas canvas = canvases[i];
@@ -43,32 +50,61 @@ public static class CanvasUpdater
             if (laidOut) LayoutCanvas(canvas);
 
             // Nothing the canvas draws changed since it last drew: its commands stand.
-            if (!laidOut && canvas.KeptAt == InterfaceChanges.Stamp)
+            if (!laidOut && canvas.KeptAt >= 0 && canvas.KeptShared == InterfaceChanges.SharedStamp)
             {
-                DrawList.AddRange(canvas.KeptCommands);
+                if (standing && list.Holds(segment, canvas, canvas.KeptVersion))
+                {
+                    count += canvas.KeptCommands.Count;
+                    segment++;
+                    continue;
+                }
+
+                if (standing) Diverge(list, count, segment, ref standing);
+                list.AddSegment(canvas, canvas.KeptVersion);
+                list.AddRange(canvas.KeptCommands);
                 continue;
             }
 
-            int start = DrawList.Count;
+            if (standing) Diverge(list, count, segment, ref standing);
+            int start = list.Count;
+            int stamp = InterfaceChanges.Stamp;
+            int culled = list.Culled;
             int signature = DrawCanvas(canvas);
             if (signature != canvas.Signature)
             {
                 // Objects came, went or moved since the last layout: lay out and draw again.
                 canvas.Signature = signature;
-                DrawList.Truncate(start);
+                list.Truncate(start);
                 LayoutCanvas(canvas);
                 DrawCanvas(canvas);
             }
 
-            Keep(canvas, start);
+            Keep(canvas, start, stamp);
+            canvas.KeptCommands.EnsureCapacity(canvas.KeptCommands.Count + list.Culled - culled);
         }
+
+        // Canvases that drew last frame after the last one standing are gone.
+        if (standing) list.Truncate(count, segment);
+        list.Reserve(list.Culled - culledBefore);
     }
 
-    // Keeps what the canvas drew, unless it holds a particle system.
-    private static void Keep(Canvas canvas, int start)
+    // From here on the list no longer holds what it held last frame: what follows is added anew.
+    private static void Diverge(DrawList list, int count, int segment, ref bool standing)
+    {
+        list.Truncate(count, segment);
+        standing = false;
+    }
+
+    // Keeps what the canvas drew, unless it holds a particle system or something changed while it was drawn; the list
+    // notes whose commands these are (a canvas with particles none's, so that no canvas after it is taken as standing
+    // in its place next frame).
+    private static void Keep(Canvas canvas, int start, int stampBefore)
     {
         DrawList.CopyFrom(start, canvas.KeptCommands);
-        canvas.KeptAt = drawsParticles ? -1 : InterfaceChanges.Stamp;
+        canvas.KeptVersion++;
+        canvas.KeptAt = drawsParticles || InterfaceChanges.Stamp != stampBefore ? -1 : InterfaceChanges.Stamp;
+        canvas.KeptShared = InterfaceChanges.SharedStamp;
+        DrawList.AddSegment(drawsParticles ? null : canvas, canvas.KeptVersion);
     }
 
     /// <summary>Lays out every enabled root canvas now and lists nothing (for profiles that time the layout alone).</summary>
@@ -94,9 +130,17 @@ public static class CanvasUpdater
         }
     }
 
+    /// <summary>
+    /// Where the interface stands: it moves on with every value that can change a rectangle, every layout pass, every
+    /// change counted by <see cref="InterfaceChanges"/> and every change of the screen. What is worked out from the
+    /// rectangles (a scroll view's bounds, the pointer's target) stands while it stands.
+    /// </summary>
+    internal static (int Geometry, int Changes, int Screen) Mark => (geometryRevision, InterfaceChanges.Stamp, Screen.Revision);
+
     /// <summary>Marks the canvas above <paramref name="sceneObject"/> out of date (ignored during a layout pass, whose own writes need no second pass).</summary>
     internal static void MarkLayoutDirty(SceneObject sceneObject)
     {
+        geometryRevision++;
         if (inLayout) return;
         Canvas? root = Canvas.RootOf(sceneObject);
         if (root != null) root.LayoutDirty = true;
@@ -114,7 +158,8 @@ public static class CanvasUpdater
 
     private static void SortCanvases(List<Canvas> canvases)
     {
-        // Insertion sort: stable, in place, and nearly free on the already sorted list of most frames.
+        // Insertion sort: stable, in place, and nearly free on the already sorted list of most frames. A new order
+        // changes what the pointer hits.
         for (int i = 1; i < canvases.Count; i++)
         {
             Canvas current = canvases[i];
@@ -125,7 +170,9 @@ public static class CanvasUpdater
                 j--;
             }
 
+            if (j == i - 1) continue;
             canvases[j + 1] = current;
+            geometryRevision++;
         }
     }
 
@@ -147,6 +194,7 @@ public static class CanvasUpdater
             ArrangeAndRecurse(root, rootTransform);
             canvas.LayoutDirty = false;
             LayoutCount++;
+            geometryRevision++;
         }
         finally
         {

@@ -97,7 +97,7 @@ public static class EventSystem
         lastPosition = position;
         hasLastPosition = true;
 
-        Graphic? hit = UIRaycast.Topmost(position, out Canvas? canvas);
+        Graphic? hit = UIRaycast.TopmostCached(position, out Canvas? canvas);
         p.CurrentRaycast = hit;
         p.EnterEventCamera = CameraOf(canvas);
         SceneObject? hitObject = hit?.SceneObject;
@@ -134,6 +134,7 @@ public static class EventSystem
         DragThreshold = DefaultDragThreshold;
         UIHitTest.Query = HitTestQuery;
         ScrollRect.ResetAll();
+        UIRaycast.Forget();
     }
 
     private static void Press(PointerEventData p, Graphic? hit, SceneObject? hitObject)

@@ -13,6 +13,51 @@ namespace Platform;
 /// </summary>
 internal static class UIRaycast
 {
+    private static bool remembered;
+    private static Vector2 rememberedPoint;
+    private static (int, int, int) rememberedMark;
+    private static int rememberedTargets;
+    private static Graphic? rememberedHit;
+    private static Canvas? rememberedCanvas;
+    private static int targetsRevision;
+    private static readonly List<Matrix3x2> CameraPlacements = new(8);
+
+    /// <summary>
+    /// <see cref="Topmost"/> for the pointer, once per change: the answer stands while the point is the same and nothing
+    /// that could change it did (a rectangle, a layout, an enable or activation, the screen, a raycast flag, the
+    /// placement of a canvas drawn through a camera, which follows its camera between layouts).
+    /// </summary>
+    public static Graphic? TopmostCached(Vector2 screenPoint, out Canvas? canvas)
+    {
+        if (remembered && screenPoint == rememberedPoint && rememberedMark == CanvasUpdater.Mark && rememberedTargets == targetsRevision && CamerasStand())
+        {
+            canvas = rememberedCanvas;
+            return rememberedHit;
+        }
+
+        Graphic? hit = Topmost(screenPoint, out canvas);
+        RememberCameras();
+        remembered = true;
+        rememberedPoint = screenPoint;
+        rememberedMark = CanvasUpdater.Mark;
+        rememberedTargets = targetsRevision;
+        rememberedHit = hit;
+        rememberedCanvas = canvas;
+        return hit;
+    }
+
+    /// <summary>Counts a change of what takes raycasts (a graphic's target flag, a group's blocking).</summary>
+    public static void NoteTargetsChanged() => targetsRevision++;
+
+    /// <summary>Forgets the remembered answer (a new run starts).</summary>
+    public static void Forget()
+    {
+        remembered = false;
+        CameraPlacements.Clear();
+        rememberedHit = null;
+        rememberedCanvas = null;
+    }
+
     /// <summary>The topmost target under <paramref name="screenPoint"/>, with the canvas it is in; null when none.</summary>
     public static Graphic? Topmost(Vector2 screenPoint, out Canvas? canvas)
     {
@@ -33,6 +78,31 @@ internal static class UIRaycast
 
         canvas = null;
         return null;
+    }
+
+    // Whether every canvas drawn through a camera is placed as when the answer was worked out.
+    private static bool CamerasStand()
+    {
+        List<Canvas> canvases = Canvas.ActiveCanvases;
+        int seen = 0;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].RenderMode != RenderMode.ScreenSpaceCamera) continue;
+            if (seen >= CameraPlacements.Count || CameraPlacements[seen] != canvases[i].WorldToScreen) return false;
+            seen++;
+        }
+
+        return seen == CameraPlacements.Count;
+    }
+
+    private static void RememberCameras()
+    {
+        CameraPlacements.Clear();
+        List<Canvas> canvases = Canvas.ActiveCanvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].RenderMode == RenderMode.ScreenSpaceCamera) CameraPlacements.Add(canvases[i].WorldToScreen);
+        }
     }
 
     private static Graphic? HitNode(SceneObject node, RectTransform nodeTransform, Matrix3x2 worldToScreen, Vector2 point, bool blocked)

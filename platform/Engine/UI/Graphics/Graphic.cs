@@ -25,7 +25,7 @@ public abstract class Graphic : Component
         {
             if (color.Equals(value)) return;
             color = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -33,7 +33,12 @@ public abstract class Graphic : Component
     public bool RaycastTarget
     {
         get => raycastTarget;
-        set => raycastTarget = value;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            UIRaycast.NoteTargetsChanged();
+        }
     }
 
     /// <summary>The object's rectangle transform.</summary>
@@ -75,7 +80,7 @@ public abstract class Graphic : Component
         {
             if (stateTint.Equals(value)) return;
             stateTint = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 

@@ -43,7 +43,7 @@ public sealed class Image : Graphic, ILayoutSource
         {
             if (sprite == value) return;
             sprite = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
             SetLayoutDirty();
         }
     }
@@ -55,7 +55,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             type = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -66,7 +66,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             fillMethod = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -88,7 +88,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             fillOrigin = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -99,7 +99,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             fillClockwise = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -110,7 +110,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             preserveAspect = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 
@@ -121,7 +121,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             cornerRadius = Math.Max(0f, value);
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 

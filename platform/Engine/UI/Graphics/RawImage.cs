@@ -19,7 +19,7 @@ public sealed class RawImage : Graphic, ILayoutSource
         {
             if (texture == value) return;
             texture = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
             SetLayoutDirty();
         }
     }
@@ -31,7 +31,7 @@ public sealed class RawImage : Graphic, ILayoutSource
         set
         {
             uvRect = value;
-            InterfaceChanges.Note();
+            InterfaceChanges.Note(this);
         }
     }
 

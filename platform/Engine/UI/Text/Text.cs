@@ -185,7 +185,7 @@ public sealed class Text : Graphic, ILayoutSource
     {
         parsed = false;
         laidOut = false;
-        InterfaceChanges.Note();
+        InterfaceChanges.Note(this);
         SetLayoutDirty();
     }
 
@@ -297,7 +297,7 @@ public sealed class Text : Graphic, ILayoutSource
         field = value;
         if (reparse) parsed = false;
         laidOut = false;
-        InterfaceChanges.Note();
+        InterfaceChanges.Note(this);
         SetLayoutDirty();
     }
 }

@@ -29,6 +29,8 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     private bool hovered;
     private bool pressed;
+    private bool tintApplied;
+    private (int, int) tintMark;
 
     /// <summary>Raised on every click while the button is interactable.</summary>
     public UIEvent OnClick { get; } = new();
@@ -128,8 +130,12 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     /// <summary>Shows the current state.</summary>
     protected override void OnEnable() => ApplyTint();
 
-    /// <summary>Follows canvas groups that changed since the last frame.</summary>
-    protected override void Update() => ApplyTint();
+    /// <summary>Follows canvas groups that changed since the last frame (nothing to do while no group, object or enable changed).</summary>
+    protected override void Update()
+    {
+        if (tintApplied && tintMark == (InterfaceChanges.Stamp, CanvasGroup.InteractableRevision)) return;
+        ApplyTint();
+    }
 
     /// <summary>Forgets the pointer and takes the tint off.</summary>
     protected override void OnDisable()
@@ -147,8 +153,13 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
 
     private void ApplyTint()
     {
+        tintApplied = false;
         if (!IsAttached || IsDestroyed || !IsActiveAndEnabled) return;
         Graphic? graphic = TargetGraphic;
         if (graphic != null) graphic.StateTint = CurrentTint;
+
+        // Taken after the tint is set, which may itself count as a change.
+        tintMark = (InterfaceChanges.Stamp, CanvasGroup.InteractableRevision);
+        tintApplied = true;
     }
 }

@@ -53,6 +53,10 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     private Vector2 contentStart;
     private Vector2 previousPosition;
 
+    // Where the interface stood when the content was last found at rest within its bounds (see CanvasUpdater.Mark).
+    private (int, int, int) restMark;
+    private bool restChecked;
+
     /// <summary>Raised with the normalized position when the content moved during a frame.</summary>
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -64,6 +68,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         {
             content = value;
             velocity = Vector2.Zero;
+            restChecked = false;
             if (value != null) previousPosition = value.AnchoredPosition;
         }
     }
@@ -75,6 +80,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         set
         {
             viewport = value;
+            restChecked = false;
             EnsureMask();
         }
     }
@@ -83,14 +89,22 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     public bool Horizontal
     {
         get => horizontal;
-        set => horizontal = value;
+        set
+        {
+            horizontal = value;
+            restChecked = false;
+        }
     }
 
     /// <summary>Whether the content moves up and down.</summary>
     public bool Vertical
     {
         get => vertical;
-        set => vertical = value;
+        set
+        {
+            vertical = value;
+            restChecked = false;
+        }
     }
 
     /// <summary>Whether the content glides on after a drag.</summary>
@@ -224,7 +238,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
         if (!dragging)
         {
             // The bounds hold also when the content or the viewport changed size during the updates.
-            KeepWithinBounds(moved, moved.AnchoredPosition);
+            KeepAtRestWithinBounds(moved);
         }
         else if (inertia && dt > 0f)
         {
@@ -271,7 +285,17 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             velocity = Vector2.Zero;
         }
 
-        KeepWithinBounds(moved, position);
+        if (position == moved.AnchoredPosition) KeepAtRestWithinBounds(moved);
+        else KeepWithinBounds(moved, position);
+    }
+
+    // The content at rest needs no new check while nothing that could move a rectangle changed since the last one.
+    private void KeepAtRestWithinBounds(RectTransform moved)
+    {
+        if (restChecked && restMark == CanvasUpdater.Mark) return;
+        KeepWithinBounds(moved, moved.AnchoredPosition);
+        restMark = CanvasUpdater.Mark;
+        restChecked = true;
     }
 
     private void KeepWithinBounds(RectTransform moved, Vector2 position)

@@ -8,7 +8,8 @@ namespace Zembrock.UI;
 
 /// <summary>
 /// One ticket of a past raffle: its reward with the currency sign (green when it won, red when not), the raffle's
-/// date, the drawn numbers and the ticket's numbers coloured against them. A click does nothing.
+/// date, the drawn numbers and the ticket's numbers coloured against them. A click does nothing. A row set up again
+/// with what it already shows (the history shown again) keeps its texts as they are.
 /// </summary>
 public class RaffleResultElement : ElementFor<(TicketResult Result, int[] DrawnNumbers, DateTime Date)>
 {
@@ -29,6 +30,14 @@ public class RaffleResultElement : ElementFor<(TicketResult Result, int[] DrawnN
 
     [SerializeField]
     private GenericText ticketText = new();
+
+    // What the texts were last written from.
+    private bool written;
+    private int writtenReward;
+    private DateTime writtenDate;
+    private CultureInfo? writtenCulture;
+    private int[] writtenDrawn = [];
+    private int[] writtenTicket = [];
 
     /// <summary>The reward's text (designer data).</summary>
     public GenericText RewardText => rewardText;
@@ -52,10 +61,24 @@ public class RaffleResultElement : ElementFor<(TicketResult Result, int[] DrawnN
     {
         int reward = value.Result?.reward ?? 0;
         int[] drawn = value.DrawnNumbers ?? [];
+        int[] ticket = value.Result?.ticket?.numbers ?? [];
+        CultureInfo culture = CultureInfo.CurrentCulture;
+        if (written && reward == writtenReward && value.Date == writtenDate && Equals(culture, writtenCulture)
+            && drawn.AsSpan().SequenceEqual(writtenDrawn) && ticket.AsSpan().SequenceEqual(writtenTicket))
+        {
+            return;
+        }
+
         rewardText.Text = reward.ToString(CultureInfo.InvariantCulture) + Zembrock.GLIMMETS_SPRITE;
         if (rewardText.Value is { } text) text.Color = reward > 0 ? WonColor : LostColor;
-        dateText.Text = value.Date.ToString("d", CultureInfo.CurrentCulture);
+        dateText.Text = value.Date.ToString("d", culture);
         raffleText.Text = Zembrock.DrawCombination(drawn);
-        ticketText.Text = Zembrock.DrawTicket(value.Result?.ticket?.numbers ?? [], drawn);
+        ticketText.Text = Zembrock.DrawTicket(ticket, drawn);
+        written = true;
+        writtenReward = reward;
+        writtenDate = value.Date;
+        writtenCulture = culture;
+        writtenDrawn = drawn.Length == 0 ? [] : (int[])drawn.Clone();
+        writtenTicket = ticket.Length == 0 ? [] : (int[])ticket.Clone();
     }
 }

@@ -82,4 +82,52 @@ public class RaycastTests
         Assert.Same(image, EventSystem.CurrentPointer.CurrentRaycast);
         Assert.Same(canvas.WorldCamera, EventSystem.CurrentPointer.EnterEventCamera);
     }
+
+    // The pointer held still over the centre: its target is worked out once and follows every change under it
+    // (rectangles count from the layout at the end of the frame that moved them, as they are drawn).
+    [Theory]
+    [InlineData("nothing", "Top")]
+    [InlineData("group stops blocking raycasts", "Bottom")]
+    [InlineData("no longer a raycast target", "Bottom")]
+    [InlineData("parent deactivated", "Bottom")]
+    [InlineData("graphic disabled", "Bottom")]
+    [InlineData("moved away", "Bottom")]
+    [InlineData("covered by a new canvas", "Cover")]
+    [InlineData("sort order lowered", "Bottom")]
+    [InlineData("camera moved", "Top")] // the canvas follows its camera
+    public void A_pointer_held_still_follows_what_changes_under_it(string change, string expected)
+    {
+        using var engine = new EngineFixture();
+        Camera camera = new SceneObject("Camera").AddComponent<Camera>();
+        Canvas upper = UiKit.Canvas("Upper", sortOrder: 1);
+        if (change == "camera moved")
+        {
+            upper.RenderMode = RenderMode.ScreenSpaceCamera;
+            upper.WorldCamera = camera;
+        }
+
+        RectTransform panel = UiKit.Child(upper.SceneObject, "Panel", new Vector2(200, 200));
+        Image top = UiKit.Graphic<Image>(panel.SceneObject, "Top");
+        CanvasGroup group = panel.SceneObject.AddComponent<CanvasGroup>();
+        Canvas lower = UiKit.Canvas("Lower");
+        UiKit.Graphic<Image>(lower.SceneObject, "Bottom");
+        PointerScript.MoveTo(engine, Centre.X, Centre.Y);
+        engine.Step();
+        Assert.Equal("Top", EventSystem.CurrentPointer.CurrentRaycast?.Name);
+
+        switch (change)
+        {
+            case "group stops blocking raycasts": group.BlocksRaycasts = false; break;
+            case "no longer a raycast target": top.RaycastTarget = false; break;
+            case "parent deactivated": panel.SceneObject.SetActive(false); break;
+            case "graphic disabled": top.Enabled = false; break;
+            case "moved away": panel.AnchoredPosition = new Vector2(400, 0); break;
+            case "covered by a new canvas": UiKit.Graphic<Image>(UiKit.Canvas("Over", sortOrder: 2).SceneObject, "Cover"); break;
+            case "sort order lowered": upper.SortOrder = -1; break;
+            case "camera moved": camera.SceneObject.Transform.Position = new Vector3(-1000, 0, 0); break;
+        }
+
+        engine.StepFrames(2);
+        Assert.Equal(expected, EventSystem.CurrentPointer.CurrentRaycast?.Name);
+    }
 }

@@ -80,6 +80,24 @@ public class ButtonTests
         Assert.Equal(new Color(1f, 0.5f, 1f, 1f), image.Color);
     }
 
+    [Fact]
+    public void A_button_at_rest_follows_a_canvas_group_above_it()
+    {
+        using var engine = new EngineFixture();
+        Button button = MakeButton(out Image image);
+        button.DisabledColor = Disabled;
+        CanvasGroup group = button.SceneObject.Parent!.AddComponent<CanvasGroup>();
+        engine.StepFrames(3);
+
+        group.Interactable = false;
+        engine.Step();
+        Assert.Equal(Disabled, UiKit.CommandOf(image).Color);
+
+        group.Interactable = true;
+        engine.Step();
+        Assert.Equal(Color.White, UiKit.CommandOf(image).Color);
+    }
+
     private static Button MakeButton(out Image image)
     {
         Canvas canvas = UiKit.Canvas();

@@ -100,11 +100,20 @@ public class ScrollRectTests
         Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 3);
     }
 
-    [Fact]
-    public void ContentThatShrankIsBroughtBackWithinTheBounds()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ContentThatShrankIsBroughtBackWithinTheBounds(bool afterRest)
     {
         using var engine = new EngineFixture();
         ScrollRect scroll = MakeScrollView();
+        if (afterRest)
+        {
+            scroll.VerticalNormalizedPosition = 0f;
+            engine.StepFrames(5);
+            Assert.Equal(600f, scroll.Content!.AnchoredPosition.Y, 3);
+        }
+
         scroll.Content!.AnchoredPosition = new Vector2(0, 500);
         scroll.Content.SizeDelta = new Vector2(400, 300);
         engine.Step();
