@@ -194,6 +194,138 @@ public sealed class DrawListKeepingTests
         Assert.Equal(Listed(), kept);
     }
 
+    public enum FillChange
+    {
+        Moved,
+        MovedInsideMask,
+        MovedInLaterCanvasAfterAnEarlierOneDrew,
+        FromZero,
+        ToZero,
+        WithColourChange,
+        WithMovedElement,
+        OutOfMask,
+        IntoMask,
+        TwiceAroundAForcedUpdate,
+    }
+
+    // A bar's fill that keeps its command count is patched in place (its canvas does not draw again, and the list
+    // stays standing); every other case draws the canvas again. Either way the list is what a full rebuild makes.
+    [Theory]
+    [InlineData(FillChange.Moved, true)]
+    [InlineData(FillChange.MovedInsideMask, true)]
+    [InlineData(FillChange.MovedInLaterCanvasAfterAnEarlierOneDrew, true)]
+    [InlineData(FillChange.FromZero, false)]
+    [InlineData(FillChange.ToZero, false)]
+    [InlineData(FillChange.WithColourChange, false)]
+    [InlineData(FillChange.WithMovedElement, false)]
+    [InlineData(FillChange.OutOfMask, false)]
+    [InlineData(FillChange.IntoMask, false)]
+    [InlineData(FillChange.TwiceAroundAForcedUpdate, true)]
+    public void A_fill_change_gives_what_a_full_rebuild_makes(FillChange change, bool patched)
+    {
+        using var engine = new EngineFixture();
+        Canvas before = UiKit.Canvas("Before", sortOrder: 0);
+        Text label = UiKit.Graphic<Text>(before.SceneObject, "Label", new Vector2(300, 40));
+        label.Font = Font.CreateFixed(0.5f);
+        label.Value = "ab";
+        Canvas canvas = UiKit.Canvas("Bar", sortOrder: 1);
+        UiKit.Graphic<Image>(canvas.SceneObject, "Back", new Vector2(200, 20));
+        bool masked = change is FillChange.MovedInsideMask or FillChange.OutOfMask or FillChange.IntoMask;
+        SceneObject parent = canvas.SceneObject;
+        if (masked)
+        {
+            // The mask spans -50..50; the bar -150..50, so a fill under 0.5 lies wholly outside it.
+            RectTransform mask = UiKit.Child(canvas.SceneObject, "Mask", new Vector2(100, 100));
+            mask.SceneObject.AddComponent<RectMask>();
+            parent = mask.SceneObject;
+        }
+
+        Image bar = UiKit.Graphic<Image>(parent, "Fill", new Vector2(200, 20));
+        bar.RectTransform.AnchoredPosition = new Vector2(-50, 0);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = change switch { FillChange.FromZero => 0f, FillChange.IntoMask => 0.3f, _ => 0.8f };
+        Image front = UiKit.Graphic<Image>(canvas.SceneObject, "Front", new Vector2(10, 10));
+        engine.StepFrames(2);
+        int draws = CanvasUpdater.CanvasDrawCount;
+        int version = canvas.KeptVersion;
+
+        float fill = change switch { FillChange.ToZero => 0f, FillChange.OutOfMask => 0.3f, FillChange.IntoMask => 0.9f, _ => 0.6f };
+        bar.FillAmount = fill;
+        switch (change)
+        {
+            case FillChange.MovedInLaterCanvasAfterAnEarlierOneDrew:
+                label.Value = "abcdef";
+                break;
+            case FillChange.WithColourChange:
+                front.Color = Color.Red;
+                break;
+            case FillChange.WithMovedElement:
+                front.RectTransform.AnchoredPosition = new Vector2(30, 0);
+                break;
+            case FillChange.TwiceAroundAForcedUpdate:
+                // The forced update draws every canvas; the fill changed after it is patched.
+                Canvas.ForceUpdateCanvases();
+                version = canvas.KeptVersion;
+                draws = CanvasUpdater.CanvasDrawCount;
+                bar.FillAmount = fill = 0.7f;
+                break;
+        }
+
+        engine.Step();
+        string patchedList = Detailed();
+        Assert.Equal(patched, canvas.KeptVersion == version);
+        if (patched)
+        {
+            int others = change == FillChange.MovedInLaterCanvasAfterAnEarlierOneDrew ? 1 : 0;
+            Assert.Equal(draws + others, CanvasUpdater.CanvasDrawCount);
+        }
+
+        if (fill > 0f && change != FillChange.OutOfMask) Assert.Equal(200f * fill, UiKit.CommandOf(bar).TopRight.X - UiKit.CommandOf(bar).TopLeft.X, 2);
+        else Assert.DoesNotContain("Fill", UiKit.DrawnNames(), StringComparison.Ordinal);
+
+        CanvasUpdater.Run(force: true);
+        Assert.Equal(Detailed(), patchedList);
+
+        // The patched commands are kept: a later frame with nothing changed shows the same.
+        engine.Step();
+        engine.Step();
+        Assert.Equal(patchedList, Detailed());
+    }
+
+    [Fact]
+    public void A_moving_fill_allocates_nothing()
+    {
+        using var engine = new EngineFixture();
+        Canvas canvas = UiKit.Canvas();
+        Image bar = UiKit.Graphic<Image>(canvas.SceneObject, "Fill", new Vector2(200, 20));
+        bar.Type = ImageType.Filled;
+        bar.FillAmount = 0.5f;
+        engine.StepFrames(3);
+        int draws = CanvasUpdater.CanvasDrawCount;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            bar.FillAmount = 0.5f + (i * 0.01f);
+            engine.Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(draws, CanvasUpdater.CanvasDrawCount);
+    }
+
+    private static string Detailed()
+    {
+        var listed = new List<string>();
+        foreach (DrawCommand c in CanvasUpdater.DrawList.Commands)
+        {
+            listed.Add($"{c.Source.Name}:{c.Color}:{c.SortOrder}:{c.BottomLeft}:{c.TopRight}:{c.UvTopLeft}:{c.UvBottomRight}:{c.HasClip}:{c.ClipRect}:{c.RunIndex}");
+        }
+
+        return string.Join(",", listed);
+    }
+
     private static string Listed()
     {
         var listed = new List<string>();

@@ -175,6 +175,12 @@ public sealed class Canvas : Component
     /// <summary>The count of the changes every canvas draws again for when <see cref="KeptCommands"/> were drawn.</summary>
     internal int KeptShared { get; set; }
 
+    /// <summary>
+    /// Graphics whose look changed since <see cref="KeptCommands"/> were drawn without changing how many commands they
+    /// make: the updater makes just their commands again in place while the rest stand.
+    /// </summary>
+    internal List<Graphic> Restyled { get; } = new(4);
+
     internal int EnableIndex => enableIndex;
 
     private bool UsesCamera => renderMode == RenderMode.ScreenSpaceCamera && worldCamera != null && (worldCamera is not IEngineObject o || !o.IsDestroyed);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Platform;
 
@@ -20,6 +21,14 @@ public static class CanvasUpdater
     private static bool inLayout;
     private static bool drawsParticles;
     private static int geometryRevision;
+
+    // While a canvas draws for keeping: the canvas, where its commands start in the list and the version they keep as.
+    private static Canvas? recordCanvas;
+    private static int recordStart;
+    private static int recordVersion;
+
+    // Where restyled graphics make their commands again before they replace the kept ones.
+    private static readonly DrawList Scratch = new();
 
     /// <summary>What the interface draws this frame.</summary>
     public static DrawList DrawList { get; } = new();
@@ -49,10 +58,14 @@ public static class CanvasUpdater
             bool laidOut = force || placementChanged || canvas.LayoutDirty;
             if (laidOut) LayoutCanvas(canvas);
 
-            // Nothing the canvas draws changed since it last drew: its commands stand.
-            if (!laidOut && canvas.KeptAt >= 0 && canvas.KeptShared == InterfaceChanges.SharedStamp)
+            // Nothing the canvas draws changed since it last drew, or only restyled graphics that can be patched in
+            // place: its commands stand.
+            bool kept = !laidOut && canvas.KeptAt >= 0 && canvas.KeptShared == InterfaceChanges.SharedStamp;
+            bool holds = kept && standing && list.Holds(segment, canvas, canvas.KeptVersion);
+            if (kept && canvas.Restyled.Count > 0 && !Restyle(canvas, holds ? count : -1)) kept = false;
+            if (kept)
             {
-                if (standing && list.Holds(segment, canvas, canvas.KeptVersion))
+                if (holds)
                 {
                     count += canvas.KeptCommands.Count;
                     segment++;
@@ -66,17 +79,18 @@ public static class CanvasUpdater
             }
 
             if (standing) Diverge(list, count, segment, ref standing);
+            ClearRestyled(canvas);
             int start = list.Count;
             int stamp = InterfaceChanges.Stamp;
             int culled = list.Culled;
-            int signature = DrawCanvas(canvas);
+            int signature = DrawCanvas(canvas, start);
             if (signature != canvas.Signature)
             {
                 // Objects came, went or moved since the last layout: lay out and draw again.
                 canvas.Signature = signature;
                 list.Truncate(start);
                 LayoutCanvas(canvas);
-                DrawCanvas(canvas);
+                DrawCanvas(canvas, start);
             }
 
             Keep(canvas, start, stamp);
@@ -86,6 +100,60 @@ public static class CanvasUpdater
         // Canvases that drew last frame after the last one standing are gone.
         if (standing) list.Truncate(count, segment);
         list.Reserve(list.Culled - culledBefore);
+    }
+
+    // Makes the restyled graphics' commands again with what they were drawn with and, when each makes as many as
+    // before, puts them in place in the kept commands and (at listAt, unless -1) in the list. Anything else, and the
+    // canvas must draw again.
+    private static bool Restyle(Canvas canvas, int listAt)
+    {
+        List<Graphic> restyled = canvas.Restyled;
+        DrawList scratch = Scratch;
+        scratch.Clear();
+        bool fits = true;
+        for (int i = 0; i < restyled.Count && fits; i++)
+        {
+            Graphic graphic = restyled[i];
+            ref readonly DrawnAt drawn = ref graphic.Drawn;
+            if (graphic.IsDestroyed || !graphic.Enabled || drawn.Canvas != canvas || drawn.Version != canvas.KeptVersion)
+            {
+                fits = false;
+                break;
+            }
+
+            int before = scratch.Count;
+            int culled = scratch.Culled;
+            scratch.SetClip(drawn.HasClip, drawn.Clip);
+            graphic.Populate(scratch, drawn.Context);
+            fits = scratch.Count - before == drawn.Count && scratch.Culled == culled;
+        }
+
+        if (fits)
+        {
+            Span<DrawCommand> kept = CollectionsMarshal.AsSpan(canvas.KeptCommands);
+            int made = 0;
+            for (int i = 0; i < restyled.Count; i++)
+            {
+                ref readonly DrawnAt drawn = ref restyled[i].Drawn;
+                for (int k = 0; k < drawn.Count; k++, made++)
+                {
+                    DrawCommand command = scratch[made];
+                    kept[drawn.Index + k] = command;
+                    if (listAt >= 0) DrawList.Replace(listAt + drawn.Index + k, command);
+                }
+            }
+        }
+
+        scratch.Clear();
+        ClearRestyled(canvas);
+        return fits;
+    }
+
+    private static void ClearRestyled(Canvas canvas)
+    {
+        List<Graphic> restyled = canvas.Restyled;
+        for (int i = 0; i < restyled.Count; i++) restyled[i].RestyleQueued = false;
+        restyled.Clear();
     }
 
     // From here on the list no longer holds what it held last frame: what follows is added anew.
@@ -233,14 +301,20 @@ public static class CanvasUpdater
         return null;
     }
 
-    private static int DrawCanvas(Canvas canvas)
+    // keptStart: where the commands start in the list when they are drawn to be kept (each graphic's place among them
+    // is noted), -1 otherwise.
+    private static int DrawCanvas(Canvas canvas, int keptStart = -1)
     {
+        recordCanvas = keptStart >= 0 ? canvas : null;
+        recordStart = keptStart;
+        recordVersion = canvas.KeptVersion + 1;
         CanvasDrawCount++;
         drawsParticles = false;
         Matrix3x2 worldToScreen = canvas.WorldToScreen;
         int signature = 17;
         DrawNode(canvas.SceneObject, canvas.RectTransform, 1f, canvas.SortOrder, worldToScreen, false, default, ref signature);
         DrawList.SetClip(false, default);
+        recordCanvas = null;
         return signature;
     }
 
@@ -265,7 +339,13 @@ public static class CanvasUpdater
         DrawList.SetClip(clipped, clip);
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed) graphic.Populate(DrawList, context);
+            if (components[i] is Graphic graphic && graphic.Enabled && !graphic.IsDestroyed)
+            {
+                int before = DrawList.Count;
+                int culled = DrawList.Culled;
+                graphic.Populate(DrawList, context);
+                Record(graphic, before, culled, context, clipped, clip);
+            }
             else if (components[i] is ParticleSystem { IsActiveAndEnabled: true } system)
             {
                 // Particles move every frame, and one that starts emitting changes nothing else: never kept.
@@ -290,6 +370,26 @@ public static class CanvasUpdater
             RectTransform? childTransform = child.GetComponent<RectTransform>();
             if (childTransform != null) DrawNode(child, childTransform, alpha, sortOrder, worldToScreen, clipped, clip, ref signature);
         }
+    }
+
+    // Notes where the graphic's commands lie among its canvas's kept ones; one with a command left out of sight is not
+    // noted, as its count may change with its look.
+    private static void Record(Graphic graphic, int before, int culled, in DrawContext context, bool clipped, Rect clip)
+    {
+        ref DrawnAt drawn = ref graphic.Drawn;
+        if (recordCanvas == null || DrawList.Culled != culled)
+        {
+            drawn.Canvas = null;
+            return;
+        }
+
+        drawn.Canvas = recordCanvas;
+        drawn.Version = recordVersion;
+        drawn.Index = before - recordStart;
+        drawn.Count = DrawList.Count - before;
+        drawn.Context = context;
+        drawn.HasClip = clipped;
+        drawn.Clip = clip;
     }
 
     /// <summary>The axis-aligned screen bounds of a local rectangle (a turned mask clips to the box around it).</summary>

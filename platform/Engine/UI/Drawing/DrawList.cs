@@ -63,6 +63,15 @@ public sealed class DrawList
         clipRect = area;
     }
 
+    /// <summary>Whether commands added now are clipped, and to what (see <see cref="SetClip"/>).</summary>
+    internal bool HasClip => hasClip;
+
+    /// <summary>The clip area of the commands added now.</summary>
+    internal Rect ClipRect => clipRect;
+
+    /// <summary>Puts <paramref name="command"/> in place of the command at <paramref name="index"/>.</summary>
+    internal void Replace(int index, in DrawCommand command) => CollectionsMarshal.AsSpan(commands)[index] = command;
+
     /// <summary>Adds commands as they were (clip areas included).</summary>
     internal void AddRange(List<DrawCommand> kept) => commands.AddRange(kept);
 

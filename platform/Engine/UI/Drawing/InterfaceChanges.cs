@@ -31,6 +31,26 @@ internal static class InterfaceChanges
     /// <summary>Counts one change of <paramref name="component"/> (attached or not).</summary>
     internal static void Note(Component component) => Note(component.AttachedObject);
 
+    /// <summary>
+    /// Counts one change of <paramref name="graphic"/>'s look that keeps how many commands it makes: when its commands
+    /// stand in its root canvas's kept ones, only they are made again; otherwise the canvas draws again.
+    /// </summary>
+    internal static void NoteRestyle(Graphic graphic)
+    {
+        SceneObject? at = graphic.AttachedObject;
+        Canvas? root = at == null ? null : Canvas.RootOf(at);
+        if (root == null || root.KeptAt < 0 || graphic.Drawn.Canvas != root || graphic.Drawn.Version != root.KeptVersion)
+        {
+            Note(at);
+            return;
+        }
+
+        Stamp++;
+        if (graphic.RestyleQueued) return;
+        graphic.RestyleQueued = true;
+        root.Restyled.Add(graphic);
+    }
+
     /// <summary>Counts one change that <paramref name="root"/> draws again for.</summary>
     internal static void Mark(Canvas? root)
     {

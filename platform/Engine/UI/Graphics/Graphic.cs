@@ -86,6 +86,12 @@ public abstract class Graphic : Component
 
     private Color stateTint = Color.White;
 
+    /// <summary>Where the graphic's commands lie in its root canvas's kept ones (no canvas when they cannot be patched).</summary>
+    internal DrawnAt Drawn;
+
+    /// <summary>Whether the graphic waits in its canvas's <see cref="Canvas.Restyled"/> list.</summary>
+    internal bool RestyleQueued;
+
     /// <summary>The colour to draw with: the own colour times the state tint and the groups' alpha, clamped.</summary>
     private protected Color Final(Color tint, in DrawContext context)
     {
@@ -117,4 +123,19 @@ public abstract class Graphic : Component
             RadialFill = 1f,
         });
     }
+}
+
+/// <summary>
+/// Where a graphic's commands were drawn: the root canvas and the version of its kept commands, the first command's
+/// index among them and how many there are, and what they were drawn with, so they can be made again alone.
+/// </summary>
+internal struct DrawnAt
+{
+    public Canvas? Canvas;
+    public int Version;
+    public int Index;
+    public int Count;
+    public DrawContext Context;
+    public bool HasClip;
+    public Rect Clip;
 }

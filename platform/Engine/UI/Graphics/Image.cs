@@ -77,7 +77,7 @@ public sealed class Image : Graphic, ILayoutSource
         set
         {
             fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            InterfaceChanges.Note(this);
+            InterfaceChanges.NoteRestyle(this);
         }
     }
 
