@@ -18,19 +18,12 @@ namespace Quarvane.Holtrex.Bench;
 /// sequence; beside them, as the reference, the landed main menu's steady frame. Each row runs in a process of its own.
 /// </summary>
 [MemoryDiagnoser]
-public class CasualFrameBenchmarks
+public class CasualFrameBenchmarks : KitFrameBenchmark
 {
-    private const float FrameTime = 1f / 60f;
     private const string ModuleAddress = "Modules/BenchCasualGame";
     private const string DiscAddress = "Views/BenchDisc";
 
-    private readonly MainMenuBenchmarks menu = new();
-    private HeadlessHost host = null!;
     private Promise? heldCover;
-
-    /// <summary>Brings the main menu to rest (the reference row).</summary>
-    [GlobalSetup(Target = nameof(MainMenuSteadyFrame))]
-    public void SetupMenu() => menu.Setup();
 
     /// <summary>Begins the level and lets the heads-up come to rest with its skip wait running.</summary>
     [GlobalSetup(Target = nameof(PlayFrame))]
@@ -58,35 +51,17 @@ public class CasualFrameBenchmarks
         if (App.Core!.Windows!.GetTopWindow() is not LevelCompletedWindow { IsShown: true }) throw new InvalidOperationException("The completed window did not come up.");
     }
 
-    /// <summary>Ends the engine run.</summary>
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (host == null)
-        {
-            menu.Cleanup();
-            return;
-        }
-
-        App.Core?.Unload();
-        host.Dispose();
-    }
-
-    /// <summary>The reference: a steady frame of the landed main menu.</summary>
-    [Benchmark(Baseline = true)]
-    public void MainMenuSteadyFrame() => menu.SteadyFrame();
-
     /// <summary>A frame of the level in play.</summary>
     [Benchmark]
-    public void PlayFrame() => host.Step(FrameTime);
+    public void PlayFrame() => Host!.Step(FrameTime);
 
     /// <summary>A frame under the fade's cover.</summary>
     [Benchmark]
-    public void FadeFrame() => host.Step(FrameTime);
+    public void FadeFrame() => Host!.Step(FrameTime);
 
     /// <summary>A frame with the completed window at rest.</summary>
     [Benchmark]
-    public void CompletedWindowFrame() => host.Step(FrameTime);
+    public void CompletedWindowFrame() => Host!.Step(FrameTime);
 
     /// <summary>The bytes <paramref name="frames"/> steady frames of each casual row allocate, one line a row.</summary>
     public static IEnumerable<string> MeasureSteadyFrames(int frames)
@@ -111,9 +86,7 @@ public class CasualFrameBenchmarks
 
     private void Boot()
     {
-        host = new HeadlessHost();
-        host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
-        AssetCatalog.AllowAssembly(typeof(CasualFrameBenchmarks).Assembly);
+        HeadlessHost host = StartHost();
         AssetCatalog.RegisterTemplate("Modules/BenchWindowsManager", () => WindowsManagerTemplate.Build());
         AssetCatalog.RegisterTemplate("Views/BenchScene", static () =>
         {
@@ -158,11 +131,6 @@ public class CasualFrameBenchmarks
         Game.BeginLevel();
         Run(120);
         if (Game.CurrentPhase.Value != HyperCasualGamePhase.IsPlaying) throw new InvalidOperationException("The level did not begin.");
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) host.Step(FrameTime);
     }
 
     private static void Manifest(ModuleLink link)

@@ -19,17 +19,10 @@ namespace Quarvane.Holtrex.Bench;
 /// frame. Each row runs in a process of its own.
 /// </summary>
 [MemoryDiagnoser]
-public class RewardFrameBenchmarks
+public class RewardFrameBenchmarks : KitFrameBenchmark
 {
-    private const float FrameTime = 1f / 60f;
     private const string KeysAddress = "Configs/BenchKeys";
 
-    private readonly MainMenuBenchmarks menu = new();
-    private HeadlessHost host = null!;
-
-    /// <summary>Brings the main menu to rest (the reference row).</summary>
-    [GlobalSetup(Target = nameof(MainMenuSteadyFrame))]
-    public void SetupMenu() => menu.Setup();
 
     /// <summary>Opens the chest room with three keys, opens its best chest and lets the room come to rest.</summary>
     [GlobalSetup(Target = nameof(ChestRoomFrame))]
@@ -70,31 +63,13 @@ public class RewardFrameBenchmarks
         if (bar == null || bar.ShownValue <= 0.1f || bar.ShownValue >= 0.9f) throw new InvalidOperationException("The skin bar is not moving.");
     }
 
-    /// <summary>Ends the engine run.</summary>
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (host == null)
-        {
-            menu.Cleanup();
-            return;
-        }
-
-        App.Core?.Unload();
-        host.Dispose();
-    }
-
-    /// <summary>The reference: a steady frame of the landed main menu.</summary>
-    [Benchmark(Baseline = true)]
-    public void MainMenuSteadyFrame() => menu.SteadyFrame();
-
     /// <summary>A frame of the chest room at rest.</summary>
     [Benchmark]
-    public void ChestRoomFrame() => host.Step(FrameTime);
+    public void ChestRoomFrame() => Host!.Step(FrameTime);
 
     /// <summary>A frame of the moving skin bar.</summary>
     [Benchmark]
-    public void MovingBarFrame() => host.Step(FrameTime);
+    public void MovingBarFrame() => Host!.Step(FrameTime);
 
     /// <summary>The bytes <paramref name="frames"/> steady frames of each reward row allocate, one line a row.</summary>
     public static IEnumerable<string> MeasureSteadyFrames(int frames)
@@ -117,9 +92,7 @@ public class RewardFrameBenchmarks
 
     private void Boot()
     {
-        host = new HeadlessHost();
-        host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
-        AssetCatalog.AllowAssembly(typeof(RewardFrameBenchmarks).Assembly);
+        HeadlessHost host = StartHost();
         AssetCatalog.RegisterTemplate("Modules/WindowsManager", () => WindowsManagerTemplate.Build());
         AssetCatalog.RegisterTemplate(CasualWindowTemplates.CompletedAddress, () => CasualWindowTemplates.BuildCompleted((_, root) =>
         {
@@ -149,11 +122,6 @@ public class RewardFrameBenchmarks
         for (int i = 0; i < 240 && App.State != AppState.ModulesInitialized; i++) host.Step(FrameTime);
         Run(30);
         if (App.Core?.Windows == null) throw new InvalidOperationException($"The application did not start: {App.State}.");
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) host.Step(FrameTime);
     }
 
     /// <summary>A skin bar standing at 90 % after a step from 10 %, with nothing to hand out but the next skin.</summary>

@@ -19,29 +19,20 @@ namespace Quarvane.Holtrex.Bench;
 /// process of its own.
 /// </summary>
 [MemoryDiagnoser]
-public class SkinSelectorBenchmarks
+public class SkinSelectorBenchmarks : KitFrameBenchmark
 {
-    private const float FrameTime = 1f / 60f;
     private const string Collection = "Skins/Collections/BenchBallCoins";
 
-    private readonly MainMenuBenchmarks menu = new();
-    private HeadlessHost? host;
     private SkinSelectorWindow window = null!;
 
     private static ISkinManager Skins => App.Core!.GetModule<ISkinManager>()!;
-
-    /// <summary>Brings the main menu to rest (the reference row).</summary>
-    [GlobalSetup(Target = nameof(MainMenuSteadyFrame))]
-    public void SetupMenu() => menu.Setup();
 
     /// <summary>Shows the selector and lets it come to rest.</summary>
     [GlobalSetup(Targets = [nameof(SelectorSteadyFrame), nameof(SelectorRollFrame)])]
     public void SetupSelector()
     {
         Log.ConsoleEnabled = false;
-        host = new HeadlessHost();
-        host.Boot(new HostOptions { HookAssemblies = { typeof(App).Assembly, typeof(HoltrexModuleTypes).Assembly } });
-        AssetCatalog.AllowAssembly(typeof(SkinSelectorBenchmarks).Assembly);
+        HeadlessHost host = StartHost();
         AssetCatalog.RegisterTemplate("Modules/BenchWindowsManager", () => WindowsManagerTemplate.Build());
         RegisterSkins();
         BenchManifests.Register(typeof(ISaveStorage), typeof(SaveStorageManager));
@@ -62,30 +53,12 @@ public class SkinSelectorBenchmarks
         if (window is not { IsShown: true } || window.ShownSupplierView == null) throw new InvalidOperationException("The selector did not come up with its random-skin button.");
     }
 
-    /// <summary>Ends the engine run.</summary>
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        if (host == null)
-        {
-            menu.Cleanup();
-            return;
-        }
-
-        App.Core?.Unload();
-        host.Dispose();
-    }
-
-    /// <summary>The reference: a steady frame of the landed main menu.</summary>
-    [Benchmark(Baseline = true)]
-    public void MainMenuSteadyFrame() => menu.SteadyFrame();
-
     /// <summary>A frame of the selector at rest; game time is held, as in the reference row.</summary>
     [Benchmark]
     public void SelectorSteadyFrame()
     {
         Time.TimeScale = 0f;
-        host!.Step(FrameTime);
+        Host!.Step(FrameTime);
     }
 
     /// <summary>A frame of a roll; a roll that has ended gives its skin back and a new one starts.</summary>
@@ -94,7 +67,7 @@ public class SkinSelectorBenchmarks
     {
         Time.TimeScale = 1f;
         if (!window.IsRolling) StartRoll();
-        host!.Step(FrameTime);
+        Host!.Step(FrameTime);
     }
 
     /// <summary>
@@ -120,7 +93,7 @@ public class SkinSelectorBenchmarks
         while (bench.window.IsRolling)
         {
             long at = GC.GetAllocatedBytesForCurrentThread();
-            bench.host!.Step(FrameTime);
+            bench.Host!.Step(FrameTime);
             long bytes = GC.GetAllocatedBytesForCurrentThread() - at;
             SkinButton? now = bench.Highlighted();
             if (now != lit || !bench.window.IsRolling)
@@ -168,11 +141,6 @@ public class SkinSelectorBenchmarks
         }
 
         Skins.ObtainRandomSkin(Link.Create<SkinCollectionLink>(Collection));
-    }
-
-    private void Run(int frames)
-    {
-        for (int i = 0; i < frames; i++) host!.Step(FrameTime);
     }
 
     private static void RegisterSkins()
