@@ -125,7 +125,7 @@ public class CasualFrameBenchmarks : KitFrameBenchmark
         Manifest(new ModuleLink(typeof(WindowsManager), typeof(IWindowsManager), Link.Create<BehaviourModuleLink>("Modules/BenchWindowsManager")));
         Manifest(new ModuleLink(typeof(HyperCasualGame), typeof(IHyperCasualGame), Link.Create<BehaviourModuleLink>(ModuleAddress), Link.Create<ModuleConfigLink>("Configs/BenchCasualConfig")));
         App.Create(null, null, new ModuleFactory(), debugMode: false);
-        for (int i = 0; i < 240 && (App.State != AppState.ModulesInitialized || Game?.CurrentLevel == null); i++) host.Step(FrameTime);
+        for (int i = 0; i < 240 && (App.State != AppState.ModulesInitialized || App.Core?.GetModule<IHyperCasualGame>()?.CurrentLevel == null); i++) host.Step(FrameTime);
         App.Core!.Windows!.Show<GameHud>();
         Run(60);
         Game.BeginLevel();
