@@ -10,22 +10,11 @@ public class BigNumberStat : BaseStat
     public List<Entry> stats = new();
 
     /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
-    public BigNumber GetValue(int level)
-    {
-        List<Entry> entries = stats;
-        if (entries == null || entries.Count == 0) return default;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.level == level) return entry.value;
-        }
-
-        return entries[entries.Count - 1].value;
-    }
+    public BigNumber GetValue(int level) => Lookup<Entry, BigNumber>(stats, level);
 
     /// <summary>One row of the table.</summary>
     [Serializable]
-    public struct Entry
+    public struct Entry : IStatRow<BigNumber>
     {
         /// <summary>The value at the row's level.</summary>
         public BigNumber value;
@@ -39,5 +28,9 @@ public class BigNumberStat : BaseStat
             this.value = value;
             this.level = level;
         }
+
+        readonly BigNumber IStatRow<BigNumber>.Value => value;
+
+        readonly bool IStatRow<BigNumber>.Covers(int level) => this.level == level;
     }
 }

@@ -10,22 +10,11 @@ public class BigNumberStatRange : BaseStat
     public List<Entry> stats = new();
 
     /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
-    public BigNumber GetValue(int level)
-    {
-        List<Entry> entries = stats;
-        if (entries == null || entries.Count == 0) return default;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.fromLevel <= level && level < entry.tilLevel) return entry.value;
-        }
-
-        return entries[entries.Count - 1].value;
-    }
+    public BigNumber GetValue(int level) => Lookup<Entry, BigNumber>(stats, level);
 
     /// <summary>One row of the table.</summary>
     [Serializable]
-    public struct Entry
+    public struct Entry : IStatRow<BigNumber>
     {
         /// <summary>The value over the row's levels.</summary>
         public BigNumber value;
@@ -43,5 +32,9 @@ public class BigNumberStatRange : BaseStat
             this.fromLevel = fromLevel;
             this.tilLevel = tilLevel;
         }
+
+        readonly BigNumber IStatRow<BigNumber>.Value => value;
+
+        readonly bool IStatRow<BigNumber>.Covers(int level) => fromLevel <= level && level < tilLevel;
     }
 }

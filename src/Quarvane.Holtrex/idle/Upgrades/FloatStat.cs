@@ -8,22 +8,11 @@ public class FloatStat : BaseStat
     public List<Entry> stats = new();
 
     /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
-    public float GetValue(int level)
-    {
-        List<Entry> entries = stats;
-        if (entries == null || entries.Count == 0) return default;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.level == level) return entry.value;
-        }
-
-        return entries[entries.Count - 1].value;
-    }
+    public float GetValue(int level) => Lookup<Entry, float>(stats, level);
 
     /// <summary>One row of the table.</summary>
     [Serializable]
-    public struct Entry
+    public struct Entry : IStatRow<float>
     {
         /// <summary>The value at the row's level.</summary>
         public float value;
@@ -37,5 +26,9 @@ public class FloatStat : BaseStat
             this.value = value;
             this.level = level;
         }
+
+        readonly float IStatRow<float>.Value => value;
+
+        readonly bool IStatRow<float>.Covers(int level) => this.level == level;
     }
 }

@@ -8,22 +8,11 @@ public class FloatStatRanged : BaseStat
     public List<Entry> stats = new();
 
     /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
-    public float GetValue(int level)
-    {
-        List<Entry> entries = stats;
-        if (entries == null || entries.Count == 0) return default;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.fromLevel <= level && level < entry.tilLevel) return entry.value;
-        }
-
-        return entries[entries.Count - 1].value;
-    }
+    public float GetValue(int level) => Lookup<Entry, float>(stats, level);
 
     /// <summary>One row of the table.</summary>
     [Serializable]
-    public struct Entry
+    public struct Entry : IStatRow<float>
     {
         /// <summary>The value over the row's levels.</summary>
         public float value;
@@ -41,5 +30,9 @@ public class FloatStatRanged : BaseStat
             this.fromLevel = fromLevel;
             this.tilLevel = tilLevel;
         }
+
+        readonly float IStatRow<float>.Value => value;
+
+        readonly bool IStatRow<float>.Covers(int level) => fromLevel <= level && level < tilLevel;
     }
 }

@@ -8,22 +8,11 @@ public class IntStat : BaseStat
     public List<Entry> stats = new();
 
     /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
-    public int GetValue(int level)
-    {
-        List<Entry> entries = stats;
-        if (entries == null || entries.Count == 0) return default;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.level == level) return entry.value;
-        }
-
-        return entries[entries.Count - 1].value;
-    }
+    public int GetValue(int level) => Lookup<Entry, int>(stats, level);
 
     /// <summary>One row of the table.</summary>
     [Serializable]
-    public struct Entry
+    public struct Entry : IStatRow<int>
     {
         /// <summary>The level the row is for.</summary>
         public int level;
@@ -37,5 +26,9 @@ public class IntStat : BaseStat
             this.level = level;
             this.value = value;
         }
+
+        readonly int IStatRow<int>.Value => value;
+
+        readonly bool IStatRow<int>.Covers(int level) => this.level == level;
     }
 }

@@ -8,22 +8,11 @@ public class IntStatRanged : BaseStat
     public List<Entry> stats = new();
 
     /// <summary>The value for <paramref name="level"/>: the first entry that matches it, else the last entry's, else zero.</summary>
-    public int GetValue(int level)
-    {
-        List<Entry> entries = stats;
-        if (entries == null || entries.Count == 0) return default;
-        for (int i = 0; i < entries.Count; i++)
-        {
-            Entry entry = entries[i];
-            if (entry.fromLevel <= level && level < entry.tilLevel) return entry.value;
-        }
-
-        return entries[entries.Count - 1].value;
-    }
+    public int GetValue(int level) => Lookup<Entry, int>(stats, level);
 
     /// <summary>One row of the table.</summary>
     [Serializable]
-    public struct Entry
+    public struct Entry : IStatRow<int>
     {
         /// <summary>The value over the row's levels.</summary>
         public int value;
@@ -41,5 +30,9 @@ public class IntStatRanged : BaseStat
             this.fromLevel = fromLevel;
             this.tilLevel = tilLevel;
         }
+
+        readonly int IStatRow<int>.Value => value;
+
+        readonly bool IStatRow<int>.Covers(int level) => fromLevel <= level && level < tilLevel;
     }
 }
